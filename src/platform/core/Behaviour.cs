@@ -1,0 +1,74 @@
+using System.Collections;
+
+namespace AegisRun.Platform;
+
+/// <summary>
+/// Base of every game class. The engine calls the callbacks a subclass overrides, and only those
+/// (a behaviour without Update costs nothing per frame).
+/// <list type="bullet">
+/// <item><see cref="Awake"/>: once, after the scene or template that made the object is fully built
+/// (fields and references set), or at the object's first activation if it was built inactive.</item>
+/// <item><see cref="Start"/>: once, before the first FixedUpdate, Update or LateUpdate, while active and enabled.</item>
+/// <item><see cref="FixedUpdate"/> every physics step, <see cref="Update"/> and <see cref="LateUpdate"/> every frame,
+/// <see cref="OnTriggerEnter"/> when an overlap starts, <see cref="OnDestroy"/> when removed.</item>
+/// </list>
+/// Callbacks skip behaviours that are disabled, inactive or destroyed. The frame order is documented on
+/// <see cref="Engine.Frame"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool isEnabled = true;
+    internal bool awoken, started;
+    internal int serial;
+    internal CallbackSet callbacks;
+
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            if (awoken && sceneObject.activeInHierarchy)
+            {
+                if (value) OnEnable(); else OnDisable();
+            }
+        }
+    }
+
+    /// <summary>Enabled, active in the hierarchy and not destroyed.</summary>
+    public bool isActiveAndEnabled => isEnabled && !destroyed && sceneObject.activeInHierarchy && !sceneObject.destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.
+    /// It yields null (next frame), <see cref="Wait.Seconds"/>, <see cref="Wait.RealSeconds"/> or
+    /// <see cref="Wait.EndOfFrame"/>, and ends when the owner is destroyed or deactivated.</summary>
+    public Sequence StartSequence(IEnumerator routine) => Engine.Current.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => Engine.Current.Sequences.StopAll(this);
+}
+
+[Flags]
+internal enum CallbackSet
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+    TriggerEnter = 8,
+    Start = 16,
+    Destroy = 32,
+    Enable = 64,
+    Disable = 128,
+}

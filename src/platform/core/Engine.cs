@@ -1,0 +1,187 @@
+namespace AegisRun.Platform;
+
+/// <summary>
+/// The component engine. A host calls <see cref="Frame"/> once per displayed frame; one frame runs:
+/// <list type="number">
+/// <item>A scene load requested in the previous frame takes effect (old scene destroyed except
+/// survivors, new scene built, Awake for its objects).</item>
+/// <item>Clocks advance (unscaled step = min(real step, 1/3 s); game step = unscaled x time scale);
+/// pointer position and key states are refreshed.</item>
+/// <item>Fixed steps: while the accumulator holds a fixed step: every FixedUpdate, one physics step,
+/// then the trigger-entry callbacks it found. Time scale 0 runs none.</item>
+/// <item>Pointer events gathered since the last frame go to the UI, top element first.</item>
+/// <item>Every Update.</item>
+/// <item>Timed sequences resume (next frame, game-time and real-time waits).</item>
+/// <item>Every LateUpdate.</item>
+/// <item>Due removals happen.</item>
+/// <item>The host draws (<see cref="Drawer"/>).</item>
+/// <item>Sequences waiting for the end of the frame resume.</item>
+/// </list>
+/// Within a phase, behaviours run in creation order. Start runs before a behaviour's first FixedUpdate,
+/// Update or LateUpdate. Everything runs on the thread that owns the engine; <see cref="Current"/> is
+/// per thread so that independent engines (tests) can run side by side.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] static Engine? current;
+
+    long creationCounter;
+
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static bool HasCurrent => current != null;
+
+    public EngineOptions Options { get; }
+    internal Clock Clock { get; } = new();
+    internal ObjectRegistry Objects { get; }
+    internal SequenceScheduler Sequences { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public Rng GameplayRandom { get; }
+    public Rng CosmeticRandom { get; }
+    public StorageService Storage { get; }
+    public ServiceHub Services { get; }
+    public ScreenState Screen { get; }
+
+    /// <summary>Step 9 of the frame; the desktop host draws here, headless leaves it empty.</summary>
+    public IFrameDrawer? Drawer { get; set; }
+
+    internal bool quitRequested;
+    public bool QuitRequested => quitRequested;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        var previous = current;
+        current = this;
+        try
+        {
+            Objects = new ObjectRegistry(this);
+            Sequences = new SequenceScheduler(this);
+            GameplayRandom = new Rng(Options.Seed);
+            CosmeticRandom = new Rng(Options.Seed ^ 0x5EEDC0DEu);
+            Storage = new StorageService(Options);
+            Screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
+            Input = new InputState(this);
+            Ui = new UiSystem(this);
+            Physics = new PhysicsWorld(this);
+            Scenes = new SceneManager(this);
+            Services = new ServiceHub(this);
+            Log.Attach(this);
+        }
+        catch
+        {
+            current = previous;
+            throw;
+        }
+    }
+
+    /// <summary>Makes this engine the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal long NextCreationIndex() => ++creationCounter;
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/>; see the type's remarks for the order.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        current = this;
+        Scenes.ApplyPendingLoad();
+
+        Clock.Advance(realDeltaSeconds);
+        Input.BeginFrame();
+
+        RunFixedSteps();
+
+        Ui.DispatchPointerEvents();
+
+        Objects.FlushStart();
+        var updates = Objects.updates;
+        for (int i = 0, n = updates.Count; i < n; i++)
+        {
+            var b = updates[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { b.Update(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+
+        Sequences.ResumeFrame();
+
+        Objects.FlushStart();
+        var lates = Objects.lateUpdates;
+        for (int i = 0, n = lates.Count; i < n; i++)
+        {
+            var b = lates[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+
+        Objects.ProcessRemovals();
+        Scenes.AdvanceAsync();
+
+        Drawer?.Draw(this);
+
+        Sequences.ResumeEndOfFrame();
+        Input.EndFrame();
+    }
+
+    void RunFixedSteps()
+    {
+        var clock = Clock;
+        if (clock.timeScale <= 0f) return;
+        clock.accumulator += clock.deltaTime;
+        // A fixed step smaller than the catch-up cap allows could spin; bound the steps per frame.
+        int guard = 0;
+        while (clock.accumulator >= clock.fixedDeltaTime - 1e-7f && guard++ < 64)
+        {
+            float step = clock.fixedDeltaTime;
+            clock.accumulator -= step;
+            clock.inFixedStep = true;
+            try
+            {
+                Objects.FlushStart();
+                var fixeds = Objects.fixedUpdates;
+                for (int i = 0, n = fixeds.Count; i < n; i++)
+                {
+                    var b = fixeds[i];
+                    if (!b.started || !b.isActiveAndEnabled) continue;
+                    try { b.FixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+                }
+                clock.fixedTime += step;
+                Physics.Step(step);
+            }
+            finally { clock.inFixedStep = false; }
+            Physics.DispatchTriggers();
+        }
+        if (guard >= 64) clock.accumulator = 0;
+    }
+
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Physics.Dispose();
+        Log.Detach(this);
+        if (current == this) current = null;
+    }
+}
+
+/// <summary>How an engine starts: seed, data folders, screen size.</summary>
+public sealed class EngineOptions
+{
+    public uint Seed { get; init; } = 1;
+    /// <summary>Per-user data directory; null picks the default (AEGISRUN_DATA_DIR, else XDG).</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Where the log file goes; null picks the default state directory.</summary>
+    public string? StateDir { get; init; }
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+    /// <summary>Writes the log to stderr as well as to the file and sinks.</summary>
+    public bool LogToStderr { get; init; } = true;
+    /// <summary>Writes the log file (off in tests that only capture).</summary>
+    public bool LogToFile { get; init; } = true;
+}
+
+/// <summary>The host's drawing callback, step 9 of the frame.</summary>
+public interface IFrameDrawer
+{
+    void Draw(Engine engine);
+}

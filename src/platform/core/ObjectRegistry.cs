@@ -1,0 +1,243 @@
+namespace AegisRun.Platform;
+
+/// <summary>
+/// Every live object and behaviour of the engine, the per-callback lists (creation order), the
+/// Awake/Start queues and the removal queues. Structural changes made during a phase are applied at
+/// the frame boundary: removals at step 8 of <see cref="Engine.Frame"/>.
+/// </summary>
+internal sealed class ObjectRegistry
+{
+    readonly Engine engine;
+    readonly List<SceneObject> objects = new(1024);
+    readonly List<Behaviour> pendingAwake = new(256);
+    readonly List<Behaviour> pendingStart = new(256);
+    readonly List<Behaviour> startScratch = new(256);
+    readonly List<SceneObject> destroyQueue = new(64);
+    readonly List<Component> componentDestroyQueue = new(16);
+    readonly List<(SceneObject obj, float due)> delayed = new(64);
+    int batchDepth;
+    int serial;
+
+    internal readonly List<Behaviour> updates = new(512);
+    internal readonly List<Behaviour> lateUpdates = new(256);
+    internal readonly List<Behaviour> fixedUpdates = new(256);
+    bool listsDirty;
+
+    /// <summary>Bumped on every activation or parenting change; objects cache their hierarchy state against it.</summary>
+    internal int activationVersion = 1;
+
+    public ObjectRegistry(Engine engine) { this.engine = engine; }
+
+    public IReadOnlyList<SceneObject> All => objects;
+
+    public void Register(SceneObject obj) => objects.Add(obj);
+
+    /// <summary>Groups creation so that Awake runs only once the whole batch is built.</summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--batchDepth == 0) FlushAwake();
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        c.OnAttached();
+        if (c is not Behaviour b) return;
+        b.serial = ++serial;
+        b.callbacks = CallbackScan.Of(b.GetType());
+        pendingAwake.Add(b);
+        if (batchDepth == 0) FlushAwake();
+    }
+
+    bool flushingAwake;
+
+    void FlushAwake()
+    {
+        // Awake may create further objects; those join the list and are handled in this same pass.
+        if (flushingAwake) return;
+        flushingAwake = true;
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var b = pendingAwake[i];
+            if (b.destroyed || b.awoken) continue;
+            if (!b.sceneObject.activeInHierarchy) continue; // woken at first activation
+            Wake(b);
+        }
+        pendingAwake.RemoveAll(static b => b.awoken || b.destroyed);
+        flushingAwake = false;
+    }
+
+    void Wake(Behaviour b)
+    {
+        b.awoken = true;
+        if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.Add(b);
+        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
+        pendingStart.Add(b);
+        listsDirty = true;
+        try
+        {
+            b.Awake();
+            if (b.enabled && !b.destroyed && b.sceneObject.activeInHierarchy) b.OnEnable();
+        }
+        catch (Exception e) { Log.Exception(e, b); }
+    }
+
+    /// <summary>Runs Start for every woken behaviour that is now active and enabled.</summary>
+    public void FlushStart()
+    {
+        if (pendingStart.Count == 0) return;
+        startScratch.Clear();
+        startScratch.AddRange(pendingStart);
+        pendingStart.Clear();
+        if (listsDirty) SortLists();
+        foreach (var b in startScratch)
+        {
+            if (b.destroyed || b.started) continue;
+            if (!b.isActiveAndEnabled) { pendingStart.Add(b); continue; }
+            b.started = true;
+            try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    void SortLists()
+    {
+        // Behaviours woken late (built inactive) go back to creation order.
+        updates.Sort(BySerial);
+        lateUpdates.Sort(BySerial);
+        fixedUpdates.Sort(BySerial);
+        listsDirty = false;
+    }
+
+    static readonly Comparison<Behaviour> BySerial = static (a, b) => a.serial.CompareTo(b.serial);
+
+    public void OnActivationChanged(SceneObject obj, bool nowActive)
+    {
+        activationVersion++;
+        if (nowActive && obj.activeInHierarchy)
+        {
+            if (pendingAwake.Count > 0 && batchDepth == 0) FlushAwake();
+            NotifyEnable(obj, true);
+        }
+        else if (!nowActive)
+        {
+            NotifyEnable(obj, false);
+        }
+        NotifyEngineComponents(obj);
+    }
+
+    public void OnParentChanged(SceneObject obj, bool wasRoot, Transform? newParent)
+    {
+        activationVersion++;
+        obj.scene?.OnParentChanged(obj, wasRoot, newParent);
+        NotifyEngineComponents(obj);
+    }
+
+    void NotifyEnable(SceneObject obj, bool enable)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.awoken || !b.enabled || b.destroyed) continue;
+            if (enable && !obj.activeInHierarchy) continue;
+            try { if (enable) b.OnEnable(); else b.OnDisable(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].sceneObject.ActiveSelf) NotifyEnable(children[i].sceneObject, enable);
+    }
+
+    static void NotifyEngineComponents(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnActivationChanged();
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) NotifyEngineComponents(children[i].sceneObject);
+    }
+
+    public void QueueDestroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0) destroyQueue.Add(obj);
+        else delayed.Add((obj, engine.Clock.time + delay));
+    }
+
+    public void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    /// <summary>Step 8 of the frame: removals that are due.</summary>
+    public void ProcessRemovals()
+    {
+        if (delayed.Count > 0)
+        {
+            float now = engine.Clock.time;
+            for (int i = 0; i < delayed.Count; i++)
+                if (delayed[i].due <= now) destroyQueue.Add(delayed[i].obj);
+            delayed.RemoveAll(d => d.due <= now || d.obj.destroyed);
+        }
+        bool any = destroyQueue.Count > 0 || componentDestroyQueue.Count > 0;
+        for (int i = 0; i < componentDestroyQueue.Count; i++) RemoveComponent(componentDestroyQueue[i]);
+        componentDestroyQueue.Clear();
+        // OnDestroy may queue more removals; keep going until the queue is dry.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (any) Compact();
+    }
+
+    /// <summary>Removes an object and its subtree at once (used by removals and scene unloads).</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        var children = obj.transform.children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].sceneObject);
+        obj.destroyed = true;
+        activationVersion++;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) RemoveComponentState(comps[i]);
+        if (obj.transform.parent is { } p && !p.sceneObject.destroyed) obj.transform.SetParent(null, false);
+        obj.scene?.RemoveRoot(obj);
+    }
+
+    void RemoveComponent(Component c)
+    {
+        if (c.destroyed) return;
+        RemoveComponentState(c);
+        c.sceneObject.RemoveComponent(c);
+    }
+
+    void RemoveComponentState(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b && b.awoken && (b.callbacks & CallbackSet.Destroy) != 0)
+        {
+            try { b.OnDestroy(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+        c.destroyed = true;
+        c.OnRemoved();
+    }
+
+    public void Compact()
+    {
+        objects.RemoveAll(static o => o.destroyed);
+        updates.RemoveAll(static b => b.destroyed);
+        lateUpdates.RemoveAll(static b => b.destroyed);
+        fixedUpdates.RemoveAll(static b => b.destroyed);
+        pendingStart.RemoveAll(static b => b.destroyed);
+        pendingAwake.RemoveAll(static b => b.destroyed);
+    }
+
+    public SceneObject? FindActive(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyed && o.name == name && o.IsAlive && o.activeInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].IsAlive) objects[i].GetComponents(into);
+    }
+}

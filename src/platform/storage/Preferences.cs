@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text;
+
+namespace AegisRun.Platform;
+
+/// <summary>
+/// Integer preferences in one small text file ("key=value" lines, first line "aegisrun-prefs 1").
+/// A damaged file is kept aside as .damaged, defaults are used and one warning is logged.
+/// </summary>
+public sealed class Preferences
+{
+    const string Header = "aegisrun-prefs 1";
+    readonly string path;
+    Dictionary<string, int>? values;
+
+    internal Preferences(string path) { this.path = path; }
+
+    public string FilePath => path;
+
+    public int GetInt(string key, int fallback = 0) => Values.TryGetValue(key, out var v) ? v : fallback;
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (key.Length == 0 || key.Contains('=') || key.Contains('\n') || key.Contains('\r'))
+            throw new ArgumentException($"bad preference key '{key}'", nameof(key));
+        Values[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Save();
+    }
+
+    Dictionary<string, int> Values => values ??= Load();
+
+    Dictionary<string, int> Load()
+    {
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return result;
+        try
+        {
+            var lines = File.ReadAllLines(path, Encoding.UTF8);
+            if (lines.Length == 0 || lines[0] != Header) throw new FormatException("missing header");
+            for (int i = 1; i < lines.Length; i++)
+            {
+                if (lines[i].Length == 0) continue;
+                var eq = lines[i].IndexOf('=');
+                if (eq <= 0 || !int.TryParse(lines[i].AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+                    throw new FormatException($"line {i + 1}");
+                result[lines[i][..eq]] = v;
+            }
+            return result;
+        }
+        catch (Exception e) when (e is FormatException or IOException or DecoderFallbackException)
+        {
+            Log.Warning($"preferences file is damaged ({e.Message}); kept aside, defaults used");
+            AtomicFile.SetAside(path);
+            return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+    }
+
+    void Save()
+    {
+        var sb = new StringBuilder(Header).Append('\n');
+        foreach (var (k, v) in Values) sb.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        try { AtomicFile.ReplaceText(path, sb.ToString()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not save preferences: {e.Message}");
+        }
+    }
+}
+
+/// <summary>Integer preferences of the current engine.</summary>
+public static class Prefs
+{
+    public static int GetInt(string key, int fallback = 0) => Engine.Current.Storage.Prefs.GetInt(key, fallback);
+    public static void SetInt(string key, int value) => Engine.Current.Storage.Prefs.SetInt(key, value);
+    public static bool HasKey(string key) => Engine.Current.Storage.Prefs.HasKey(key);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests;
+
+/// <summary>
+/// A headless engine for one test: a temporary data directory, a seed, frames of 1/60 s, and pointer
+/// input as a player makes it. Dispose removes the directory.
+/// </summary>
+public sealed class Harness : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public Engine Engine { get; }
+    public string DataDir { get; }
+    public List<string> LogLines { get; } = new();
+    public List<ProgressionEvent> Events { get; } = new();
+
+    public Harness(uint seed = 1, int width = 1080, int height = 1920)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Engine = new Engine(new EngineOptions
+        {
+            Seed = seed,
+            DataDir = DataDir,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            LogToStderr = false,
+        });
+        Log.AddSink((level, line) => LogLines.Add($"{level}: {line}"));
+        Engine.Services.AddSink(Events.Add);
+    }
+
+    public Vector2 ScreenCentre => new(Engine.Screen.width / 2f, Engine.Screen.height / 2f);
+
+    /// <summary>Builds a scene from code at once (Awake runs when it returns).</summary>
+    public Scene Build(Action<Scene> build, string name = "Test") => Engine.Scenes.LoadNow(name, build);
+
+    public void Step(int frames = 1, float seconds = FrameSeconds)
+    {
+        Engine.MakeCurrent();
+        for (int i = 0; i < frames; i++) Engine.Frame(seconds);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float frame = FrameSeconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
+        Step(frames, frame);
+    }
+
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 6000, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"not reached within {maxFrames} frames: {what ?? "condition"}");
+    }
+
+    /// <summary>A press and release with no movement, held for <paramref name="holdFrames"/> frames.</summary>
+    public void Tap(Vector2 at, int holdFrames = 1)
+    {
+        Engine.Input.PointerDown(at);
+        Step(holdFrames);
+        Engine.Input.PointerUp(at);
+        Step();
+    }
+
+    public void Tap() => Tap(ScreenCentre);
+
+    /// <summary>Press at <paramref name="from"/>, move in even steps over <paramref name="frames"/> frames, release at <paramref name="to"/>.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, bool release = true)
+    {
+        Engine.Input.PointerDown(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Engine.Input.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        if (!release) return;
+        Engine.Input.PointerUp(to);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Engine.MakeCurrent();
+        Engine.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
