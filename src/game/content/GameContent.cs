@@ -1,0 +1,18 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>Registers the game's templates and scenes with an engine; hosts and tests call this once.</summary>
+public static partial class GameContent
+{
+    public static void Register(Engine engine)
+    {
+        RegisterFlow(engine);
+        RegisterHero(engine);
+        RegisterActors(engine);
+    }
+
+    static partial void RegisterFlow(Engine engine);
+    static partial void RegisterHero(Engine engine);
+    static partial void RegisterActors(Engine engine);
+}
