@@ -43,9 +43,13 @@ public sealed class Engine : IDisposable
     public StorageService Storage { get; }
     public ServiceHub Services { get; }
     public ScreenState Screen { get; }
+    public RenderRegistry Render { get; } = new();
 
     /// <summary>Step 9 of the frame; the desktop host draws here, headless leaves it empty.</summary>
     public IFrameDrawer? Drawer { get; set; }
+
+    /// <summary>Reads the drawn frame for <see cref="ScreenCapture"/>; null when headless.</summary>
+    public IScreenReader? ScreenReader { get; set; }
 
     internal bool quitRequested;
     public bool QuitRequested => quitRequested;

@@ -1,0 +1,27 @@
+namespace AegisRun.Platform;
+
+/// <summary>A view into the world. <see cref="main"/> is the enabled camera tagged "MainCamera".</summary>
+public sealed class Camera : Behaviour
+{
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 300f;
+    public Color backgroundColor = new(0.55f, 0.75f, 0.95f);
+
+    public static Camera? main
+    {
+        get
+        {
+            var list = Engine.Current.Render.cameras;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.IsAlive && c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            }
+            return null;
+        }
+    }
+
+    internal override void OnAttached() => RenderRegistry.Add(Engine.Current.Render.cameras, this);
+    internal override void OnRemoved() => RenderRegistry.Remove(Engine.Current.Render.cameras, this);
+}

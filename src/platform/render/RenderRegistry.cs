@@ -1,0 +1,17 @@
+namespace AegisRun.Platform;
+
+/// <summary>
+/// What a host draws, kept as lists so a renderer never scans the whole scene. Components add and
+/// remove themselves; entries may be inactive or disabled, so a drawer checks
+/// <see cref="SceneObject.activeInHierarchy"/> and the component's own switch.
+/// </summary>
+public sealed class RenderRegistry
+{
+    public List<MeshRenderer> meshRenderers { get; } = new(512);
+    public List<ParticleSystem> particleSystems { get; } = new(64);
+    public List<Canvas> canvases { get; } = new(16);
+    public List<Camera> cameras { get; } = new(4);
+
+    internal static void Add<T>(List<T> list, T item) where T : class => list.Add(item);
+    internal static void Remove<T>(List<T> list, T item) where T : class => list.Remove(item);
+}
