@@ -5,6 +5,9 @@ namespace AegisRun.Game;
 /// <summary>Registers the game's templates and scenes with an engine; hosts and tests call this once.</summary>
 public static partial class GameContent
 {
+    /// <summary>The scene the game starts in (built in code).</summary>
+    public const string StartupScene = "Startup";
+
     public static void Register(Engine engine)
     {
         RegisterFlow(engine);

@@ -10,11 +10,14 @@ public sealed class UIManager : Behaviour
     public void OnClickStartGame() { }
     public void OnClickContinueNextLevel() { }
     public void UpdateBarFiller(float value) { }
-    public void UpdateCitizenCount(int count) { }
+    public void UpdateCitizenCount() { }
+    public void SwitchCitizenCountPanal(bool flag) { }
+    internal void UpdateTurretFightBar(float amount) { }
+    public void OnClickRestart() { }
     public void FrenzyStart(float duration) { }
     public void FrenzyEnd() { }
     public void StartFinalSceneUI() { }
     public void TurnOffTapFast() { }
-    public void Win(int rescued, int score, float multiplier, int finalScore) { }
+    public void Win(int citizenCount, int totalCitizenCount, float multiplyer, int totalCoins) { }
     public void Lose() { }
 }

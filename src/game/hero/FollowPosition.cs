@@ -1,0 +1,11 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>A formation slot: a child of a formation anchor that one follower can hold.</summary>
+public sealed class FollowPosition : Behaviour
+{
+    public int priority;
+    public bool isTaken;
+    public Citizen? taker;
+}
