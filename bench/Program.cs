@@ -1,1 +1,15 @@
-﻿Console.WriteLine("Hello, World!");
+using AegisRun.Bench;
+
+// dotnet run --project bench -c Release -- platform|level|window [options]
+// Each benchmark lives in its own file and registers one line here.
+var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["platform"] = PlatformBench.Run,
+};
+
+if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine($"usage: bench <{string.Join('|', benches.Keys)}> [options]");
+    return 2;
+}
+return run(args[1..]);

@@ -32,6 +32,24 @@ public sealed class Harness : IDisposable
         Engine.Services.AddSink(Events.Add);
     }
 
+    /// <summary>Log lines of one level ("Warning: ...") captured since the engine started.</summary>
+    public int CountLog(LogLevel level)
+    {
+        var prefix = level + ": ";
+        int n = 0;
+        foreach (var line in LogLines) if (line.StartsWith(prefix, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>Writes a text file under the test's data directory and returns its full path.</summary>
+    public string WriteFile(string relativePath, string text)
+    {
+        var path = Path.Combine(DataDir, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
     public Vector2 ScreenCentre => new(Engine.Screen.width / 2f, Engine.Screen.height / 2f);
 
     /// <summary>Builds a scene from code at once (Awake runs when it returns).</summary>

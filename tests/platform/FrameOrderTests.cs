@@ -1,3 +1,4 @@
+using System.Collections;
 using AegisRun.Platform;
 
 namespace AegisRun.Tests.Platform;
@@ -6,13 +7,41 @@ public class FrameOrderTests
 {
     sealed class Recorder : Behaviour
     {
-        public static List<string>? log;
-        protected internal override void Awake() => log!.Add("Awake");
-        protected internal override void Start() => log!.Add("Start");
-        protected internal override void FixedUpdate() => log!.Add("Fixed");
-        protected internal override void Update() => log!.Add("Update");
-        protected internal override void LateUpdate() => log!.Add("Late");
-        protected internal override void OnDestroy() => log!.Add("Destroy");
+        public List<string> log = null!;
+        protected internal override void Awake() => log.Add("Awake");
+        protected internal override void Start() => log.Add("Start");
+        protected internal override void FixedUpdate() => log.Add("Fixed");
+        protected internal override void Update() => log.Add("Update");
+        protected internal override void LateUpdate() => log.Add("Late");
+        protected internal override void OnDestroy() => log.Add("Destroy");
+    }
+
+    /// <summary>In its first Update: starts a next-frame and an end-of-frame sequence and destroys a victim.</summary>
+    sealed class Director : Behaviour
+    {
+        public List<string> log = null!;
+        public SceneObject victim = null!;
+        bool begun;
+
+        protected internal override void Update()
+        {
+            if (begun) return;
+            begun = true;
+            StartSequence(Resume("next", null));
+            StartSequence(Resume("end", Wait.EndOfFrame));
+            Destroy(victim);
+        }
+
+        IEnumerator Resume(string what, object? wait)
+        {
+            yield return wait;
+            log.Add("seq " + what);
+        }
+    }
+
+    sealed class Drawer(List<string> log) : IFrameDrawer
+    {
+        public void Draw(Engine engine) => log.Add("Draw");
     }
 
     [Fact]
@@ -20,10 +49,78 @@ public class FrameOrderTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        Recorder.log = log;
-        h.Build(_ => new SceneObject("R").AddComponent<Recorder>());
+        h.Build(_ => new SceneObject("R").AddComponent<Recorder>().log = log);
         Assert.Equal(["Awake"], log);
         h.Step(1, 0.02f);
         Assert.Equal(["Awake", "Start", "Fixed", "Update", "Late"], log);
+    }
+
+    [Fact]
+    public void RemovalsComeAfterLateUpdateAndBeforeDrawingAndEndOfFrameWaitsAfterDrawing()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        h.Engine.Drawer = new Drawer(log);
+        h.Build(_ =>
+        {
+            var victim = new SceneObject("Victim");
+            victim.AddComponent<Recorder>().log = log;
+            var d = new SceneObject("Director").AddComponent<Director>();
+            d.log = log;
+            d.victim = victim;
+        });
+        h.Step(2, 0.02f);
+        Assert.Equal(
+        [
+            "Awake", "Start", "Fixed", "Update", "Late", "Destroy", "Draw", "seq end",
+            "seq next", "Draw",
+        ], log);
+    }
+
+    [Fact]
+    public void ARequestedLoadTakesEffectFirstInTheNextFrame()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        h.Engine.Drawer = new Drawer(log);
+        h.Engine.Scenes.Register("Next", _ => new SceneObject("N").AddComponent<Recorder>().log = log);
+        h.Build(_ => new SceneObject("Old").AddComponent<Recorder>().log = log);
+        h.Step(1, 0.02f);
+        Scenes.Load("Next");
+        Assert.Equal("Test", Scenes.ActiveName);
+        log.Clear();
+
+        h.Step(1, 0.02f);
+
+        Assert.Equal("Next", Scenes.ActiveName);
+        Assert.Equal(["Destroy", "Awake", "Start", "Fixed", "Update", "Late", "Draw"], log);
+    }
+
+    sealed class Named : Behaviour
+    {
+        public List<string> log = null!;
+        protected internal override void Update() => log.Add(name);
+    }
+
+    [Fact]
+    public void WithinAPhaseBehavioursRunInCreationOrderEvenWhenWokenLate()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        SceneObject late = null!;
+        h.Build(_ =>
+        {
+            new SceneObject("A").AddComponent<Named>().log = log;
+            late = new SceneObject("B");
+            late.SetActive(false); // woken at its activation, after C
+            late.AddComponent<Named>().log = log;
+            new SceneObject("C").AddComponent<Named>().log = log;
+        });
+        h.Step();
+        Assert.Equal(["A", "C"], log);
+        late.SetActive(true);
+        log.Clear();
+        h.Step();
+        Assert.Equal(["A", "B", "C"], log);
     }
 }

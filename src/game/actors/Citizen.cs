@@ -1,9 +1,228 @@
+using System.Collections;
+using System.Numerics;
 using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// Skeleton: the citizens work fills it in.
+/// <summary>
+/// A civilian of the level: a runner, a hostage or a starter until rescued, then a follower that runs
+/// to its formation slot. The hero owns the followers list and the slots; the citizen owns its state,
+/// its side of joining (<see cref="Saved"/>, <see cref="JoinHero"/>) and of dying.
+/// </summary>
 public sealed class Citizen : Behaviour
 {
+    /// <summary>Followers run at this height whatever the height of their slot.</summary>
+    public const float FollowHeight = 0.85f;
+    /// <summary>A joining citizen appears this far behind its slot and catches up.</summary>
+    const float JoinBehindSlot = 5f;
+    const float WinWalkSpeed = 5f;
+    const float FollowerScale = 0.9f;
+
+    public CitizenType type;
+    public RigidBody? rb;
+    public float fleeSpeed;
+    public Animator? anim;
     public List<Enemy> chasers = new();
+    public CitizenState state = CitizenState.Flee;
+    public SceneObject? fireEffect;
+    public SceneObject? crowdControlObject;
+    public float winDistance;
+    public FollowPosition? followPos;
+    public bool inFollowPosition;
+    public bool isFleeing;
+
+    protected override void Start()
+    {
+        float spread = Rand.Range(1, 3) == 1 ? 5f : 0.7f;
+        winDistance = Rand.Range(0f, spread);
+        if (type == CitizenType.Starter) Trigger("dance");
+        else if (type == CitizenType.Hostage) Trigger("kneel");
+    }
+
+    protected override void Update()
+    {
+        var hero = PlayerController.sharedInstance;
+        bool heroAlive = hero.Alive();
+
+        if (type == CitizenType.Starter && state == CitizenState.Hostage && heroAlive
+            && hero!.transform.position.Z > transform.position.Z)
+        {
+            state = CitizenState.Saved;
+            Saved();
+        }
+
+        var manager = GameManager.sharedInstance;
+        if (!manager.Alive()) return;
+        var gamestate = manager!.gamestate;
+
+        if (type == CitizenType.Runner && gamestate == GameState.InGame && state == CitizenState.Flee && isFleeing)
+            transform.Translate(Vector3.UnitZ * (fleeSpeed * Time.deltaTime));
+
+        switch (gamestate)
+        {
+            case GameState.InGame:
+            case GameState.FinalCharge:
+            case GameState.WallBreaking:
+                if (state == CitizenState.Saved && inFollowPosition && heroAlive && followPos.Alive())
+                    RunToSlot(hero!.speed);
+                break;
+            case GameState.Win:
+                if (heroAlive && hero!.winPose && state == CitizenState.Saved) WalkToMeetingPoint(hero);
+                break;
+        }
+    }
+
+    void RunToSlot(float heroSpeed)
+    {
+        var slot = followPos!.transform.position;
+        var target = new Vector3(slot.X, FollowHeight, slot.Z);
+        transform.position = MathX.MoveTowards(transform.position, target, 2f * heroSpeed * Time.deltaTime);
+    }
+
+    void WalkToMeetingPoint(PlayerController hero)
+    {
+        transform.Translate(Vector3.UnitZ * (WinWalkSpeed * Time.deltaTime));
+        var meeting = hero.meetingPoint;
+        if (!meeting.Alive()) return;
+        if (MathF.Abs(transform.position.Z - meeting!.transform.position.Z) < winDistance)
+        {
+            Trigger("dance");
+            state = CitizenState.win;
+        }
+    }
+
+    /// <summary>Joins the hero unless an enemy still chases or guards this citizen; the last of them to
+    /// die calls this again. The state is not looked at.</summary>
+    public void Saved()
+    {
+        if (chasers.Count == 0) StartSequence(JoinHero());
+    }
+
+    /// <summary>Becomes a follower and takes the hero's nearest free slot; all the work is done at once.</summary>
+    public IEnumerator JoinHero()
+    {
+        fleeSpeed = 0f;
+        state = CitizenState.Saved;
+        if (rb.Alive())
+        {
+            rb!.velocity = Vector3.Zero;
+            rb.isKinematic = true;
+        }
+        if (crowdControlObject.Alive()) crowdControlObject!.SetActive(false);
+
+        var hero = PlayerController.sharedInstance;
+        bool heroAlive = hero.Alive();
+        if (heroAlive) hero!.AddFollower(this);
+        Trigger("run");
+
+        var slot = heroAlive ? hero!.GetNearestFollowPosition() : null;
+        followPos = slot;
+        if (slot != null)
+        {
+            slot.isTaken = true;
+            slot.taker = this;
+        }
+
+        transform.SetParent(null, true);
+        if (slot != null)
+        {
+            var at = slot.transform.position;
+            transform.position = new Vector3(at.X, FollowHeight, at.Z - JoinBehindSlot);
+            transform.rotation = hero!.transform.rotation;
+            transform.localScale = new Vector3(FollowerScale);
+            inFollowPosition = true;
+        }
+        yield return null;
+    }
+
+    /// <summary>Dies against a crate.</summary>
+    public void Kill() => Die(withFire: false);
+
+    /// <summary>Burns (blasts, bullets, traps, missiles, the turret).</summary>
+    public void KillWithFire() => Die(withFire: true);
+
+    void Die(bool withFire)
+    {
+        if (state == CitizenState.Kiddnaped) return;
+        tag = "Untagged";
+        if (withFire && fireEffect.Alive()) fireEffect!.SetActive(true);
+        Trigger("caught");
+        state = CitizenState.Burnt;
+        RemoveFromHero();
+        LetGo();
+        int side = Rand.Range(1, 3);
+        var impulse = transform.forward * Rand.Range(15, 23)
+            + Vector3.UnitY * Rand.Range(5, 10)
+            + transform.right * (side == 1 ? Rand.Range(5, 7) : Rand.Range(-7, -5));
+        Fling(impulse);
+    }
+
+    /// <summary>Thrown back over an end wall: turned to face the hero and flung toward +z and +x.</summary>
+    public void KillWithEndWalls()
+    {
+        if (state == CitizenState.Kiddnaped) return;
+        tag = "Untagged";
+        Trigger("caught");
+        state = CitizenState.Burnt;
+        transform.rotation = MathX.Euler(0f, 180f, 0f);
+        LetGo();
+        var impulse = -transform.forward * Rand.Range(10, 15)
+            + Vector3.UnitY * Rand.Range(5, 10)
+            - transform.right * Rand.Range(10, 15);
+        Fling(impulse);
+        RemoveFromHero();
+    }
+
+    /// <summary>Carried off by a kidnapper, who places and moves it; the slot stays marked as held.</summary>
+    public void Caught(Enemy enm)
+    {
+        state = CitizenState.Kiddnaped;
+        RemoveFromHero();
+        transform.localScale = new Vector3(FollowerScale);
+        Trigger("caught");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("MeetingPoint")) return;
+        Trigger("dance");
+        state = CitizenState.win;
+    }
+
+    void RemoveFromHero()
+    {
+        var hero = PlayerController.sharedInstance;
+        if (hero.Alive()) hero!.RemoveFollower(this);
+    }
+
+    /// <summary>Frees the body, leaves any parent and gives back the slot, if one is held.</summary>
+    void LetGo()
+    {
+        if (rb.Alive())
+        {
+            rb!.useGravity = true;
+            rb.isKinematic = false;
+            rb.constraints = RigidbodyConstraints.None;
+        }
+        transform.SetParent(null, true);
+        if (followPos != null)
+        {
+            if (followPos.IsAlive)
+            {
+                followPos.isTaken = false;
+                followPos.taker = null;
+            }
+            followPos = null;
+        }
+    }
+
+    void Fling(Vector3 impulse)
+    {
+        if (rb.Alive()) rb!.AddForce(impulse, ForceMode.Impulse);
+    }
+
+    void Trigger(string name)
+    {
+        if (anim.Alive()) anim!.SetTrigger(name);
+    }
 }

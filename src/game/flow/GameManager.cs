@@ -1,30 +1,217 @@
+using System.Collections;
+using System.Numerics;
 using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// Skeleton: the public surface other subsystems call; the flow work fills in the bodies.
+/// <summary>
+/// The manager of one level's play: the state of play, the start, victory and defeat (analytics,
+/// progress, result screens), the frenzy meter, slow motion, the live camera and the play camera's
+/// sideways aim. One per level scene; a second one removes only its own behaviour.
+/// Victory and defeat take effect once: from Win or Lose, further calls of either do nothing.
+/// </summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? sharedInstance;
+    /// <summary>The physics step at normal speed; slow motion scales it with the time scale.</summary>
+    public const float NormalFixedStep = 0.02f;
+
+    [ThreadStatic] public static GameManager? sharedInstance;
 
     public GameState gamestate = GameState.MainMenu;
     public SceneObject? gameCam, finalCam1, finalCam2, finalCam3, wallBreakingCam, finalChargeCam2;
+    public VirtualCamera? gameCam_;
     public float scoreMultiplayr = 1f;
     public int finalScore;
+    float currentFrenzyCount;
     public float frenzyCountLimit = 5f;
     public float frenzyDuration = 10f;
+    bool isFrenzyWorking;
     public float frenzyDecreaseRate = 1f;
     public Template? citizenStarterPrefab;
     public Transform? followPositionBrain, followPositionBrainFinalCharge;
 
-    public void StartGame() { }
-    public void Win() { }
-    public void Lose() { }
-    public void IncreaseFrenzyScore(float value) { }
-    public void FrenzyEnd() { }
-    public bool GetIsFrenzyWorking() => false;
-    public void StartFinalScene() { }
-    public void SwitchCam(SceneObject? cam) { }
-    public void SlowMo(float delay, float timescale, float duration) { }
-    public void SpawnStarterCitizens() { }
+    /// <summary>The frenzy meter (tests and the HUD's observers read it).</summary>
+    internal float CurrentFrenzyCount => currentFrenzyCount;
+
+    protected override void Awake()
+    {
+        if (sharedInstance.Alive() && sharedInstance != this)
+        {
+            enabled = false;
+            Destroy(this);
+            return;
+        }
+        sharedInstance = this;
+    }
+
+    protected override void Start()
+    {
+        gameCam_ = gameCam.Alive() ? gameCam!.GetComponent<VirtualCamera>() : null;
+        gamestate = GameState.MainMenu;
+        // A slow motion cut short by the last scene's end must not carry into this level.
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = NormalFixedStep;
+        var hero = PlayerController.sharedInstance;
+        if (!hero.Alive()) return;
+        FollowHero(wallBreakingCam, hero!.transform);
+        FollowHero(finalChargeCam2, hero.transform);
+    }
+
+    static void FollowHero(SceneObject? cam, Transform hero)
+    {
+        var virtualCamera = cam.Alive() ? cam!.GetComponent<VirtualCamera>() : null;
+        if (virtualCamera != null) virtualCamera.follow = hero;
+    }
+
+    protected override void Update()
+    {
+        if (gamestate != GameState.InGame) return;
+        var hero = PlayerController.sharedInstance;
+        if (gameCam_.Alive() && hero.Alive()) gameCam_!.trackedObjectOffset.X = hero!.GetXRatio();
+
+        currentFrenzyCount -= Time.deltaTime * frenzyDecreaseRate;
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui!.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        if (currentFrenzyCount <= 0) currentFrenzyCount = 0;
+    }
+
+    public void StartGame()
+    {
+        TrackProgression(ProgressionStatus.Start);
+        gamestate = GameState.InGame;
+    }
+
+    public void Win()
+    {
+        if (IsOver) return;
+        SwitchCam(finalCam3);
+        var hero = PlayerController.sharedInstance;
+        if (hero.Alive()) hero!.Win();
+        TrackProgression(ProgressionStatus.Complete);
+        gamestate = GameState.Win;
+
+        var data = PlayerRecord;
+        data?.AdvanceLevel();
+        int rescued = hero.Alive() ? hero!.finalRescuedCitizens : 0;
+        // Single precision, truncated toward zero: 1.5 x 7 gives 10.
+        float score = scoreMultiplayr * rescued;
+        finalScore = (int)score;
+        data?.AddCoin(finalScore);
+        data?.SaveCitizensCount(rescued);
+
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui!.Win(rescued, finalScore, scoreMultiplayr, finalScore);
+    }
+
+    public void Lose()
+    {
+        if (IsOver) return;
+        TrackProgression(ProgressionStatus.Fail);
+        gamestate = GameState.Lose;
+        var hero = PlayerController.sharedInstance;
+        if (hero.Alive()) hero!.Die();
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui!.Lose();
+    }
+
+    bool IsOver => gamestate is GameState.Win or GameState.Lose;
+
+    static GameData.PlayerData? PlayerRecord =>
+        GameData.sharedInstance.Alive() ? GameData.sharedInstance!.playerDataInstance : null;
+
+    static void TrackProgression(ProgressionStatus status)
+    {
+        var data = PlayerRecord;
+        if (data == null) return;
+        ServiceHub.Instance.TrackProgressionEvent(status, "Level" + data.fakeLevelNumber.ToString(), 0);
+    }
+
+    public void IncreaseFrenzyScore(float value)
+    {
+        if (isFrenzyWorking) return;
+        currentFrenzyCount += value;
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui!.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        if (currentFrenzyCount < frenzyCountLimit) return;
+        var hero = PlayerController.sharedInstance;
+        if (hero.Alive()) hero!.StartFrenzy();
+        if (ui.Alive()) ui!.FrenzyStart(frenzyDuration);
+        isFrenzyWorking = true;
+    }
+
+    public void FrenzyEnd()
+    {
+        Log.Info("END FRENZY");
+        var hero = PlayerController.sharedInstance;
+        if (hero.Alive()) hero!.EndFrenzy();
+        currentFrenzyCount = 0;
+        isFrenzyWorking = false;
+    }
+
+    public bool GetIsFrenzyWorking() => isFrenzyWorking;
+
+    public void StartFinalScene()
+    {
+        FrenzyEnd();
+        if (TurretIsGatling()) SwitchCam(finalCam1);
+        gamestate = GameState.FinalCharge;
+    }
+
+    // No turret exists in the game yet, so no level has a gatling gun; the turret work reads
+    // Turret.sharedInstance's type here.
+    static bool TurretIsGatling() => false;
+
+    /// <summary>Makes <paramref name="cam"/> the only live camera object of the level's rig.</summary>
+    public void SwitchCam(SceneObject? cam)
+    {
+        Deactivate(gameCam);
+        Deactivate(finalCam1);
+        Deactivate(finalCam2);
+        Deactivate(finalCam3);
+        Deactivate(finalChargeCam2);
+        Deactivate(wallBreakingCam);
+        if (cam.Alive()) cam!.SetActive(true);
+    }
+
+    static void Deactivate(SceneObject? cam)
+    {
+        if (cam.Alive()) cam!.SetActive(false);
+    }
+
+    /// <summary>Slows the game to <paramref name="timescale"/> for <paramref name="duration"/> real
+    /// seconds after <paramref name="delay"/> real seconds. Overlapping calls do not coordinate.</summary>
+    public void SlowMo(float delay, float timescale, float duration) => StartSequence(SlowMoCO(delay, timescale, duration));
+
+    IEnumerator SlowMoCO(float delay, float timescale, float duration)
+    {
+        yield return Wait.RealSeconds(delay);
+        Time.timeScale = timescale;
+        Time.fixedDeltaTime = NormalFixedStep * Time.timeScale;
+        yield return Wait.RealSeconds(duration);
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = NormalFixedStep;
+    }
+
+    /// <summary>Places as many dancing starter citizens ahead of the hero as were rescued in the last
+    /// won level, each 0.2 to 3 units inside one of the hero's lateral bounds.</summary>
+    public void SpawnStarterCitizens()
+    {
+        var data = PlayerRecord;
+        var hero = PlayerController.sharedInstance;
+        if (data == null || !hero.Alive() || citizenStarterPrefab == null) return;
+        var facingHero = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        for (int i = 0; i < data.lastRescuedCitizensNumber; i++)
+        {
+            int side = Rand.Range(1, 3);
+            float inset = Rand.Range(0.2f, 3f);
+            float x = side == 1 ? hero!.minX + inset : hero!.maxX - inset;
+            float z = hero.transform.position.Z + Rand.Range(10, 15);
+            Instantiate(citizenStarterPrefab, new Vector3(x, 1.1f, z), facingHero);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sharedInstance == this) sharedInstance = null;
+    }
 }

@@ -1,23 +1,216 @@
+using System.Collections;
+using System.Globalization;
 using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// Skeleton: the public surface other subsystems call; the interface work fills in the bodies.
+/// <summary>
+/// The interface of a level scene: the main panel before play, the HUD (level, coins, followers,
+/// frenzy bar), the turret-fight prompts and the win and lose screens with their buttons. It shows
+/// what the game flow, the hero and the turret tell it and starts the level, a restart or the next
+/// level when the player asks. One per level scene; a second one destroys its object.
+/// </summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? sharedInstance;
+    [ThreadStatic] public static UIManager? sharedInstance;
 
-    public void OnClickStartGame() { }
-    public void OnClickContinueNextLevel() { }
-    public void UpdateBarFiller(float value) { }
-    public void UpdateCitizenCount() { }
-    public void SwitchCitizenCountPanal(bool flag) { }
-    internal void UpdateTurretFightBar(float amount) { }
-    public void OnClickRestart() { }
-    public void FrenzyStart(float duration) { }
-    public void FrenzyEnd() { }
-    public void StartFinalSceneUI() { }
-    public void TurnOffTapFast() { }
-    public void Win(int citizenCount, int totalCitizenCount, float multiplyer, int totalCoins) { }
-    public void Lose() { }
+    public SceneObject? mainPanel, hudPanel, winPanel, losePanel, tapFastPanel, citizenCountPanal;
+    public Text? playerCoins, levelText, citizensSavedText, coinsEarnedText, citizenCount, multiplyrText, bestScore;
+    public Image? barFiller;
+    public Color barFillingColor = new(1f, 0.78f, 0.15f);
+    public Color barDecreasingColor = new(1f, 0.3f, 0.45f);
+    public Animator? winAnim;
+    public SceneObject? turretFightPanal;
+    public Image? turretFIghtBar;
+    /// <summary>The frenzy bar as a whole (frame and fill), hidden for the turret fight; the filler's
+    /// own object when not set.</summary>
+    public SceneObject? frenzyBarRoot;
+
+    /// <summary>The last value handed to the frenzy bar, before the image limits it to 0..1.</summary>
+    internal float lastBarValue;
+
+    protected override void Awake()
+    {
+        if (sharedInstance.Alive() && sharedInstance != this)
+        {
+            enabled = false;
+            Destroy(sceneObject);
+            return;
+        }
+        sharedInstance = this;
+    }
+
+    protected override void Start()
+    {
+        var data = PlayerRecord;
+        if (data != null && levelText.Alive()) levelText!.text = "LEVEL " + data.fakeLevelNumber.ToString();
+        if (barFiller.Alive())
+        {
+            barFiller!.fillAmount = 0f;
+            barFiller.color = barFillingColor;
+        }
+        if (data != null && playerCoins.Alive()) playerCoins!.text = data.money.ToString();
+        UpdateCitizenCount();
+    }
+
+    static GameData.PlayerData? PlayerRecord =>
+        GameData.sharedInstance.Alive() ? GameData.sharedInstance!.playerDataInstance : null;
+
+    public void OnClickStartGame()
+    {
+        SetShown(mainPanel, false);
+        SetShown(hudPanel, true);
+        var game = GameManager.sharedInstance;
+        if (game.Alive()) game!.StartGame();
+    }
+
+    public void UpdateCitizenCount()
+    {
+        var hero = PlayerController.sharedInstance;
+        if (!hero.Alive() || !citizenCount.Alive()) return;
+        citizenCount!.text = hero!.followersList.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SwitchCitizenCountPanal(bool flag) => SetShown(citizenCountPanal, flag);
+
+    public void UpdateBarFiller(float value)
+    {
+        lastBarValue = value;
+        if (barFiller.Alive()) barFiller!.fillAmount = value;
+    }
+
+    public void FrenzyStart(float duration)
+    {
+        if (barFiller.Alive()) barFiller!.color = barDecreasingColor;
+        StartSequence(FrenzyCR(duration));
+    }
+
+    IEnumerator FrenzyCR(float frenzyTime)
+    {
+        float elapsed = 0f;
+        UpdateBarFiller(1f);
+        while (elapsed < frenzyTime)
+        {
+            UpdateBarFiller(1f - elapsed / frenzyTime);
+            elapsed += Time.deltaTime;
+            yield return null;
+        }
+        FrenzyEnd();
+    }
+
+    public void FrenzyEnd()
+    {
+        if (barFiller.Alive())
+        {
+            barFiller!.color = barFillingColor;
+            barFiller.fillAmount = 0f;
+        }
+        var game = GameManager.sharedInstance;
+        if (game.Alive()) game!.FrenzyEnd();
+    }
+
+    public void StartFinalSceneUI()
+    {
+        SetShown(frenzyBarRoot.Alive() ? frenzyBarRoot : barFiller.Alive() ? barFiller!.sceneObject : null, false);
+        SetShown(tapFastPanel, true);
+        SetShown(turretFightPanal, true);
+    }
+
+    public void TurnOffTapFast()
+    {
+        SetShown(tapFastPanel, false);
+        SetShown(turretFightPanal, false);
+    }
+
+    internal void UpdateTurretFightBar(float amount)
+    {
+        if (turretFIghtBar.Alive()) turretFIghtBar!.fillAmount = amount;
+    }
+
+    /// <summary>The win screen: the score counts up to the rescued citizens, the multiplier shows, the
+    /// count goes on to the final score, and a new best score is stored.</summary>
+    public void Win(int citizenCount, int totalCitizenCount, float multiplyer, int totalCoins)
+    {
+        SetScore(0);
+        if (levelText.Alive()) levelText!.sceneObject.SetActive(false);
+        SetShown(hudPanel, false);
+        SetShown(winPanel, true);
+        var data = PlayerRecord;
+        if (data != null && bestScore.Alive()) bestScore!.text = data.GetBestScore().ToString(CultureInfo.InvariantCulture);
+        if (multiplyrText.Alive()) multiplyrText!.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
+        if (coinsEarnedText.Alive()) coinsEarnedText!.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
+        StartSequence(WinCo(citizenCount, totalCitizenCount));
+    }
+
+    IEnumerator WinCo(int citizenCount, int totalCitizenCount)
+    {
+        float t = 0f;
+        while (t < citizenCount - 1)
+        {
+            t = Approach(t, citizenCount);
+            Log.Info("temp=" + t.ToString(CultureInfo.InvariantCulture));
+            SetScore((int)t);
+            yield return null;
+        }
+        SetScore(citizenCount);
+        yield return Wait.RealSeconds(0.5f);
+        Trigger("multipli");
+        yield return Wait.RealSeconds(0.5f);
+        while (t < totalCitizenCount - 1)
+        {
+            Log.Info("temp2=" + t.ToString(CultureInfo.InvariantCulture));
+            t = Approach(t, totalCitizenCount);
+            SetScore((int)t);
+            yield return null;
+        }
+        SetScore(totalCitizenCount);
+        Trigger("finalScore");
+        yield return Wait.RealSeconds(0.5f);
+        var data = PlayerRecord;
+        if (data == null || totalCitizenCount <= data.GetBestScore()) yield break;
+        data.SetBestScore(totalCitizenCount);
+        if (bestScore.Alive()) bestScore!.text = totalCitizenCount.ToString(CultureInfo.InvariantCulture);
+        Trigger("highScore");
+    }
+
+    static float Approach(float t, float target) => t + (target - t) * MathF.Min(1f, 2f * Time.deltaTime);
+
+    int shownScore = int.MinValue;
+
+    void SetScore(int value)
+    {
+        // The count-up runs every frame; build the text only when the number changes.
+        if (value == shownScore || !citizensSavedText.Alive()) return;
+        shownScore = value;
+        citizensSavedText!.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void Trigger(string name)
+    {
+        if (winAnim.Alive()) winAnim!.SetTrigger(name);
+    }
+
+    public void Lose()
+    {
+        SetShown(hudPanel, false);
+        SetShown(losePanel, true);
+    }
+
+    public void OnClickRestart() => Scenes.Load(Scenes.ActiveName);
+
+    public void OnClickContinueNextLevel()
+    {
+        var catalogue = LevelManager.sharedInstance;
+        if (catalogue.Alive()) catalogue!.LoadLevel();
+    }
+
+    static void SetShown(SceneObject? panel, bool shown)
+    {
+        if (panel.Alive()) panel!.SetActive(shown);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sharedInstance == this) sharedInstance = null;
+    }
 }

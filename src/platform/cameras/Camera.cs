@@ -1,6 +1,8 @@
 namespace AegisRun.Platform;
 
-/// <summary>A view into the world. <see cref="main"/> is the enabled camera tagged "MainCamera".</summary>
+/// <summary>A view into the world. <see cref="main"/> is the enabled camera tagged "MainCamera".
+/// A <see cref="CameraBrain"/> on the same object drives its transform and <see cref="fieldOfView"/>
+/// from the live <see cref="VirtualCamera"/>.</summary>
 public sealed class Camera : Behaviour
 {
     public float fieldOfView = 60f;

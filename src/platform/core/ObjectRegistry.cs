@@ -51,6 +51,7 @@ internal sealed class ObjectRegistry
     }
 
     bool flushingAwake;
+    bool wakingForActivation;
 
     void FlushAwake()
     {
@@ -79,7 +80,7 @@ internal sealed class ObjectRegistry
         try
         {
             b.Awake();
-            if (b.enabled && !b.destroyed && b.sceneObject.activeInHierarchy) b.OnEnable();
+            if (!wakingForActivation && b.enabled && !b.destroyed && b.sceneObject.activeInHierarchy) b.OnEnable();
         }
         catch (Exception e) { Log.Exception(e, b); }
     }
@@ -117,7 +118,12 @@ internal sealed class ObjectRegistry
         activationVersion++;
         if (nowActive && obj.activeInHierarchy)
         {
-            if (pendingAwake.Count > 0 && batchDepth == 0) FlushAwake();
+            // Behaviours woken by this activation get their OnEnable from NotifyEnable, once.
+            if (pendingAwake.Count > 0 && batchDepth == 0)
+            {
+                wakingForActivation = true;
+                try { FlushAwake(); } finally { wakingForActivation = false; }
+            }
             NotifyEnable(obj, true);
         }
         else if (!nowActive)
@@ -169,10 +175,16 @@ internal sealed class ObjectRegistry
     {
         if (delayed.Count > 0)
         {
+            // In place, without a capturing lambda: this runs every frame while a timed destroy waits.
             float now = engine.Clock.time;
+            int kept = 0;
             for (int i = 0; i < delayed.Count; i++)
-                if (delayed[i].due <= now) destroyQueue.Add(delayed[i].obj);
-            delayed.RemoveAll(d => d.due <= now || d.obj.destroyed);
+            {
+                var d = delayed[i];
+                if (d.due <= now) destroyQueue.Add(d.obj);
+                else if (!d.obj.destroyed) delayed[kept++] = d;
+            }
+            delayed.RemoveRange(kept, delayed.Count - kept);
         }
         bool any = destroyQueue.Count > 0 || componentDestroyQueue.Count > 0;
         for (int i = 0; i < componentDestroyQueue.Count; i++) RemoveComponent(componentDestroyQueue[i]);

@@ -3,38 +3,153 @@ using System.Numerics;
 namespace AegisRun.Platform;
 
 /// <summary>
-/// Pointer and keys. Hosts feed raw samples at any time (<see cref="PointerDown"/>, <see cref="PointerMove"/>,
-/// <see cref="PointerUp"/>, <see cref="SetKey"/>); the engine refreshes what the game reads once per frame
-/// and hands the pointer samples to the UI at step 4. Pointer positions are pixels with the origin at
-/// the top left of the game view.
+/// Pointer and keys. Hosts feed raw samples whenever they have them (<see cref="PointerDown"/>,
+/// <see cref="PointerMove"/>, <see cref="PointerUp"/>, <see cref="SetKey"/>), on the engine's thread.
+/// At step 2 of the frame <see cref="BeginFrame"/> takes everything fed since the previous frame:
+/// <list type="bullet">
+/// <item>the pointer position and key states the game reads stay fixed for the whole frame;</item>
+/// <item>a key that went down since the last frame reads as went-down in this frame only, even when it
+/// was released again before the frame (held too, for that frame); went-up likewise;</item>
+/// <item>the pointer samples of the interval go to the UI at step 4, in order, so a press and release
+/// between two frames is still a press, a release and a click.</item>
+/// </list>
+/// Samples fed during a frame belong to the next one. One pointer: a second press while pressed is
+/// read as a move, a release while not pressed is ignored. The pointer also drives
+/// <see cref="KeyCode.Mouse0"/>. Positions are pixels with the origin at the top left of the game view.
 /// </summary>
 public sealed class InputState
 {
-    readonly Engine engine;
+    static readonly int KeyCount = MaxKey() + 1;
 
-    internal InputState(Engine engine) { this.engine = engine; }
+    List<PointerSample> pending = new(64);
+    List<PointerSample> frameSamples = new(64);
+    Vector2 rawPosition;
+    bool rawHeld, pointerPressedSince, pointerReleasedSince;
 
+    // Raw state as the host last reported it, and edges seen since the last frame.
+    readonly bool[] raw = new bool[KeyCount];
+    readonly bool[] pressedSince = new bool[KeyCount];
+    readonly bool[] releasedSince = new bool[KeyCount];
+    // What the game reads during the frame.
+    readonly bool[] held = new bool[KeyCount];
+    readonly bool[] wentDown = new bool[KeyCount];
+    readonly bool[] wentUp = new bool[KeyCount];
+
+    internal InputState(Engine engine) { _ = engine; }
+
+    /// <summary>The pointer's position in pixels (origin top left), refreshed once per frame.</summary>
     public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>The pointer is pressed in this frame (also true in the frame of a press released before it).</summary>
     public bool pointerHeld { get; private set; }
 
-    public void PointerDown(Vector2 pixels) => throw new NotImplementedException();
-    public void PointerMove(Vector2 pixels) => throw new NotImplementedException();
-    public void PointerUp(Vector2 pixels) => throw new NotImplementedException();
-    public void SetKey(KeyCode key, bool down) => throw new NotImplementedException();
+    /// <summary>The pointer was pressed since the previous frame.</summary>
+    public bool pointerWentDown { get; private set; }
 
-    public bool GetKey(KeyCode key) => throw new NotImplementedException();
-    public bool GetKeyDown(KeyCode key) => throw new NotImplementedException();
-    public bool GetKeyDown(string name) => throw new NotImplementedException();
+    /// <summary>The pointer was released since the previous frame.</summary>
+    public bool pointerWentUp { get; private set; }
 
-    internal void BeginFrame() { }
-    internal void EndFrame() { }
+    /// <summary>The pointer samples of this frame, in the order they came; the UI dispatches them at step 4.</summary>
+    public IReadOnlyList<PointerSample> pointerSamples => frameSamples;
+
+    internal List<PointerSample> FrameSamples => frameSamples;
+
+    public void PointerDown(Vector2 pixels)
+    {
+        if (rawHeld) { PointerMove(pixels); return; }
+        rawHeld = true;
+        pointerPressedSince = true;
+        rawPosition = pixels;
+        pending.Add(new PointerSample(PointerPhase.Down, pixels));
+        SetKey(KeyCode.Mouse0, true);
+    }
+
+    /// <summary>A move while pressed is queued for the UI; a hover only moves <see cref="pointerPosition"/>.</summary>
+    public void PointerMove(Vector2 pixels)
+    {
+        if (pixels == rawPosition) return;
+        rawPosition = pixels;
+        if (rawHeld) pending.Add(new PointerSample(PointerPhase.Move, pixels));
+    }
+
+    public void PointerUp(Vector2 pixels)
+    {
+        if (!rawHeld) return;
+        rawHeld = false;
+        pointerReleasedSince = true;
+        rawPosition = pixels;
+        pending.Add(new PointerSample(PointerPhase.Up, pixels));
+        SetKey(KeyCode.Mouse0, false);
+    }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= KeyCount || raw[k] == down) return;
+        raw[k] = down;
+        if (down) pressedSince[k] = true; else releasedSince[k] = true;
+    }
+
+    /// <summary>Held in this frame.</summary>
+    public bool GetKey(KeyCode key) => Read(held, key);
+
+    /// <summary>Went down since the previous frame; true in one frame only.</summary>
+    public bool GetKeyDown(KeyCode key) => Read(wentDown, key);
+
+    /// <summary>Went up since the previous frame; true in one frame only.</summary>
+    public bool GetKeyUp(KeyCode key) => Read(wentUp, key);
+
+    /// <summary>By name (<see cref="KeyNames"/>: "a", "space", "f11", "alpha1" or "1"); an unknown name throws.</summary>
+    public bool GetKey(string name) => GetKey(KeyNames.Parse(name));
+
+    /// <inheritdoc cref="GetKey(string)"/>
+    public bool GetKeyDown(string name) => GetKeyDown(KeyNames.Parse(name));
+
+    static bool Read(bool[] states, KeyCode key)
+    {
+        int k = (int)key;
+        return k > 0 && k < states.Length && states[k];
+    }
+
+    /// <summary>Step 2 of the frame: the samples fed since the last frame become this frame's input.</summary>
+    internal void BeginFrame()
+    {
+        (pending, frameSamples) = (frameSamples, pending);
+        pending.Clear();
+
+        pointerPosition = rawPosition;
+        pointerWentDown = pointerPressedSince;
+        pointerWentUp = pointerReleasedSince;
+        pointerHeld = rawHeld || pointerPressedSince;
+        pointerPressedSince = pointerReleasedSince = false;
+
+        for (int k = 1; k < KeyCount; k++)
+        {
+            wentDown[k] = pressedSince[k];
+            wentUp[k] = releasedSince[k];
+            held[k] = raw[k] || pressedSince[k];
+            pressedSince[k] = releasedSince[k] = false;
+        }
+    }
+
+    internal void EndFrame() => frameSamples.Clear();
+
+    static int MaxKey()
+    {
+        int max = 0;
+        foreach (var key in Enum.GetValues<KeyCode>()) max = Math.Max(max, (int)key);
+        return max;
+    }
 }
 
-/// <summary>Input as the game reads it.</summary>
+/// <summary>Input as the game reads it: fixed for the whole frame.</summary>
 public static class Input
 {
     public static Vector2 pointerPosition => Engine.Current.Input.pointerPosition;
+    public static bool pointerHeld => Engine.Current.Input.pointerHeld;
     public static bool GetKey(KeyCode key) => Engine.Current.Input.GetKey(key);
+    public static bool GetKey(string name) => Engine.Current.Input.GetKey(name);
     public static bool GetKeyDown(KeyCode key) => Engine.Current.Input.GetKeyDown(key);
     public static bool GetKeyDown(string name) => Engine.Current.Input.GetKeyDown(name);
+    public static bool GetKeyUp(KeyCode key) => Engine.Current.Input.GetKeyUp(key);
 }

@@ -45,6 +45,22 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> build) => sources[name] = new CodeSceneSource(build);
 
+    /// <summary>Registers every NAME.json of <paramref name="folder"/> as scene NAME; returns the names, sorted.</summary>
+    public IReadOnlyList<string> RegisterFolder(string folder)
+    {
+        var source = new JsonSceneSource(folder, Templates);
+        var names = new List<string>();
+        foreach (var file in Directory.GetFiles(source.Folder, "*.json"))
+        {
+            if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            var name = Path.GetFileNameWithoutExtension(file);
+            Register(name, source);
+            names.Add(name);
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     public bool Exists(string name) => sources.ContainsKey(name);
 
     public IEnumerable<string> Names => sources.Keys;
@@ -169,9 +185,14 @@ public sealed class SceneManager
     {
         scene.IsLoaded = false;
         engine.Objects.activationVersion++;
-        scratch.Clear();
-        scratch.AddRange(scene.RootObjects);
-        foreach (var root in scratch) engine.Objects.DestroyNow(root);
+        // OnDestroy may spawn objects (debris, effects) into the scene being unloaded: they go with it.
+        for (int pass = 0; scene.RootObjects.Count > 0 && pass < 16; pass++)
+        {
+            scratch.Clear();
+            scratch.AddRange(scene.RootObjects);
+            foreach (var root in scratch) engine.Objects.DestroyNow(root);
+        }
+        if (scene.RootObjects.Count > 0) Log.Error($"scene '{scene.name}': objects kept spawning while it unloaded; left behind");
         engine.Objects.Compact();
     }
 
@@ -199,7 +220,12 @@ public sealed class SceneManager
     void Fail(string message, SceneLoadOperation? op)
     {
         LastError = message;
-        if (op != null) op.error = message;
+        if (op != null)
+        {
+            // Done, with an error: a loading screen that waits for isDone does not wait forever.
+            op.error = message;
+            op.isDone = true;
+        }
         Log.Error($"scene load failed: {message}");
         LoadFailed?.Invoke(message);
     }
@@ -212,7 +238,7 @@ public sealed class SceneLoadOperation
     public string sceneName { get; }
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
-    /// <summary>Set when the load failed; the open scene stays.</summary>
+    /// <summary>Set when the load failed (isDone is then true too); the open scene stays.</summary>
     public string? error { get; internal set; }
     internal bool dataReady;
     internal ISceneSource? source;

@@ -6,8 +6,9 @@ namespace AegisRun.Platform;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
-    internal static Action<string>? BeforeRename;
+    /// <summary>Test hook: runs after the temporary file is written and before the rename. Per thread,
+    /// so a test that interrupts its own write does not touch writes of tests running beside it.</summary>
+    [ThreadStatic] internal static Action<string>? BeforeRename;
 
     public static void Replace(string path, ReadOnlySpan<byte> content)
     {

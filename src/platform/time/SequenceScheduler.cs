@@ -5,8 +5,9 @@ namespace AegisRun.Platform;
 /// <summary>
 /// Runs timed sequences. A sequence's first step runs inside <see cref="Start"/>; later steps resume at
 /// step 6 of the frame (next frame, game-time and real-time waits) or step 10 (end of frame). A wait
-/// always resumes at a later frame than the one it was yielded in, even a wait of 0. Sequences end with
-/// their owner (destroyed or inactive); order is start order.
+/// always resumes at a later frame than the one it was yielded in, even a wait of 0; an end-of-frame
+/// wait yielded before step 10 resumes at step 10 of the same frame (the frame just drawn). Sequences
+/// end with their owner (destroyed or inactive); order is start order.
 /// </summary>
 internal sealed class SequenceScheduler
 {
@@ -49,7 +50,8 @@ internal sealed class SequenceScheduler
             var s = running[i];
             if (s.done) { anyDone = true; continue; }
             if (!s.owner.IsAlive || !s.owner.sceneObject.activeInHierarchy) { s.done = true; anyDone = true; continue; }
-            if (s.yieldedFrame >= frame) continue;
+            // A wait yielded in this frame resumes at a later one, except the end of this frame itself.
+            if (s.yieldedFrame >= frame && !(endOfFrame && s.waitKind == Wait.Kind.EndOfFrame)) continue;
             bool due = s.waitKind switch
             {
                 Wait.Kind.EndOfFrame => endOfFrame,

@@ -1,10 +1,19 @@
 namespace AegisRun.Platform;
 
-/// <summary>A drawn UI element: colour and whether it takes pointer events.</summary>
+/// <summary>
+/// A drawn UI element: colour and whether it takes pointer events. Only elements meant to take
+/// taps set <see cref="raycastTarget"/> (buttons do by default; so must the input surface and any
+/// blocker); labels, panels and images let taps through to what lies below them. A disabled
+/// graphic is neither drawn nor hit, but its children still are.
+/// </summary>
 public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
-    public bool raycastTarget = true;
+    /// <summary>Takes pointer events: hit tests stop at this element (transparent colours included).</summary>
+    public bool raycastTarget;
+
+    internal override void OnAttached() => Engine.Current.Ui.Register(this);
+    internal override void OnRemoved() => Engine.Current.Ui.Unregister(this);
 }
 
 public enum FillMethod { Horizontal, Vertical, Radial360 }
@@ -14,8 +23,15 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A filled shape. <see cref="sprite"/> names a procedural look ("rounded", "circle", "coin", ...); null is a plain rect.</summary>
 public sealed class Image : Graphic
 {
+    float fill = 1f;
+
     public string? sprite;
-    public float fillAmount = 1f;
+    /// <summary>How much of the shape is drawn, limited to 0..1 (NaN reads as 0).</summary>
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
     public int fillOrigin;
@@ -23,7 +39,7 @@ public sealed class Image : Graphic
     public float cornerRadius = 24f;
 }
 
-/// <summary>A text label in the game's font.</summary>
+/// <summary>A text label in the game's font; <see cref="fontSize"/> in reference units.</summary>
 public sealed class Text : Graphic
 {
     public string text = "";
@@ -39,9 +55,13 @@ public sealed class Panel : Graphic
 {
 }
 
-/// <summary>A tappable element; <see cref="onClick"/> runs on a click (press and release with no drag).</summary>
-public sealed class Button : Graphic
+/// <summary>A tappable element; <see cref="onClick"/> runs on a click: press and release over the
+/// button with no drag in between. A button that is not <see cref="interactable"/> still takes the
+/// tap (nothing below it gets it) but does nothing.</summary>
+public sealed class Button : Graphic, IPointerClickHandler
 {
+    public Button() { raycastTarget = true; }
+
     public bool interactable = true;
     public event Action? onClick;
 
@@ -50,4 +70,6 @@ public sealed class Button : Graphic
     {
         if (interactable) onClick?.Invoke();
     }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData e) => Click();
 }

@@ -1,15 +1,51 @@
 namespace AegisRun.Platform;
 
-/// <summary>Canvases and pointer dispatch: turns the pointer samples of a frame into press, click and drag
-/// events on the top UI element under the pointer (step 4 of the frame).</summary>
+/// <summary>
+/// The interface model: the graphics and canvases of the loaded scenes, and pointer dispatch. At
+/// step 4 of the frame <see cref="DispatchPointerEvents"/> replays the pointer samples gathered
+/// since the last frame (<see cref="InputState"/>) in order: a press is hit tested on the screen
+/// canvases, top element first (<see cref="UiRaycaster"/>), and the gesture's press, drag and
+/// release events go to the element that took it (<see cref="PointerDispatcher"/>). Dispatch runs
+/// at any time scale, so taps reach the UI during a pause. Handlers run on the game thread and may
+/// change anything; structural changes wait for the frame boundary as everywhere.
+/// </summary>
 public sealed class UiSystem
 {
     readonly Engine engine;
+    readonly List<Graphic> graphicList = new(256);
+    readonly UiRaycaster raycaster;
+    readonly PointerDispatcher dispatcher;
 
-    internal UiSystem(Engine engine) { this.engine = engine; }
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        raycaster = new UiRaycaster(engine.Render);
+        dispatcher = new PointerDispatcher(raycaster);
+    }
 
-    /// <summary>Pixels a pointer must travel from its press before a drag begins.</summary>
+    /// <summary>Pixels a pointer must travel from its press, strictly more than this, before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
 
-    internal void DispatchPointerEvents() { }
+    /// <summary>Every graphic attached and not yet removed (inactive ones included).</summary>
+    public IReadOnlyList<Graphic> graphics => graphicList;
+
+    /// <summary>Every canvas attached and not yet removed (the render registry's list).</summary>
+    public IReadOnlyList<Canvas> canvases => engine.Render.canvases;
+
+    /// <summary>The top raycast target under a screen point, or null; what a press there would take.</summary>
+    public SceneObject? Raycast(System.Numerics.Vector2 screenPixels) => raycaster.Raycast(screenPixels);
+
+    internal void Register(Graphic g) => graphicList.Add(g);
+    internal void Unregister(Graphic g) => graphicList.Remove(g);
+
+    /// <summary>Step 4 of the frame.</summary>
+    internal void DispatchPointerEvents()
+    {
+        var samples = engine.Input.FrameSamples;
+        if (samples.Count == 0) return;
+        // A handler created this frame gets its Start before its first event, as before an Update.
+        engine.Objects.FlushStart();
+        float threshold = dragThreshold;
+        for (int i = 0; i < samples.Count; i++) dispatcher.Process(samples[i], threshold);
+    }
 }

@@ -1,0 +1,91 @@
+using System.Globalization;
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+public enum AutoplayOutcome { Won, Lost, Timeout, Failed }
+
+/// <summary>How one autoplayed level ended.</summary>
+public readonly record struct AutoplayResult(AutoplayOutcome outcome, string level, int followers, int frames, string? error)
+{
+    /// <summary>The one line the headless host prints: "autoplay Level2: won, 14 followers, 2345 frames".</summary>
+    public override string ToString()
+    {
+        var word = outcome switch
+        {
+            AutoplayOutcome.Won => "won",
+            AutoplayOutcome.Lost => "lost",
+            AutoplayOutcome.Timeout => "timeout",
+            _ => "failed",
+        };
+        var line = string.Create(CultureInfo.InvariantCulture, $"autoplay {level}: {word}, {followers} followers, {frames} frames");
+        return error == null ? line : line + " (" + error + ")";
+    }
+}
+
+/// <summary>
+/// One level played by the <see cref="AutoplayBot"/> on an engine whose game content is registered:
+/// the start-up scene loads the level (at catalogue index <c>level</c>, or the stored one), the bot
+/// plays it, and <see cref="Step"/> runs frames of 1/60 s until the level is won or lost.
+/// </summary>
+public sealed class AutoplaySession
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    readonly Engine engine;
+
+    public AutoplaySession(Engine engine, int? level)
+    {
+        this.engine = engine;
+        engine.MakeCurrent();
+        if (level is int index) GameContent.SetStartLevel(engine, index);
+        engine.Scenes.LoadNow(GameContent.StartupScene);
+        var obj = new SceneObject("Autoplay Bot");
+        Bot = obj.AddComponent<AutoplayBot>();
+        SceneObject.KeepAcrossLoads(obj);
+    }
+
+    public AutoplayBot Bot { get; }
+    public int Frames { get; private set; }
+    public AutoplayOutcome? Outcome { get; private set; }
+
+    /// <summary>The level being played once it is open; null while loading.</summary>
+    public GameManager? Game => GameManager.sharedInstance.Alive() ? GameManager.sharedInstance : null;
+
+    /// <summary>Runs one frame; false once the level is decided (or start-up failed).</summary>
+    public bool Step()
+    {
+        if (Outcome != null) return false;
+        engine.Frame(FrameSeconds);
+        Frames++;
+        var game = Game;
+        if (game != null && game.gamestate == GameState.Win) Outcome = AutoplayOutcome.Won;
+        else if (game != null && game.gamestate == GameState.Lose) Outcome = AutoplayOutcome.Lost;
+        else if (game == null && engine.Scenes.LastError != null) Outcome = AutoplayOutcome.Failed;
+        return Outcome == null;
+    }
+
+    public AutoplayResult Result()
+    {
+        var hero = PlayerController.sharedInstance;
+        int followers = hero.Alive() ? hero!.followersList.Count : 0;
+        return new AutoplayResult(Outcome ?? AutoplayOutcome.Timeout, engine.Scenes.ActiveName, followers, Frames,
+            Outcome == AutoplayOutcome.Failed ? engine.Scenes.LastError : null);
+    }
+}
+
+/// <summary>The headless host's entry for <c>--headless --autoplay</c>.</summary>
+public static class Autoplay
+{
+    /// <summary>Plays one level (catalogue index <paramref name="level"/>, or the stored one) for at most
+    /// <paramref name="maxFrames"/> frames, writes the one-line outcome to <paramref name="output"/>
+    /// (standard output when null) and returns it.</summary>
+    public static AutoplayResult Run(Engine engine, int? level, int maxFrames, TextWriter? output = null)
+    {
+        var session = new AutoplaySession(engine, level);
+        while (session.Frames < maxFrames && session.Step()) { }
+        var result = session.Result();
+        (output ?? Console.Out).WriteLine(result.ToString());
+        return result;
+    }
+}

@@ -1,0 +1,23 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+public static partial class GameContent
+{
+    /// <summary>Where the level scenes and the catalogue ship, next to the game's assembly.</summary>
+    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    static partial void RegisterFlow(Engine engine)
+    {
+        engine.Scenes.Register(StartupScene, _ => Game.StartupScene.Build(LevelCatalogue.DefaultPath));
+        engine.Scenes.Templates.Register(LevelRig.TemplateName, LevelRig.Build);
+        engine.Scenes.Templates.Register(LevelInterface.CanvasName, root => LevelInterface.Build(root.transform));
+        if (Directory.Exists(LevelsFolder)) engine.Scenes.RegisterFolder(LevelsFolder);
+        else Log.Warning("content/levels is missing next to the game: no level scenes registered");
+    }
+
+    /// <summary>Makes the start-up scene begin at catalogue index <paramref name="index"/> instead of the
+    /// stored level (designers; the stored progress is left as it is).</summary>
+    public static void SetStartLevel(Engine engine, int index) =>
+        engine.Scenes.Register(StartupScene, _ => Game.StartupScene.Build(LevelCatalogue.DefaultPath, index));
+}

@@ -1,0 +1,83 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>
+/// The level catalogue. It sits on the same object as <see cref="GameData"/>, which is kept across
+/// loads, so level scenes can still read it (the level advance counts its entries, continue loads
+/// through it). It does not keep its object itself. When <see cref="levels"/> is empty at creation
+/// and <see cref="catalogueFile"/> is set, the catalogue is read from that file; a catalogue that
+/// cannot be used leaves <see cref="catalogueError"/> set and is logged.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    /// <summary>Levels past the end of a catalogue longer than this replay from this index on.</summary>
+    public const int ReplayFromIndex = 10;
+
+    [ThreadStatic] public static LevelManager? sharedInstance;
+
+    public List<LevelSOS> levels = new();
+
+    /// <summary>Where the catalogue is read from when <see cref="levels"/> is empty at creation.</summary>
+    public string? catalogueFile;
+
+    /// <summary>Why the catalogue cannot be used, or null.</summary>
+    public string? catalogueError { get; private set; }
+
+    protected override void Awake()
+    {
+        if (sharedInstance.Alive() && sharedInstance != this)
+        {
+            enabled = false;
+            Destroy(sceneObject);
+            return;
+        }
+        sharedInstance = this;
+        if (levels.Count == 0 && catalogueFile != null
+            && !LevelCatalogue.TryRead(catalogueFile, Engine.Current.Scenes, levels, out var error))
+        {
+            catalogueError = error;
+            Log.Error(error);
+        }
+        else if (levels.Count == 0)
+        {
+            catalogueError = "the level catalogue lists no levels";
+            Log.Error(catalogueError);
+        }
+    }
+
+    /// <summary>Where play goes on past the last level: index 10 when the catalogue has more than ten
+    /// levels (the first ten are played once), else the first level.</summary>
+    public static int WrapTarget(int count) => count > ReplayFromIndex ? ReplayFromIndex : 0;
+
+    /// <summary>Loads the level at the stored index (continue after a win). The load takes effect at the
+    /// start of the next frame.</summary>
+    public void LoadLevel()
+    {
+        if (TryPickLevel(out var sceneName)) Scenes.Load(sceneName);
+    }
+
+    /// <summary>The scene of the level at the stored index. A stored index outside the catalogue is
+    /// brought back by the wrap rule and written into the record (on disk with the next save).</summary>
+    public bool TryPickLevel(out string sceneName)
+    {
+        sceneName = "";
+        var data = GameData.sharedInstance.Alive() ? GameData.sharedInstance!.playerDataInstance : null;
+        if (data == null || levels.Count == 0) return false;
+        int index = data.realLevelNumber;
+        if ((uint)index >= (uint)levels.Count)
+        {
+            int wrapped = WrapTarget(levels.Count);
+            Log.Warning($"stored level index {index} lies outside the catalogue of {levels.Count}; playing index {wrapped}");
+            data.realLevelNumber = wrapped;
+            index = wrapped;
+        }
+        sceneName = levels[index].sceneName;
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sharedInstance == this) sharedInstance = null;
+    }
+}

@@ -1,0 +1,24 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>
+/// The start-up scene, built in code: the progress store and the level catalogue on one object that
+/// is kept across loads (so the catalogue outlives this scene), then the loading screen with the
+/// <see cref="SplashManager"/>. Creation order is the order of first frames, so the progress load
+/// comes first; the loader also asks for it explicitly before it picks the level.
+/// </summary>
+public static class StartupScene
+{
+    public const string GameDataName = "GameData";
+
+    /// <summary>Builds the scene's objects into the scene being built.</summary>
+    public static void Build(string catalogueFile, int levelOverride = -1)
+    {
+        var data = new SceneObject(GameDataName);
+        data.AddComponent<GameData>();
+        data.AddComponent<LevelManager>().catalogueFile = catalogueFile;
+
+        SplashScreen.Build().levelOverride = levelOverride;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+// The charge, the automatic attacks and the shield throw.
+public sealed partial class PlayerController
+{
+    /// <summary>Animator boolean set while a charge runs, so an attack that cuts into the charge plays
+    /// the variant that still ends it (see the hero's animator controller).</summary>
+    internal const string ChargingParameter = "Charging";
+
+    /// <summary>A forward push with the charge volume on; the "charge" animation ends it.</summary>
+    public void Charge()
+    {
+        if (isCharging) return;
+        if (chargeEffect != null) chargeEffect.Play();
+        if (chargeCollider != null) chargeCollider.enabled = true;
+        isCharging = true;
+        if (anim != null)
+        {
+            anim.SetBool(ChargingParameter, true);
+            anim.SetTrigger("charge");
+        }
+        if (rig.Alive()) rig!.AddForce(new Vector3(0f, 0f, chargeForce), ForceMode.Force);
+        if (DoubleTapTutorialPresent()) NotifyDoubleTapTutorial();
+    }
+
+    /// <summary>Ends a charge; also stops the body and the effect when no charge runs.</summary>
+    public void EndCharge()
+    {
+        isCharging = false;
+        EndMove();
+        if (chargeCollider != null) chargeCollider.enabled = false;
+        if (chargeEffect != null) chargeEffect.Stop();
+        if (anim != null) anim.SetBool(ChargingParameter, false);
+    }
+
+    public void DisableChargeEffect()
+    {
+        if (chargeEffect != null) chargeEffect.Stop();
+    }
+
+    /// <summary>Plays "attack1" and "attack2" in turn, each only once the previous one has ended.</summary>
+    public void AutoAttack()
+    {
+        if (isAttacking)
+        {
+            Log.Info("do combo");
+        }
+        else
+        {
+            switch (attackType)
+            {
+                case 0:
+                case 2:
+                    anim?.SetTrigger("attack1");
+                    attackType = 1;
+                    break;
+                case 1:
+                    anim?.SetTrigger("attack2");
+                    attackType = 2;
+                    break;
+            }
+        }
+        isAttacking = true;
+    }
+
+    public void EndAttack() => isAttacking = false;
+
+    /// <summary>Slows the hero over 5 s of game time from startSpeed/2 + 5 to about startSpeed/2, then throws.</summary>
+    IEnumerator DelayedShieldThrow()
+    {
+        float remaining = 5f;
+        float startSpeed = speed;
+        while (remaining > 0f)
+        {
+            speed = remaining + startSpeed * 0.5f;
+            remaining -= Time.deltaTime;
+            yield return null;
+        }
+        underTurretAttack = false;
+        ThrowShield();
+    }
+
+    public void ThrowShield()
+    {
+        shieldThrown = true;
+        StartSequence(MoveToCenter());
+        canMove = false;
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui!.TurnOffTapFast();
+        for (int i = 0; i < capes.Count; i++)
+            if (capes[i] != null) capes[i].enabled = false;
+        var gm = GameManager.sharedInstance;
+        if (gm.Alive()) gm!.SwitchCam(gm.finalCam2);
+        anim?.SetTrigger("throwShield");
+        if (chargeEffect != null) chargeEffect.Stop();
+    }
+
+    /// <summary>The release of the throw: the shield leaves the hero and flies on under physics.</summary>
+    public void ShieldFly()
+    {
+        if (!flyingShield.Alive()) return;
+        var shield = flyingShield!;
+        shield.transform.SetParent(null, true);
+        shield.sceneObject.SetActive(true);
+        shield.isKinematic = false;
+        shield.AddForce(transform.forward * 40f, ForceMode.Impulse);
+    }
+
+    /// <summary>Brings the flown shield down and wins; nothing in the game starts it, a scene may.</summary>
+    IEnumerator ShieldStopCO(float delay)
+    {
+        yield return Wait.RealSeconds(1.5f);
+        yield return Wait.Seconds(delay);
+        if (flyingShield.Alive())
+        {
+            int a = Rand.Range(3, 10);
+            int b = Rand.Range(-10, 10);
+            flyingShield!.velocity = Vector3.Zero;
+            flyingShield.AddForce(transform.forward * -5f + Vector3.UnitY * a + new Vector3(-1f, 0f, 0f) * b, ForceMode.Impulse);
+        }
+        yield return Wait.Seconds(1f);
+        for (int i = 0; i < capes.Count; i++)
+            if (capes[i] != null) capes[i].enabled = true;
+        var gm = GameManager.sharedInstance;
+        if (!gm.Alive()) yield break;
+        gm!.SwitchCam(gm.finalCam3);
+        gm.Win();
+    }
+
+    /// <summary>Starts <see cref="ShieldStopCO"/> (a level may wire it to a control or a volume).</summary>
+    public void StartShieldStop(float delay) => StartSequence(ShieldStopCO(delay));
+}

@@ -1,0 +1,95 @@
+using AegisRun.Game;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Hero;
+
+public class SingletonAndValidationTests
+{
+    [Fact]
+    public void A_second_hero_removes_only_its_own_component()
+    {
+        using var f = new HeroFixture(heroes: 2);
+        var heroes = new List<SceneObject>();
+        foreach (var root in f.Scene.RootObjects) if (root.name == GameContent.HeroTemplate) heroes.Add(root);
+        Assert.Equal(2, heroes.Count);
+        f.Step();
+
+        Assert.Same(f.Hero, PlayerController.sharedInstance);
+        Assert.True(heroes[1].IsAlive, "the second hero's object stays");
+        Assert.Null(heroes[1].GetComponent<PlayerController>());
+        Assert.NotNull(heroes[1].GetComponent<RigidBody>());
+    }
+
+    [Fact]
+    public void A_second_input_manager_removes_only_its_own_component()
+    {
+        using var f = new HeroFixture();
+        var extra = new SceneObject("Second Surface", f.Scene);
+        var second = extra.AddComponent<InputManager>();
+        f.Step();
+        Assert.Same(f.Touch, InputManager.sharedInstance);
+        Assert.False(second.IsAlive);
+        Assert.True(extra.IsAlive);
+    }
+
+    [Fact]
+    public void A_sound_level_passes()
+    {
+        using var f = new HeroFixture();
+        HeroValidation.Validate(f.Scene, "Level9.json");
+    }
+
+    public static TheoryData<string, Action<HeroFixture>, string[]> BrokenLevels => new()
+    {
+        { "bounds the wrong way", f => { f.Hero.minX = 2f; f.Hero.maxX = -2f; },
+            ["Level9.json", "object 'Hero'", "PlayerController.minX", "minX (2) must be below maxX (-2)"] },
+        { "bounds equal", f => { f.Hero.minX = 1f; f.Hero.maxX = 1f; }, ["object 'Hero'", "minX (1) must be below maxX (1)"] },
+        { "a slot without its component", f => new SceneObject("Stray", f.Scene).transform.SetParent(f.Anchor, false),
+            ["Level9.json", "object 'Game/Formation/Stray'", "FollowPosition"] },
+        { "a final place without its component", f => new SceneObject("Stray", f.Scene).transform.SetParent(f.FinalAnchor, false),
+            ["object 'Game/Final Formation/Stray'", "FollowPosition"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_broken_level_is_refused_with_the_file_the_object_and_the_rule(string what, Action<HeroFixture> breakIt, string[] message)
+    {
+        using var f = new HeroFixture();
+        breakIt(f);
+        var e = Assert.Throws<SceneLoadException>(() => HeroValidation.Validate(f.Scene, "Level9.json"));
+        foreach (var part in message) Assert.Contains(part, e.Message);
+        _ = what; // names the case in the test list
+    }
+
+    [Fact]
+    public void Fewer_final_places_than_slots_is_refused()
+    {
+        using var f = new HeroFixture(slotPriorities: [0, 1, 2, 3], finalPlaces: 3);
+        var e = Assert.Throws<SceneLoadException>(() => HeroValidation.Validate(f.Scene, "Level9.json"));
+        Assert.Contains("Level9.json: object 'Game', field 'GameManager.followPositionBrainFinalCharge'", e.Message);
+        Assert.Contains("3 places for 4 formation slots", e.Message);
+    }
+
+    [Fact]
+    public void The_hero_template_wires_its_parts()
+    {
+        using var f = new HeroFixture();
+        var hero = f.Hero;
+        Assert.Equal("Player", hero.tag);
+        Assert.Equal(Layers.Actor, hero.sceneObject.layer);
+        Assert.False(hero.rig!.isKinematic);
+        Assert.Equal("Player", hero.chargeCollider!.tag);
+        Assert.False(hero.chargeCollider.enabled);
+        Assert.Equal("Player", hero.frenzyCollider!.tag);
+        Assert.False(hero.frenzyCollider.ActiveSelf);
+        Assert.Equal("FlyingShield", hero.flyingShield!.tag);
+        Assert.Equal(Layers.Debris, hero.flyingShield.sceneObject.layer);
+        Assert.False(hero.flyingShield.sceneObject.ActiveSelf);
+        Assert.NotEmpty(hero.capes);
+        Assert.NotNull(hero.anim!.sceneObject.GetComponent<SignalManager>());
+        Assert.Empty(GameContent.HeroAnimator.Validate());
+        Assert.Empty(GameContent.ShieldAnimator.Validate());
+        Assert.Equal(6, hero.followPos.Count);
+        Assert.Equal(6, hero.followPosFinalCharge.Count);
+    }
+}

@@ -1,0 +1,293 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Platform;
+
+public class LifetimeTests
+{
+    sealed class OnlyFixed : Behaviour
+    {
+        public List<string> log = null!;
+        protected internal override void Start() => log.Add("Start");
+        protected internal override void FixedUpdate() => log.Add("Fixed");
+    }
+
+    sealed class OnlyUpdate : Behaviour
+    {
+        public List<string> log = null!;
+        protected internal override void Start() => log.Add("Start");
+        protected internal override void Update() => log.Add("Update");
+    }
+
+    sealed class OnlyLate : Behaviour
+    {
+        public List<string> log = null!;
+        protected internal override void Start() => log.Add("Start");
+        protected internal override void LateUpdate() => log.Add("Late");
+    }
+
+    [Theory]
+    [InlineData(typeof(OnlyFixed), "Fixed")]
+    [InlineData(typeof(OnlyUpdate), "Update")]
+    [InlineData(typeof(OnlyLate), "Late")]
+    public void StartRunsOnceBeforeTheFirstCallbackWhicheverItIs(Type type, string first)
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        h.Build(_ => Attach(new SceneObject("X"), type, log));
+        Assert.Empty(log);
+        h.Step(3, 0.02f);
+        Assert.Equal(["Start", first, first, first], log);
+    }
+
+    static void Attach(SceneObject obj, Type type, List<string> log)
+    {
+        switch (obj.AddComponent(type))
+        {
+            case OnlyFixed f: f.log = log; break;
+            case OnlyUpdate u: u.log = log; break;
+            case OnlyLate l: l.log = log; break;
+        }
+    }
+
+    [Fact]
+    public void AnObjectMadeDuringUpdateStartsBeforeItsFirstCallbackInThatFrame()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        var template = h.Engine.Scenes.Templates.Register("Spawned", o =>
+        {
+            var p = o.AddComponent<CallbackProbe>();
+            p.log = log;
+            p.id = "new";
+        });
+        h.Build(_ =>
+        {
+            var spawner = new SceneObject("Spawner").AddComponent<CallbackProbe>();
+            spawner.log = new List<string>();
+            spawner.onUpdate = self =>
+            {
+                if (Time.frameCount == 1) Component.Instantiate(template);
+            };
+        });
+        h.Step(2);
+        // Awake at once, Start before its first LateUpdate in the same frame, the rest from the next.
+        Assert.Equal(["new.Awake", "new.Start", "new.Late", "new.Fixed", "new.Update", "new.Late"], log);
+    }
+
+    [Fact]
+    public void AnObjectBuiltInactiveWakesAndStartsAtItsActivation()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        SceneObject obj = null!;
+        h.Build(_ =>
+        {
+            obj = new SceneObject("Sleeper");
+            obj.SetActive(false);
+            obj.AddComponent<CallbackProbe>().log = log;
+        });
+        h.Step(3);
+        Assert.Empty(log);
+        obj.SetActive(true);
+        Assert.Equal(["Awake"], log);
+        h.Step(1, 0.02f);
+        Assert.Equal(["Awake", "Start", "Fixed", "Update", "Late"], log);
+    }
+
+    public static TheoryData<string> Silencers => new() { "deactivate", "deactivate parent", "disable", "destroy object", "destroy parent", "destroy component" };
+
+    [Theory]
+    [MemberData(nameof(Silencers))]
+    public void NoCallbacksReachAnInactiveDisabledOrDestroyedBehaviour(string how)
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        SceneObject parent = null!, child = null!;
+        CallbackProbe probe = null!;
+        h.Build(_ =>
+        {
+            parent = new SceneObject("Parent");
+            child = new SceneObject("Child");
+            child.transform.SetParent(parent.transform, false);
+            probe = child.AddComponent<CallbackProbe>();
+            probe.log = log;
+        });
+        h.Step(2, 0.02f);
+        Assert.True(probe.Ticks > 0);
+
+        switch (how)
+        {
+            case "deactivate": child.SetActive(false); break;
+            case "deactivate parent": parent.SetActive(false); break;
+            case "disable": probe.enabled = false; break;
+            case "destroy object": Component.Destroy(child); break;
+            case "destroy parent": Component.Destroy(parent); break;
+            case "destroy component": Component.Destroy(probe); break;
+        }
+        h.Step(1, 0.02f); // a destroy takes effect at the end of this frame
+        int ticks = probe.Ticks;
+        h.Step(30, 0.02f);
+
+        Assert.Equal(ticks, probe.Ticks);
+        bool destroyed = how.StartsWith("destroy", StringComparison.Ordinal);
+        Assert.Equal(destroyed, !probe.Alive());
+        Assert.Equal(destroyed ? 1 : 0, log.Count(l => l == "Destroy"));
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtTheEndOfTheFrameAndTakesTheChildren()
+    {
+        using var h = new Harness();
+        SceneObject parent = null!, child = null!;
+        var log = new List<string>();
+        h.Build(_ =>
+        {
+            parent = new SceneObject("Parent");
+            child = new SceneObject("Child");
+            child.transform.SetParent(parent.transform, false);
+            var p = parent.AddComponent<CallbackProbe>();
+            p.log = log;
+            p.onUpdate = self =>
+            {
+                Component.Destroy(self.sceneObject);
+                log.Add(self.sceneObject.Alive() ? "alive after Destroy" : "gone at once");
+            };
+        });
+        h.Step();
+
+        Assert.Equal(["Awake", "Start", "Update", "alive after Destroy", "Late", "Destroy"], log);
+        Assert.False(parent.Alive());
+        Assert.False(child.Alive());
+        Assert.Null(SceneObject.Find("Child"));
+        Assert.Empty(Scenes.Active.RootObjects);
+    }
+
+    [Theory]
+    [InlineData(1f, 2f, 2f)]
+    [InlineData(0.5f, 1f, 2f)]
+    [InlineData(0.1f, 0.5f, 5f)]
+    public void DelayedDestroyCountsGameTime(float scale, float delay, float realSeconds)
+    {
+        using var h = new Harness();
+        SceneObject obj = null!;
+        h.Build(_ => obj = new SceneObject("Doomed"));
+        Time.timeScale = scale;
+        Component.Destroy(obj, delay);
+
+        h.StepSeconds(realSeconds - 0.05f);
+        Assert.True(obj.Alive());
+        h.StepSeconds(0.1f);
+        Assert.False(obj.Alive());
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsForeverWhileTimeStandsStill()
+    {
+        using var h = new Harness();
+        SceneObject obj = null!;
+        h.Build(_ => obj = new SceneObject("Doomed"));
+        Time.timeScale = 0f;
+        Component.Destroy(obj, 0.5f);
+        h.StepSeconds(5f);
+        Assert.True(obj.Alive());
+        Time.timeScale = 1f;
+        h.StepSeconds(0.6f);
+        Assert.False(obj.Alive());
+    }
+
+    [Fact]
+    public void ReferencesIntoAnUnloadedSceneAreNotAliveWhileSurvivorsAre()
+    {
+        using var h = new Harness();
+        h.Engine.Scenes.Register("Next", _ => new SceneObject("Newcomer"));
+        SceneObject local = null!, survivor = null!, survivorChild = null!;
+        CallbackProbe localProbe = null!, survivorProbe = null!;
+        h.Build(_ =>
+        {
+            local = new SceneObject("Local");
+            localProbe = local.AddComponent<CallbackProbe>();
+            survivor = new SceneObject("Survivor");
+            survivorChild = new SceneObject("Survivor Child");
+            survivorChild.transform.SetParent(survivor.transform, false);
+            survivorProbe = survivorChild.AddComponent<CallbackProbe>();
+        });
+        SceneObject.KeepAcrossLoads(survivor);
+        h.Step();
+        int localTicks = localProbe.Ticks;
+
+        Scenes.Load("Next");
+        h.Step();
+
+        Assert.Equal("Next", Scenes.ActiveName);
+        Assert.False(local.Alive());
+        Assert.False(localProbe.Alive());
+        Assert.False(local.transform.Alive());
+        Assert.True(survivor.Alive());
+        Assert.True(survivorChild.Alive());
+        Assert.True(survivorProbe.Alive());
+        Assert.Same(h.Engine.Scenes.Persistent, survivorChild.scene);
+        int ticks = survivorProbe.Ticks;
+        h.Step();
+        Assert.True(survivorProbe.Ticks > ticks);
+        Assert.Equal(localTicks, localProbe.Ticks);
+        Assert.Contains("Destroy", localProbe.log);
+    }
+
+    sealed class SpawnOnDestroy : Behaviour
+    {
+        public Template spawn = null!;
+        protected internal override void OnDestroy() => Component.Instantiate(spawn);
+    }
+
+    [Fact]
+    public void WhatAnUnloadedSceneSpawnsAsItGoesGoesWithIt()
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        var debris = h.Engine.Scenes.Templates.Register("Debris", o => o.AddComponent<CallbackProbe>().log = log);
+        h.Engine.Scenes.Register("Next", _ => new SceneObject("Newcomer"));
+        h.Build(_ => new SceneObject("Crate").AddComponent<SpawnOnDestroy>().spawn = debris);
+        h.Step();
+
+        Scenes.Load("Next");
+        h.Step(3);
+
+        Assert.Equal([], log);
+        foreach (var o in h.Engine.Objects.All) Assert.NotEqual("Debris", o.name);
+        Assert.Equal(["Newcomer"], Scenes.Active.RootObjects.Select(o => o.name));
+    }
+
+    [Fact]
+    public void KeepingAChildKeepsItsWholeRootWithAWarning()
+    {
+        using var h = new Harness();
+        h.Engine.Scenes.Register("Next", _ => { });
+        SceneObject root = null!, child = null!;
+        h.Build(_ =>
+        {
+            root = new SceneObject("Root");
+            child = new SceneObject("Child");
+            child.transform.SetParent(root.transform, false);
+        });
+        SceneObject.KeepAcrossLoads(child);
+        Scenes.Load("Next");
+        h.Step();
+
+        Assert.True(root.Alive());
+        Assert.True(child.Alive());
+        Assert.Equal(1, h.CountLog(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void DestroyingAComponentKeepsItsObject()
+    {
+        using var h = new Harness();
+        CallbackProbe probe = null!;
+        h.Build(_ => probe = new SceneObject("Holder").AddComponent<CallbackProbe>());
+        Component.Destroy(probe);
+        h.Step();
+        Assert.False(probe.Alive());
+        Assert.True(probe.sceneObject.Alive());
+        Assert.Null(probe.sceneObject.GetComponent<CallbackProbe>());
+    }
+}

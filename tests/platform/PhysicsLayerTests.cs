@@ -1,0 +1,93 @@
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Platform;
+
+public class PhysicsLayerTests
+{
+    [Theory]
+    [InlineData(Layers.Actor, Layers.Actor, true)]
+    [InlineData(Layers.Actor, Layers.Debris, true)]
+    [InlineData(Layers.Default, Layers.Default, false)]
+    [InlineData(Layers.Actor, Layers.Default, false)]
+    [InlineData(Layers.Debris, Layers.Debris, false)]
+    public void BodiesPassThroughEachOtherWhereTheMatrixSays(int layerA, int layerB, bool pass)
+    {
+        using var h = new Harness();
+        RigidBody a = null!, b = null!;
+        h.Build(_ =>
+        {
+            a = PhysicsKit.Ball("A", new(-2, 0, 0), layer: layerA).Body(gravity: false);
+            b = PhysicsKit.Ball("B", new(2, 0, 0), layer: layerB).Body(gravity: false);
+        });
+        a.velocity = new(2, 0, 0);
+        b.velocity = new(-2, 0, 0);
+        h.Steps(100);
+
+        Assert.Equal(pass, a.transform.position.X > 1f);
+        Assert.Equal(pass, b.transform.position.X < -1f);
+    }
+
+    [Theory]
+    [InlineData(Layers.Debris, Layers.Ground, true)]
+    [InlineData(Layers.Debris, Layers.Debris, true)]
+    [InlineData(Layers.Actor, Layers.Ground, true)]
+    [InlineData(Layers.Debris, Layers.Actor, false)]
+    public void WhatFallsRestsOnlyOnLayersItTouches(int falling, int floor, bool rests)
+    {
+        using var h = new Harness();
+        SceneObject piece = null!;
+        h.Build(_ =>
+        {
+            PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(10, 1, 10), layer: floor);
+            piece = PhysicsKit.Box("Piece", new(0, 2, 0), new(0.5f, 0.5f, 0.5f), layer: falling);
+            piece.Body();
+        });
+        h.Steps(100);
+
+        Assert.Equal(rests, MathF.Abs(piece.transform.position.Y - 0.25f) < 0.05f);
+    }
+
+    [Fact]
+    public void ChangingTheMatrixOrAnObjectsLayerTakesEffectAtTheNextStep()
+    {
+        using var h = new Harness();
+        SceneObject ball = null!;
+        h.Build(_ =>
+        {
+            PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(10, 1, 10), layer: Layers.Ground);
+            ball = PhysicsKit.Ball("Ball", new(0, 1, 0), layer: Layers.Debris);
+            ball.Body();
+        });
+        h.Steps(60);
+        Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
+
+        h.Engine.Physics.SetLayerCollision(Layers.Debris, Layers.Ground, false);
+        Assert.False(h.Engine.Physics.GetLayerCollision(Layers.Ground, Layers.Debris));
+        h.Steps(10);
+        Assert.True(ball.transform.position.Y < 0.3f, $"ball at {ball.transform.position}");
+
+        h.Engine.Physics.SetLayerCollision(Layers.Debris, Layers.Ground, true);
+        ball.transform.position = new(0, 1, 0);
+        ball.GetComponent<RigidBody>()!.velocity = Vector3.Zero;
+        ball.layer = Layers.Actor; // actors stand on the ground too
+        h.Steps(60);
+        Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void TriggersReportEveryLayer()
+    {
+        using var h = new Harness();
+        SceneObject hero = null!;
+        EntryLog citizen = null!;
+        h.Build(_ =>
+        {
+            citizen = PhysicsKit.Box("Citizen", new(0, 0, 5), Vector3.One, trigger: true, layer: Layers.Actor).Log();
+            hero = PhysicsKit.Ball("Hero", Vector3.Zero, layer: Layers.Actor);
+            hero.Body(kinematic: true);
+        });
+        h.Sweep(hero, Vector3.Zero, new(0, 0, 5), 25);
+        Assert.Single(citizen.others);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Platform;
+
+public class PhysicsTriggerTests
+{
+    [Fact]
+    public void KinematicBodyEnteringStaticTriggerRaisesOnceOnBothSidesOnTheStepItArrives()
+    {
+        using var h = new Harness();
+        SceneObject zone = null!, mover = null!;
+        EntryLog zoneLog = null!, moverLog = null!;
+        h.Build(_ =>
+        {
+            zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
+            zoneLog = zone.Log();
+            mover = PhysicsKit.Ball("Mover", Vector3.Zero);
+            mover.Body(kinematic: true);
+            moverLog = mover.Log();
+        });
+
+        // The ball (radius 0.5) touches the zone (z 4..6) once its centre passes z = 3.5.
+        float enteredAt = float.NaN;
+        for (int i = 0; i <= 100; i++)
+        {
+            mover.transform.position = new(0, 0, i * 0.1f);
+            h.Steps(1);
+            if (float.IsNaN(enteredAt) && zoneLog.others.Count > 0) enteredAt = mover.transform.position.Z;
+        }
+        Assert.InRange(enteredAt, 3.55f, 3.65f);
+        Assert.Equal([mover.GetComponent<Collider>()!], zoneLog.others);
+        Assert.Equal([zone.GetComponent<Collider>()!], moverLog.others);
+
+        // Leaving and coming back is a new overlap.
+        h.Sweep(mover, new(0, 0, 10), Vector3.Zero, 100);
+        Assert.Equal(2, zoneLog.others.Count);
+        Assert.Equal(2, moverLog.others.Count);
+    }
+
+    [Fact]
+    public void DynamicBodyFallingIntoATriggerRaisesOnceAndRestsInside()
+    {
+        using var h = new Harness();
+        EntryLog zoneLog = null!, ballLog = null!;
+        SceneObject ball = null!;
+        h.Build(_ =>
+        {
+            PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(10, 1, 10));
+            zoneLog = PhysicsKit.Box("Zone", new(0, 1, 0), new(2, 2, 2), trigger: true).Log();
+            ball = PhysicsKit.Ball("Ball", new(0, 5, 0));
+            ball.Body();
+            ballLog = ball.Log();
+        });
+        h.Steps(150);
+
+        Assert.Single(zoneLog.others);
+        Assert.Single(ballLog.others);
+        Assert.Equal(0.5f, ball.transform.position.Y, 0.05f); // fell through the trigger and stopped on the ground
+    }
+
+    public enum Side { Static, Kinematic }
+
+    [Theory]
+    [InlineData(true, Side.Static, false, Side.Kinematic, 2)]   // a body through a trigger volume, there and back
+    [InlineData(true, Side.Static, true, Side.Kinematic, 2)]    // trigger against trigger counts
+    [InlineData(true, Side.Kinematic, true, Side.Kinematic, 2)] // kinematic against kinematic counts
+    [InlineData(false, Side.Static, true, Side.Kinematic, 2)]   // a moving trigger through a wall
+    [InlineData(true, Side.Static, false, Side.Static, 0)]      // neither side has a rigid body
+    [InlineData(false, Side.Static, false, Side.Kinematic, 0)]  // neither side is a trigger
+    public void EntryNeedsATriggerAndARigidBody(bool zoneTrigger, Side zoneSide, bool moverTrigger, Side moverSide, int entries)
+    {
+        using var h = new Harness();
+        SceneObject mover = null!;
+        EntryLog zoneLog = null!, moverLog = null!;
+        h.Build(_ =>
+        {
+            var zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), zoneTrigger);
+            if (zoneSide == Side.Kinematic) zone.Body(kinematic: true);
+            zoneLog = zone.Log();
+            mover = PhysicsKit.Ball("Mover", Vector3.Zero, trigger: moverTrigger);
+            if (moverSide == Side.Kinematic) mover.Body(kinematic: true);
+            moverLog = mover.Log();
+        });
+        // Radius 0.5 against a zone spanning z 4..6: the overlap starts past z = 3.5, on the step that gets there.
+        float enteredAt = float.NaN;
+        for (int i = 0; i <= 50; i++)
+        {
+            mover.transform.position = new(0, 0, i * 0.2f);
+            h.Steps(1);
+            if (float.IsNaN(enteredAt) && zoneLog.others.Count > 0) enteredAt = mover.transform.position.Z;
+        }
+        h.Sweep(mover, new(0, 0, 10), Vector3.Zero, 50);
+
+        if (entries > 0) Assert.Equal(3.6f, enteredAt, 1e-3f);
+        Assert.Equal(entries, zoneLog.others.Count);
+        Assert.Equal(entries, moverLog.others.Count);
+    }
+
+    public enum Off { ZoneCollider, MoverCollider, ZoneObject, MoverObject }
+
+    [Theory]
+    [InlineData(Off.ZoneCollider)]
+    [InlineData(Off.MoverCollider)]
+    [InlineData(Off.ZoneObject)]
+    [InlineData(Off.MoverObject)]
+    public void SwitchedOffSidesRaiseNothingAndRaiseOnceWhenSwitchedBackOnInside(Off off)
+    {
+        using var h = new Harness();
+        SceneObject zone = null!, mover = null!;
+        EntryLog zoneLog = null!, moverLog = null!;
+        h.Build(_ =>
+        {
+            zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
+            zoneLog = zone.Log();
+            mover = PhysicsKit.Ball("Mover", Vector3.Zero);
+            mover.Body(kinematic: true);
+            moverLog = mover.Log();
+            Switch(true);
+        });
+
+        void Switch(bool isOff)
+        {
+            switch (off)
+            {
+                case Off.ZoneCollider: zone.GetComponent<Collider>()!.enabled = !isOff; break;
+                case Off.MoverCollider: mover.GetComponent<Collider>()!.enabled = !isOff; break;
+                case Off.ZoneObject: zone.SetActive(!isOff); break;
+                case Off.MoverObject: mover.SetActive(!isOff); break;
+            }
+        }
+
+        h.Sweep(mover, Vector3.Zero, new(0, 0, 5), 25);
+        h.Steps(10);
+        Assert.Empty(zoneLog.others);
+        Assert.Empty(moverLog.others);
+
+        Switch(false);
+        h.Steps(10);
+        Assert.Single(zoneLog.others);
+        Assert.Single(moverLog.others);
+
+        // Off and on again while still inside: the overlap ended and started again.
+        Switch(true);
+        h.Steps(2);
+        Switch(false);
+        h.Steps(2);
+        Assert.Equal(2, zoneLog.others.Count);
+        Assert.Equal(2, moverLog.others.Count);
+    }
+
+    [Fact]
+    public void EntriesOfOneStepArriveInCreationOrderOfTheObjects()
+    {
+        using var h = new Harness();
+        var journal = new List<string>();
+        var movers = new SceneObject[3];
+        h.Build(_ =>
+        {
+            PhysicsKit.Box("Zone", new(0, 0, 5), new(6, 2, 2), trigger: true).Log(journal);
+            for (int i = 0; i < 3; i++) movers[i] = new SceneObject("M" + i);
+            // Colliders made in the reverse order: the objects' order must win.
+            for (int i = 2; i >= 0; i--)
+            {
+                movers[i].transform.position = new(i * 2 - 2, 0, 0);
+                movers[i].AddComponent<SphereCollider>().radius = 0.5f;
+                movers[i].Body(kinematic: true);
+                movers[i].Log(journal);
+            }
+        });
+        h.Steps(1);
+        foreach (var m in movers) m.transform.position += new Vector3(0, 0, 5);
+        h.Steps(1);
+
+        Assert.Equal(["Zone<-M0", "M0<-Zone", "Zone<-M1", "M1<-Zone", "Zone<-M2", "M2<-Zone"], journal);
+    }
+
+    [Fact]
+    public void ACollidersCallbackGoesToItsOwnObjectNotToTheBodyAbove()
+    {
+        using var h = new Harness();
+        SceneObject hero = null!, volume = null!;
+        EntryLog heroLog = null!, volumeLog = null!;
+        h.Build(_ =>
+        {
+            PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
+            hero = new SceneObject("Hero");
+            hero.Body(kinematic: true);
+            heroLog = hero.Log();
+            volume = PhysicsKit.Ball("Volume", Vector3.Zero);
+            volume.transform.SetParent(hero.transform);
+            volumeLog = volume.Log();
+        });
+        h.Sweep(hero, Vector3.Zero, new(0, 0, 5), 25);
+
+        Assert.Single(volumeLog.others);
+        Assert.Empty(heroLog.others);
+    }
+
+    [Fact]
+    public void ADestroyedBodyRaisesNothingAndLeavesNoGhost()
+    {
+        using var h = new Harness();
+        SceneObject mover = null!;
+        EntryLog zoneLog = null!, moverLog = null!;
+        h.Build(_ =>
+        {
+            zoneLog = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true).Log();
+            mover = PhysicsKit.Ball("Mover", Vector3.Zero);
+            mover.Body(kinematic: true);
+            moverLog = mover.Log();
+        });
+        h.Sweep(mover, Vector3.Zero, new(0, 0, 5), 25);
+        Assert.Single(zoneLog.others);
+
+        SceneObject.Destroy(mover);
+        h.Steps(5);
+        Assert.Single(zoneLog.others);
+        Assert.Single(moverLog.others);
+        var found = new List<Collider>();
+        Physics.OverlapSphere(new(0, 0, 5), 0.1f, found);
+        Assert.Equal(["Zone"], found.ConvertAll(c => c.name));
+
+        // A new body in the same place is a new overlap.
+        var second = PhysicsKit.Ball("Second", new(0, 0, 5));
+        second.Body(kinematic: true);
+        h.Steps(2);
+        Assert.Equal(2, zoneLog.others.Count);
+        Assert.Equal("Second", zoneLog.others[1].name);
+    }
+}
