@@ -5,6 +5,7 @@ using AegisRun.Bench;
 var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["platform"] = PlatformBench.Run,
+    ["level"] = LevelBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

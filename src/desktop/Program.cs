@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using AegisRun.Desktop;
+
+return DesktopMain.Run(args);

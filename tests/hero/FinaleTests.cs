@@ -46,7 +46,11 @@ public class FinaleTests
         var hero = f.Hero;
         for (int i = 0; i < 3; i++) f.JoinCitizen(new Vector3(i, 0f, 10f));
         hero.FinalCharge();
-        hero.AfterTurretCharge();
+        f.H.StepUntil(() => hero.flyingShield!.sceneObject.ActiveSelf, 500, "the shield flies");
+        f.StepSeconds(0.5f); // its slow-motion burst is over
+        Assert.Equal(1f, Time.timeScale);
+        hero.AfterTurretCharge(); // the shield has hit the turret
+        Assert.False(hero.flyingShield!.sceneObject.ActiveSelf);
         Assert.Equal(3, hero.finalRescuedCitizens);
 
         hero.KillFollowerByEndWall();
@@ -89,17 +93,20 @@ public class FinaleTests
         Assert.Equal(GameState.Lose, f.Game.gamestate);
         float z = f.Hero.transform.position.Z;
 
+        // Every frame a unit of speed less, until a frame ends moving backwards; the next frame stops dead.
         float top = 0f;
         int frames = 0;
-        while (f.LogCount("in part") == 0 || rig.velocity != Vector3.Zero)
+        while (rig.velocity.Z >= 0f)
         {
             f.Step();
             top = MathF.Max(top, rig.velocity.Z);
-            Assert.True(++frames < 200, "the slide ends");
+            Assert.True(++frames < 200, "the slide slows to a halt");
         }
         Assert.True(top > 10f, "a lurch forward");
-        Assert.True(f.Hero.transform.position.Z > z + 1f, "the hero slid on");
+        Assert.True(f.LogCount("in part") >= 10);
+        f.Step();
         Assert.Equal(Vector3.Zero, rig.velocity);
+        Assert.True(f.Hero.transform.position.Z > z + 1f, "the hero slid on");
 
         float stoppedAt = f.Hero.transform.position.Z;
         f.StepSeconds(0.5f);

@@ -10,7 +10,7 @@ namespace AegisRun.Tests.Hero;
 /// a bare UIManager so the first press starts the level), and the hero from his template at the
 /// origin facing +z. Frames are 1/64 s so that game-clock sums stay exact.
 /// </summary>
-internal sealed class HeroFixture : IDisposable
+public sealed class HeroFixture : IDisposable
 {
     public const float Frame = 1f / 64f;
 

@@ -113,7 +113,7 @@ public class SteeringTests
     [InlineData(-3.5f, 3.5f, 3.5f, -1.7f)]
     [InlineData(-3.5f, 3.5f, 0f, 0f)]
     [InlineData(-2f, 6f, 2f, 0f)]
-    [InlineData(-2f, 6f, 10f, -5.1f)] // unclamped beyond the bounds
+    [InlineData(-2f, 6f, 10f, -3.4f)] // unclamped beyond the bounds
     public void The_camera_ratio_runs_from_plus_to_minus_1_7_across_the_bounds(float minX, float maxX, float x, float expected)
     {
         using var f = new HeroFixture(tune: hero => { hero.minX = minX; hero.maxX = maxX; });

@@ -114,22 +114,27 @@ public class PhysicsBodyTests
     }
 
     [Theory]
-    [InlineData(RigidbodyConstraints.FreezeRotation, 0f)]
-    [InlineData(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, 2f)]
-    public void FrozenRotationAxesDoNotTurn(RigidbodyConstraints frozen, float spinY)
+    [InlineData(RigidbodyConstraints.None, false)]
+    [InlineData(RigidbodyConstraints.FreezeRotation, true)]
+    [InlineData(RigidbodyConstraints.FreezeRotationZ, true)]
+    [InlineData(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY, false)]
+    public void FrozenRotationKeepsABoxLandingOnItsEdgeFromTipping(RigidbodyConstraints frozen, bool keepsTilt)
     {
         using var h = new Harness();
-        var rb = FloatingBall(h);
-        rb.constraints = frozen;
-        h.Steps(1);
-        rb.angularVelocity = new Vector3(2, 2, 2);
-        h.Steps(10);
+        RigidBody box = null!;
+        var tilt = MathX.Euler(0, 0, 30);
+        h.Build(_ =>
+        {
+            PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(10, 1, 10));
+            var o = PhysicsKit.Box("Box", new(0, 1.5f, 0), Vector3.One);
+            o.transform.rotation = tilt;
+            box = o.Body();
+            box.constraints = frozen;
+        });
+        h.Steps(150);
 
-        Assert.Equal(new Vector3(0, spinY, 0).X, rb.angularVelocity.X, 1e-3f);
-        Assert.Equal(spinY, rb.angularVelocity.Y, 0.05f);
-        Assert.Equal(0f, rb.angularVelocity.Z, 1e-3f);
-        // The turn is about world y alone: up stays up.
-        Assert.Equal(1f, rb.transform.up.Y, 1e-3f);
+        bool kept = MathF.Abs(Quaternion.Dot(tilt, box.transform.rotation)) > 0.9999f;
+        Assert.True(kept == keepsTilt, $"rotation {box.transform.eulerAngles}");
     }
 
     [Fact]
@@ -152,7 +157,7 @@ public class PhysicsBodyTests
         h.Steps(25);
 
         var fall = G * 0.02f * 0.02f * 325f;
-        Assert.Equal(start - new Vector3(0, fall, 0), child.transform.position, new Tolerance(1e-3f));
+        Assert.Equal(start - new Vector3(0, fall, 0), child.transform.position, new VectorWithin(1e-3f));
         Assert.Same(parent.transform, child.transform.parent);
         Assert.Equal(new Vector3(10, 0, 0), parent.transform.position);
     }
@@ -177,8 +182,8 @@ public class PhysicsBodyTests
             platform.transform.position += new Vector3(0.02f, 0.01f, 0);
             h.Steps(1);
         }
-        Assert.Equal(new Vector3(1, 0.5f, 0), deck.velocity, new Tolerance(1e-3f));
-        Assert.Equal(new Vector3(2, 0.5f, 0), platform.transform.position, new Tolerance(1e-4f));
+        Assert.Equal(new Vector3(1, 0.5f, 0), deck.velocity, new VectorWithin(1e-3f));
+        Assert.Equal(new Vector3(2, 0.5f, 0), platform.transform.position, new VectorWithin(1e-4f));
         h.Steps(5);
         Assert.Equal(0f, deck.velocity.Length());
         Assert.Equal(1.5f, crate.transform.position.Y, 0.05f);
@@ -358,11 +363,4 @@ public class PhysicsBodyTests
         Assert.Equal(first.journal, second.journal);
         Assert.Equal(first.poses, second.poses); // exact: no tolerance
     }
-}
-
-/// <summary>Vector comparison within a tolerance per component.</summary>
-sealed class Tolerance(float epsilon) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= epsilon && MathF.Abs(a.Y - b.Y) <= epsilon && MathF.Abs(a.Z - b.Z) <= epsilon;
-    public int GetHashCode(Vector3 v) => 0;
 }

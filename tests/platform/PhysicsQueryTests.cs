@@ -74,7 +74,7 @@ public class PhysicsQueryTests
             box.center = new(0, 0.5f, 0);
         });
         var b = box.bounds;
-        Assert.Equal(new Vector3(1, 3, 3), b.center, new Tolerance(1e-4f));
-        Assert.Equal(new Vector3(1, 2, 2), b.size, new Tolerance(1e-4f));
+        Assert.Equal(new Vector3(1, 3, 3), b.center, new VectorWithin(1e-4f));
+        Assert.Equal(new Vector3(1, 2, 2), b.size, new VectorWithin(1e-4f));
     }
 }

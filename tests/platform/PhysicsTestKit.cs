@@ -70,3 +70,10 @@ sealed class EntryLog : Behaviour
         journal?.Add($"{name}<-{other.name}");
     }
 }
+
+/// <summary>Vectors equal within a tolerance per component.</summary>
+sealed class VectorWithin(float epsilon) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= epsilon && MathF.Abs(a.Y - b.Y) <= epsilon && MathF.Abs(a.Z - b.Z) <= epsilon;
+    public int GetHashCode(Vector3 v) => 0;
+}

@@ -52,7 +52,11 @@ public sealed class SplashManager : Behaviour
         LoadLevel(sceneName);
     }
 
-    public void LoadLevel(string levelName) => StartSequence(LoadSceneAsync(levelName));
+    public void LoadLevel(string levelName)
+    {
+        Log.Info($"loading level '{levelName}'");
+        StartSequence(LoadSceneAsync(levelName));
+    }
 
     IEnumerator LoadSceneAsync(string levelName)
     {

@@ -23,7 +23,8 @@ namespace AegisRun.Platform;
 /// side is a trigger, at least one side belongs to a rigid body (kinematic counts), and both colliders are
 /// enabled and active. A collider that is disabled, deactivated or removed while overlapping leaves its
 /// pairs, so it raises a fresh entry if it comes back inside.
-/// Queries (<see cref="OverlapSphere"/>) see the poses of the last step.
+/// Queries (<see cref="OverlapSphere"/>) see the poses of the last step and the enabled and active switches as
+/// they stand. Decisions behind all this are listed in the folder's README.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {

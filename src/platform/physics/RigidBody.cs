@@ -15,7 +15,8 @@ namespace AegisRun.Platform;
 /// <item>An inactive object's body stands still and touches nothing; when it is activated again it starts
 /// at rest from its transform's pose.</item>
 /// </list>
-/// Settings may change at any time; they reach the simulation before the next step.
+/// Settings may change at any time: <see cref="isKinematic"/>, <see cref="useGravity"/>, <see cref="constraints"/>
+/// and activation take effect at once, mass and drag at the next step.
 /// </summary>
 public sealed class RigidBody : Component
 {

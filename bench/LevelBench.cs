@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using AegisRun.Game;
+using AegisRun.Platform;
+
+namespace AegisRun.Bench;
+
+/// <summary>
+/// A shipped level played headless by the autoplay bot, as the host's --headless --autoplay runs it:
+/// the playable level (Level2 when the catalogue has it, else the first) or --level N. Frames of 1/60 s
+/// as fast as they go. The first run warms the JIT; the next --runs play the level again on fresh
+/// engines and are measured: simulated frames per second (with the median and p95 frame), and the
+/// bytes allocated per steady-state frame, which are the frames of play (state InGame) after the
+/// first second. Breaking a crate or starting a slow motion starts a sequence and may allocate; those
+/// frames are counted apart. Options: --level N, --runs N (default 5), --max-frames N (default 20000).
+/// </summary>
+internal static class LevelBench
+{
+    const float Frame = 1f / 60f;
+    const int SettleFrames = 60;
+
+    public static int Run(string[] args)
+    {
+        int runs = Option(args, "--runs", 5);
+        int maxFrames = Option(args, "--max-frames", 20000);
+        int? level = Option(args, "--level", -1) is var l && l >= 0 ? l : null;
+        var inv = CultureInfo.InvariantCulture;
+
+        var warm = PlayOnce(level, maxFrames, measure: false);
+        if (warm.result.outcome == AutoplayOutcome.Failed)
+        {
+            Console.WriteLine("level: " + warm.result);
+            return 1;
+        }
+
+        var total = new Measure();
+        AutoplayResult last = warm.result;
+        for (int r = 0; r < runs; r++)
+        {
+            var run = PlayOnce(level, maxFrames, measure: true);
+            total.Add(run.measure);
+            last = run.result;
+        }
+
+        double baseline = ReferenceWorkloadMs();
+        var times = total.times.ToArray();
+        Array.Sort(times);
+        double median = times[times.Length / 2], p95 = times[(int)(times.Length * 0.95)], max = times[^1];
+        double fps = total.frames / total.seconds;
+        double perPlayFrame = total.playFrames == 0 ? 0 : total.playBytes / (double)total.playFrames;
+
+        Console.WriteLine(string.Create(inv, $"level: {last.level} autoplayed headless, {last}; {runs} measured runs of {total.frames / runs} frames after one warm-up run"));
+        Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)"));
+        Console.WriteLine(string.Create(inv, $"  allocations     {perPlayFrame:0.0} B per steady-state frame ({total.playAllocating} of {total.playFrames} play frames allocated)   target 0  {(total.playBytes == 0 ? "ok" : "MISSED")}"));
+        Console.WriteLine(string.Create(inv, $"  whole run       {total.allBytes / (double)total.frames:0.0} B/frame including loading, starts and endings"));
+        Console.WriteLine(string.Create(inv, $"  baseline        {baseline:0.000} ms  (fixed reference workload: 20000 quaternion rotations, same run)"));
+        return last.outcome == AutoplayOutcome.Won ? 0 : 1;
+    }
+
+    sealed class Measure
+    {
+        public readonly List<double> times = new(20000);
+        public long frames, playFrames, playAllocating, playBytes, allBytes;
+        public double seconds;
+
+        public void Add(Measure m)
+        {
+            times.AddRange(m.times);
+            frames += m.frames;
+            playFrames += m.playFrames;
+            playAllocating += m.playAllocating;
+            playBytes += m.playBytes;
+            allBytes += m.allBytes;
+            seconds += m.seconds;
+        }
+    }
+
+    static (AutoplayResult result, Measure measure) PlayOnce(int? level, int maxFrames, bool measure)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-levelbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var m = new Measure();
+        try
+        {
+            using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, LogToFile = false, Seed = 7 });
+            GameContent.Register(engine);
+            var session = new AutoplaySession(engine, level ?? PlayableLevel(engine));
+            int inPlay = 0;
+            long runStart = Stopwatch.GetTimestamp();
+            long allStart = GC.GetAllocatedBytesForCurrentThread();
+            while (session.Frames < maxFrames)
+            {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                bool going = session.Step();
+                long t1 = Stopwatch.GetTimestamp();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (measure) m.times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+                var game = session.Game;
+                if (going && game != null && game.gamestate == GameState.InGame && ++inPlay > SettleFrames)
+                {
+                    m.playFrames++;
+                    m.playBytes += bytes;
+                    if (bytes != 0) m.playAllocating++;
+                }
+                if (!going) break;
+            }
+            m.seconds = (Stopwatch.GetTimestamp() - runStart) / (double)Stopwatch.Frequency;
+            m.allBytes = GC.GetAllocatedBytesForCurrentThread() - allStart;
+            m.frames = session.Frames;
+            return (session.Result(), m);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The catalogue index of Level2, the level with everything in it, else the first level.</summary>
+    static int PlayableLevel(Engine engine)
+    {
+        var levels = new List<LevelSOS>();
+        if (!LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, engine.Scenes, levels, out _)) return 0;
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].sceneName == "Level2") return i;
+        return 0;
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    static double ReferenceWorkloadMs()
+    {
+        var samples = new double[51];
+        var q = Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f);
+        var v = Vector3.UnitZ;
+        for (int s = 0; s < samples.Length; s++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 20000; i++) v = Vector3.Transform(v, q) + new Vector3(1e-7f, 0, 0);
+            samples[s] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        if (v.X == float.MaxValue) Console.WriteLine(); // keeps the loop from being optimised away
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// Holds the frame rate to <c>Application.targetFrameRate</c>: after a frame is shown, waits for the
+/// next frame's start. A late frame starts the next at once, and a long stall does not make the
+/// following frames hurry to catch up.
+/// </summary>
+internal sealed class FramePacer
+{
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double nextStart;
+
+    /// <summary>When the frame after one that started at <paramref name="start"/> (seconds) should start, given the time <paramref name="now"/>.</summary>
+    public static double NextStart(double start, double now, int targetFrameRate)
+    {
+        if (targetFrameRate <= 0) return now;
+        double period = 1.0 / targetFrameRate;
+        double next = start + period;
+        // More than a frame behind: give up on the lost time rather than rushing.
+        return next < now - period ? now : next;
+    }
+
+    /// <summary>Waits out the rest of this frame's share of time; no wait without a target.</summary>
+    public void Wait(int targetFrameRate)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        double start = nextStart;
+        nextStart = NextStart(start, now, targetFrameRate);
+        if (targetFrameRate <= 0) return;
+        while (true)
+        {
+            double left = nextStart - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            // Sleep most of the way; the scheduler's slack is taken up by yielding.
+            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+            else Thread.Yield();
+        }
+    }
+}

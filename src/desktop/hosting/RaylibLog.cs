@@ -1,0 +1,45 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using AegisRun.Platform;
+using Raylib_cs;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// Routes the graphics library's own messages into our log: warnings and errors always, the rest only
+/// with --verbose. The driver's name and version lines are kept at info level in every run, so the
+/// log's first lines say which renderer drew the game.
+/// </summary>
+internal static unsafe class RaylibLog
+{
+    static bool verbose;
+
+    public static void Install(bool verboseOutput)
+    {
+        verbose = verboseOutput;
+        Raylib.SetTraceLogLevel(TraceLogLevel.All);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        // Never let an exception cross back into native code.
+        try
+        {
+            var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            var kind = (TraceLogLevel)level;
+            if (kind >= TraceLogLevel.Error) Log.Error("graphics: " + message);
+            else if (kind == TraceLogLevel.Warning) Log.Warning("graphics: " + message);
+            else if (verbose || IsDriverLine(message)) Log.Info("graphics: " + message);
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    static bool IsDriverLine(string message) =>
+        message.Contains("> Renderer:", StringComparison.Ordinal)
+        || message.Contains("> Version:", StringComparison.Ordinal)
+        || message.Contains("> Vendor:", StringComparison.Ordinal);
+}

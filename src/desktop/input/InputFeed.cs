@@ -1,0 +1,73 @@
+using System.Numerics;
+using AegisRun.Platform;
+using Raylib_cs;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// Once per displayed frame, before the engine's frame: the mouse (or the first touch) becomes
+/// pointer samples in game-view pixels, and every known key its held state. The window library polls
+/// once per frame, so this is as fine-grained as input gets here.
+/// </summary>
+internal sealed class InputFeed
+{
+    readonly bool[] codeDown = new bool[(int)KeyCode.Mouse2 + 1];
+    bool pressed;
+    bool rightHeld, middleHeld;
+
+    public void Feed(InputState input, in Letterbox view)
+    {
+        FeedPointer(input, view);
+        FeedKeys(input);
+    }
+
+    void FeedPointer(InputState input, in Letterbox view)
+    {
+        // A touch screen reports its first contact as the mouse too; touches win when present.
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        Vector2 window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var at = view.ToView(window);
+
+        if (down && !pressed)
+        {
+            // A press in the black bars is no tap on the game.
+            if (touching || view.Contains(window))
+            {
+                input.PointerDown(at);
+                pressed = true;
+            }
+            else input.PointerMove(at);
+        }
+        else if (!down && pressed)
+        {
+            input.PointerUp(at);
+            pressed = false;
+        }
+        else input.PointerMove(at);
+
+        SetButton(input, KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right), ref rightHeld);
+        SetButton(input, KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle), ref middleHeld);
+    }
+
+    static void SetButton(InputState input, KeyCode code, bool down, ref bool held)
+    {
+        if (down == held) return;
+        held = down;
+        input.SetKey(code, down);
+    }
+
+    void FeedKeys(InputState input)
+    {
+        var pairs = KeyMap.Pairs;
+        // Enter and keypad Enter (and the two rows of digits) share a code: held while either is.
+        Array.Clear(codeDown);
+        for (int i = 0; i < pairs.Length; i++)
+            if (Raylib.IsKeyDown(pairs[i].key)) codeDown[(int)pairs[i].code] = true;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var code = pairs[i].code;
+            input.SetKey(code, codeDown[(int)code]);
+        }
+    }
+}

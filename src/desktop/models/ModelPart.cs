@@ -1,0 +1,66 @@
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Desktop.Models;
+
+/// <summary>Which colour of the model's palette a part takes.</summary>
+internal enum Tint : byte { Main, Skin, Hair, Legs, Shoes, Accent, Metal, Dark, Eye, Fixed }
+
+/// <summary>
+/// One primitive of a model, riding on a bone: where it sits from the joint, how it is turned, and the
+/// size it is scaled to (of the unit primitive: a 1 m cube, a 1 m sphere, a 2 m capsule or cylinder).
+/// </summary>
+internal readonly record struct ModelPart(
+    Bone Bone, PrimitiveType Shape, Vector3 Offset, Vector3 Size, Vector3 Euler, Tint Tint, Color Fixed, PartFlags Flags)
+{
+    /// <summary>The part's matrix relative to its bone.</summary>
+    public Matrix4x4 Local() =>
+        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(MathX.Euler(Euler)) * Matrix4x4.CreateTranslation(Offset);
+}
+
+/// <summary>Parts that show only in some poses.</summary>
+[Flags]
+internal enum PartFlags : byte
+{
+    None = 0,
+    /// <summary>The carried shield: hidden while it flies.</summary>
+    Shield = 1,
+    /// <summary>Drawn with the detailed mesh even on small parts.</summary>
+    Detailed = 2,
+}
+
+/// <summary>Collects a model's parts at start-up.</summary>
+internal sealed class PartList
+{
+    readonly List<ModelPart> parts = new(32);
+
+    public IReadOnlyList<ModelPart> Parts => parts;
+
+    public PartList Add(Bone bone, PrimitiveType shape, Vector3 offset, Vector3 size, Tint tint, Vector3 euler = default, PartFlags flags = PartFlags.None)
+    {
+        parts.Add(new ModelPart(bone, shape, offset, size, euler, tint, Color.white, flags));
+        return this;
+    }
+
+    public PartList Add(Bone bone, PrimitiveType shape, Vector3 offset, Vector3 size, Color color, Vector3 euler = default, PartFlags flags = PartFlags.None)
+    {
+        parts.Add(new ModelPart(bone, shape, offset, size, euler, Tint.Fixed, color, flags));
+        return this;
+    }
+
+    public PartList Box(Bone bone, Vector3 offset, Vector3 size, Tint tint, Vector3 euler = default) => Add(bone, PrimitiveType.Cube, offset, size, tint, euler);
+    public PartList Ball(Bone bone, Vector3 offset, Vector3 size, Tint tint) => Add(bone, PrimitiveType.Sphere, offset, size, tint);
+
+    /// <summary>A capsule <paramref name="length"/> long (end to end) and <paramref name="thickness"/> across, along the bone's y.</summary>
+    public PartList Limb(Bone bone, Vector3 offset, float length, float thickness, Tint tint, Vector3 euler = default)
+        => Add(bone, PrimitiveType.Capsule, offset, new Vector3(thickness, length * 0.5f, thickness), tint, euler);
+
+    /// <summary>A cylinder <paramref name="length"/> long and <paramref name="diameter"/> across, along the bone's y unless turned.</summary>
+    public PartList Rod(Bone bone, Vector3 offset, float length, float diameter, Tint tint, Vector3 euler = default)
+        => Add(bone, PrimitiveType.Cylinder, offset, new Vector3(diameter, length * 0.5f, diameter), tint, euler);
+
+    public PartList Rod(Bone bone, Vector3 offset, float length, float diameter, Color color, Vector3 euler = default)
+        => Add(bone, PrimitiveType.Cylinder, offset, new Vector3(diameter, length * 0.5f, diameter), color, euler);
+
+    public ModelPart[] ToArray() => parts.ToArray();
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using AegisRun.Desktop.Models;
+using AegisRun.Platform;
+using Raylib_cs;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// Draws a frame from the engine's state alone, into the window's back buffer inside the letterboxed
+/// game view: sky, the lit world from the main camera, shadows, see-through shapes, particles, world
+/// labels, then the screen canvases. The frame stays open after <see cref="Draw"/> (step 9 of the
+/// engine's frame) so that a capture in an end-of-frame wait (step 10) reads exactly what the player
+/// will see; the host shows it with <see cref="Present"/> once the engine's frame has returned.
+/// </summary>
+internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDisposable
+{
+    readonly Shapes shapes = new();
+    readonly ModelLibrary models = new();
+    readonly LitShader lit = new();
+    readonly WorldPass world;
+    readonly ParticlePass particles = new();
+    readonly GameFont font = new();
+    readonly TextCache texts = new();
+    readonly CanvasPass canvases;
+    bool frameOpen;
+    int frameNumber;
+    double lastSeconds = double.NaN;
+
+    public FrameRenderer()
+    {
+        world = new WorldPass(shapes, models);
+        canvases = new CanvasPass(new UiPainter(font, texts));
+        if (!lit.Valid) Log.Warning("the lighting shader did not compile; the world is drawn unlit");
+    }
+
+    /// <summary>Where the game view sits in the window this frame.</summary>
+    public Letterbox View { get; private set; } = Letterbox.Fit(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+
+    public FrameStats Stats { get; private set; }
+
+    public bool UsingSystemFont => !font.IsFallback;
+
+    /// <summary>Fits the view to the window and keeps the engine's screen the size of the view.</summary>
+    public void UpdateView(Engine engine)
+    {
+        View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (engine.Screen.width != View.Width || engine.Screen.height != View.Height) engine.Screen.Resize(View.Width, View.Height);
+    }
+
+    public void Draw(Engine engine)
+    {
+        if (!frameOpen)
+        {
+            Raylib.BeginDrawing();
+            frameOpen = true;
+        }
+        frameNumber++;
+        float seconds = Time.time;
+        float dt = double.IsNaN(lastSeconds) ? 0f : (float)Math.Max(0, seconds - lastSeconds);
+        lastSeconds = seconds;
+        if (frameNumber % 120 == 0) texts.Prune();
+
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var camera = Camera.main;
+        var light = Lighting.Day(camera?.backgroundColor ?? new Platform.Color(0.55f, 0.75f, 0.95f), camera?.farClipPlane ?? 300f);
+
+        Begin2D();
+        int particleCount = 0;
+        var skip = Environment.GetEnvironmentVariable("AEGIS_SKIP") ?? "";
+        if (camera != null)
+        {
+            var (eye, rotation) = CameraPose(camera);
+            float aspect = View.Width / (float)View.Height;
+            var view = ViewMath.View(eye, rotation);
+            var projection = ViewMath.Projection(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+            var viewProjection = view * projection;
+            if (!skip.Contains("sky")) DrawSky(light, eye, rotation, viewProjection);
+            var frustum = Frustum.From(viewProjection);
+            world.Collect(engine.Render.meshRenderers, frustum, eye, seconds, dt, frameNumber);
+            Begin3D(view, projection);
+            lit.SetFrame(light, eye);
+            if (!skip.Contains("world")) world.Opaque.Draw(lit.Material);
+
+            // Decals and glass: depth tested against the solid world, never hiding each other.
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            world.Shadows.Draw();
+            Rlgl.DrawRenderBatchActive();
+            world.Transparent.Draw(lit.Material);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            particles.Draw(engine.Render.particleSystems, right, up, frustum);
+            particleCount = particles.Drawn;
+            Rlgl.DrawRenderBatchActive();
+            canvases.DrawWorld(engine.Render.canvases, right, up);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Begin2D();
+        }
+        else
+        {
+            DrawSkyFlat(light);
+        }
+        if (!skip.Contains("ui")) canvases.DrawScreen(engine.Render.canvases);
+        Rlgl.DrawRenderBatchActive();
+        Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.VertexCount + world.Transparent.VertexCount,
+            world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
+    }
+
+    /// <summary>The camera's pose this frame, shaken while the device "vibrates".</summary>
+    static (Vector3 eye, Quaternion rotation) CameraPose(Camera camera)
+    {
+        var t = camera.transform;
+        var eye = t.position;
+        var rotation = t.rotation;
+        float shake = Device.ShakeRemaining;
+        if (shake > 0f)
+        {
+            float k = 0.14f * shake / Device.ShakeSeconds;
+            float s = Time.realtimeSinceStartup;
+            eye += Vector3.Transform(new Vector3(MathF.Sin(s * 83f) * k, MathF.Sin(s * 61f + 1.7f) * k, 0), rotation);
+        }
+        return (eye, rotation);
+    }
+
+    void Begin2D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var v = View;
+        Rlgl.Viewport(v.X, Raylib.GetRenderHeight() - v.Y - v.Height, v.Width, v.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, v.Width, v.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A sky that deepens upward from a pale horizon, the horizon placed where the camera sees it.</summary>
+    void DrawSky(in Lighting light, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection)
+    {
+        var v = View;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        float horizon = v.Height * 0.5f;
+        if (flat.LengthSquared() > 1e-6f && ViewMath.WorldToView(eye + Vector3.Normalize(flat) * 1000f, viewProjection, v.Width, v.Height, out var px))
+            horizon = px.Y;
+        var top = ToColour(light.SkyTop);
+        var haze = ToColour(light.SkyHorizon);
+        int h = (int)Math.Clamp(horizon, 0, v.Height);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, v.Width, h, top, haze);
+        if (h < v.Height) Raylib.DrawRectangleGradientV(0, h, v.Width, v.Height - h, haze, ToColour(light.SkyHorizon * 0.9f));
+    }
+
+    void DrawSkyFlat(in Lighting light) =>
+        Raylib.DrawRectangleGradientV(0, 0, View.Width, View.Height, ToColour(light.SkyTop), ToColour(light.SkyHorizon));
+
+    static Raylib_cs.Color ToColour(Vector3 rgb) => new(Rgba.Byte(rgb.X), Rgba.Byte(rgb.Y), Rgba.Byte(rgb.Z), (byte)255);
+
+    /// <summary>Shows the drawn frame (swaps buffers; the library polls input here).</summary>
+    public void Present()
+    {
+        if (!frameOpen) return;
+        Raylib.EndDrawing();
+        frameOpen = false;
+    }
+
+    /// <summary>The game view of the frame being drawn: read from the back buffer, before it is shown.</summary>
+    public Platform.Texture2D ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
+        var v = View;
+        var texture = new Platform.Texture2D(v.Width, v.Height);
+        byte* pixels = Rlgl.ReadScreenPixels(fw, fh);
+        try
+        {
+            var into = texture.pixels.AsSpan();
+            int rowBytes = v.Width * 4;
+            for (int y = 0; y < v.Height; y++)
+            {
+                int sy = v.Y + y;
+                if (sy < 0 || sy >= fh) continue;
+                var from = new ReadOnlySpan<byte>(pixels + ((long)sy * fw + v.X) * 4, Math.Min(rowBytes, (fw - v.X) * 4));
+                from.CopyTo(into.Slice(y * rowBytes));
+            }
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        particles.Dispose();
+        font.Dispose();
+        lit.Dispose();
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using AegisRun.Desktop.Models;
+using AegisRun.Platform;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// Gathers the world's solid shapes for a frame: every active, enabled MeshRenderer inside the view,
+/// as its primitive or its posed model, into the opaque or the see-through batch, and a shadow under
+/// each character and small prop.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    /// <summary>Beyond this distance characters use their light meshes.</summary>
+    const float DetailDistance = 22f;
+    const float ShadowFootprint = 3f;
+
+    readonly Shapes shapes;
+    readonly ModelLibrary models;
+    readonly ModelStates states = new();
+    readonly ModelFrame frame = new();
+    Pose previous;
+
+    public readonly MeshBatch Opaque = new();
+    public readonly MeshBatch Transparent = new();
+    public readonly BlobShadows Shadows = new();
+
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+
+    public WorldPass(Shapes shapes, ModelLibrary models)
+    {
+        this.shapes = shapes;
+        this.models = models;
+        frame.shapes = shapes;
+    }
+
+    public void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float seconds, float dt, int frameNumber)
+    {
+        Opaque.Begin();
+        Transparent.Begin();
+        Shadows.Begin();
+        Drawn = Culled = 0;
+        if (frameNumber % 120 == 0) states.Prune();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) continue;
+            var world = ViewMath.World(r.transform);
+            if (r.model != null && models.TryGet(r.model, out var model)) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
+            else DrawPrimitive(r, world, frustum, seconds);
+        }
+    }
+
+    static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    static float Row(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
+
+    static float Reach(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Cube => 0.87f,
+        PrimitiveType.Sphere => 0.5f,
+        PrimitiveType.Capsule or PrimitiveType.Cylinder => 1.12f,
+        PrimitiveType.Plane => 7.08f,
+        _ => 0.71f,
+    };
+
+    static (Color colour, float glow) Surface(Platform.Material m)
+    {
+        var e = m.emission;
+        float glow = MathF.Max(e.r, MathF.Max(e.g, e.b));
+        if (glow <= 0.001f) return (m.color, 0f);
+        var c = m.color;
+        return (new Color(MathF.Min(1f, c.r + e.r), MathF.Min(1f, c.g + e.g), MathF.Min(1f, c.b + e.b), c.a), MathF.Min(1f, glow));
+    }
+
+    void DrawPrimitive(MeshRenderer r, Matrix4x4 world, in Frustum frustum, float seconds)
+    {
+        var centre = world.Translation;
+        float scale = MaxScale(world);
+        if (!frustum.Sees(centre, Reach(r.primitive) * scale)) { Culled++; return; }
+        Drawn++;
+        var cloth = r.GetComponent<Cloth>();
+        if (cloth != null && cloth.isActiveAndEnabled)
+        {
+            // A switched-on cloth ripples about its top edge.
+            float sway = MathF.Sin(seconds * 7f + r.sceneObject.creationIndex) * 0.16f;
+            world = Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateRotationX(sway) * Matrix4x4.CreateTranslation(0, 0.5f, 0) * world;
+        }
+        var (colour, glow) = Surface(r.material);
+        var batch = colour.a < 0.995f ? Transparent : Opaque;
+        batch.Add(shapes.For(r.primitive), world, colour, glow);
+
+        if (!r.castShadows || r.primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
+        float footprint = MathF.Max(Row(world.M11, world.M12, world.M13), Row(world.M31, world.M32, world.M33));
+        if (footprint > ShadowFootprint) return;
+        float halfHeight = Row(world.M21, world.M22, world.M23) * (r.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
+        Shadows.Add(centre - new Vector3(0, halfHeight, 0), footprint * 1.25f, 0.8f);
+    }
+
+    void DrawModel(MeshRenderer r, ProceduralModel model, Matrix4x4 world, in Frustum frustum, Vector3 eye, float seconds, float dt, int frameNumber)
+    {
+        float scale = MaxScale(world);
+        var feet = world.Translation;
+        var up = Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23));
+        var middle = feet + up * model.Middle * scale;
+        var state = states.For(r, frameNumber);
+        ModelStates.Advance(state, feet, dt);
+        if (!frustum.Sees(middle, model.Radius * scale)) { Culled++; return; }
+        Drawn++;
+
+        // Each character's own clock offset keeps a crowd from moving in lockstep.
+        float own = seconds + (state.variation % 997u) * 0.013f;
+        Pose(model, state.animator, own, ref frame.pose);
+        frame.pose.shield = state.shield;
+
+        var (colour, glow) = Surface(r.material);
+        frame.batch = Opaque;
+        frame.world = world;
+        frame.palette = model.PaletteFor(colour, state.variation);
+        frame.glow = glow;
+        frame.lowDetail = Vector3.DistanceSquared(eye, middle) > DetailDistance * DetailDistance * scale * scale;
+        frame.seconds = own;
+        frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
+        frame.speed = state.speed;
+        frame.variation = state.variation;
+        model.Draw(frame);
+        Shadows.Add(feet, model.ShadowSize * scale);
+    }
+
+    void Pose(ProceduralModel model, Animator? animator, float seconds, ref Pose pose)
+    {
+        if (animator == null)
+        {
+            model.Animate("idle", seconds * 0.5f, seconds, ref pose);
+            return;
+        }
+        var clip = animator.currentState?.clip ?? animator.currentStateName;
+        model.Animate(clip, animator.normalizedTime, seconds, ref pose);
+        float blend = animator.transitionProgress;
+        var before = animator.previousStateName;
+        if (blend >= 1f || before == null) return;
+        var beforeClip = animator.controller?.FindState(before)?.clip ?? before;
+        model.Animate(beforeClip, animator.previousNormalizedTime, seconds, ref previous);
+        previous.BlendToward(pose, blend);
+        pose = previous;
+    }
+
+    public void Dispose()
+    {
+        Opaque.Dispose();
+        Transparent.Dispose();
+        Shadows.Dispose();
+    }
+}

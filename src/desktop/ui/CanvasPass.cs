@@ -1,0 +1,68 @@
+using System.Numerics;
+using AegisRun.Platform;
+using Raylib_cs;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// The interface layers: screen canvases in sorting order (ties: the later-made on top), and world
+/// canvases standing in the level, turned to face the camera.
+/// </summary>
+internal sealed class CanvasPass
+{
+    readonly UiPainter painter;
+    readonly List<Canvas> order = new(16);
+
+    public CanvasPass(UiPainter painter) { this.painter = painter; }
+
+    public void DrawScreen(List<Canvas> canvases)
+    {
+        order.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode == RenderMode.ScreenSpaceOverlay && Visible(c)) Insert(c);
+        }
+        for (int i = 0; i < order.Count; i++)
+        {
+            var layout = order[i].rootLayout;
+            painter.DrawTree(order[i].sceneObject, layout, layout.rect);
+        }
+    }
+
+    void Insert(Canvas c)
+    {
+        int at = order.Count;
+        while (at > 0 && Above(order[at - 1], c)) at--;
+        order.Insert(at, c);
+    }
+
+    static bool Above(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a.sceneObject.creationIndex > b.sceneObject.creationIndex;
+
+    static bool Visible(Canvas c) => c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas;
+
+    /// <summary>Draws world canvases under the current 3D matrices, each a billboard at its object.</summary>
+    public void DrawWorld(List<Canvas> canvases, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.renderMode != RenderMode.WorldSpace || !Visible(c)) continue;
+            var t = c.transform;
+            var scale = t.lossyScale;
+            float units = c.worldUnitsPerPixel;
+            // Canvas x runs along the camera's right, canvas y (downward) against its up; depth is flattened.
+            var m = new Matrix4x4(
+                cameraRight.X * units * scale.X, cameraRight.Y * units * scale.X, cameraRight.Z * units * scale.X, 0,
+                -cameraUp.X * units * scale.Y, -cameraUp.Y * units * scale.Y, -cameraUp.Z * units * scale.Y, 0,
+                0, 0, 0, 0,
+                t.position.X, t.position.Y, t.position.Z, 1);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(ViewMath.ToRaylib(m));
+            var layout = c.rootLayout;
+            painter.DrawTree(c.sceneObject, layout, layout.rect);
+            Rlgl.PopMatrix();
+        }
+    }
+}
