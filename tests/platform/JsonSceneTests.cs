@@ -351,6 +351,30 @@ public class JsonSceneTests
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void AValidatorRefusesABuiltSceneNamingTheFileAndKeepsTheOpenScene()
+    {
+        using var f = new Fixture();
+        var log = new List<string>();
+        f.h.Engine.Scenes.Templates.Register("Recorded", o => o.AddComponent<CallbackProbe>().log = log);
+        f.Write("Checked", """{ "objects": [ { "name": "Lonely", "template": "Recorded" } ] }""");
+        f.Register();
+        f.OpenKeeperScene();
+        f.h.Engine.Scenes.AddValidator((scene, origin) =>
+        {
+            if (scene.FindByPath("Partner") == null)
+                throw new SceneLoadException($"{origin}: object 'Lonely': needs a 'Partner'");
+        });
+
+        Scenes.Load("Checked");
+        f.h.Step(2);
+
+        Assert.Equal("Open", f.h.Engine.Scenes.ActiveName);
+        Assert.Equal("Checked.json: object 'Lonely': needs a 'Partner'", f.h.Engine.Scenes.LastError);
+        Assert.False(f.AnyObjectNamed("Lonely"));
+        Assert.Empty(log);
+    }
+
     [Theory]
     [InlineData("../Outside")]
     [InlineData("sub/../../Outside")]

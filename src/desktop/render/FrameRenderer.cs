@@ -76,7 +76,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             var viewProjection = view * projection;
             if (!skip.Contains("sky")) DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
+            var t0 = Prof.Now;
             world.Collect(engine.Render.meshRenderers, frustum, eye, seconds, dt, frameNumber);
+            Prof.Add(2, t0);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             if (!skip.Contains("world")) world.Opaque.Draw(lit.Material);
@@ -173,7 +175,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public void Present()
     {
         if (!frameOpen) return;
+        var t0 = Prof.Now;
         Raylib.EndDrawing();
+        Prof.Add(3, t0);
         frameOpen = false;
     }
 

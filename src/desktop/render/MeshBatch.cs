@@ -25,14 +25,22 @@ internal sealed unsafe class MeshBatch : IDisposable
         public int indices;
     }
 
-    readonly List<Chunk> chunks = new(4);
+    // Buffers rotate over frames: writing into a buffer the driver may still be drawing from makes it wait.
+    const int Generations = 3;
+    readonly List<Chunk>[] generations = [new(4), new(4), new(4)];
+    List<Chunk> chunks;
+    int generation;
     int current;
+
+    public MeshBatch() { chunks = generations[0]; }
 
     public int VertexCount { get; private set; }
     public int DrawCalls { get; private set; }
 
     public void Begin()
     {
+        generation = (generation + 1) % Generations;
+        chunks = generations[generation];
         for (int i = 0; i < chunks.Count; i++) { chunks[i].vertices = 0; chunks[i].indices = 0; }
         current = 0;
         VertexCount = 0;
@@ -107,21 +115,27 @@ internal sealed unsafe class MeshBatch : IDisposable
             var c = chunks[i];
             if (c.indices == 0) continue;
             var mesh = c.mesh;
+            var t0 = Prof.Now;
             Raylib.UpdateMeshBuffer(mesh, SlotPositions, mesh.Vertices, c.vertices * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotNormals, mesh.Normals, c.vertices * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotTexCoords, mesh.TexCoords, c.vertices * 2 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotColors, mesh.Colors, c.vertices * 4, 0);
             Raylib.UpdateMeshBuffer(mesh, SlotIndices, mesh.Indices, c.indices * sizeof(ushort), 0);
+            Prof.Add(0, t0); t0 = Prof.Now;
             mesh.VertexCount = c.vertices;
             mesh.TriangleCount = c.indices / 3;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            Prof.Add(1, t0);
             DrawCalls++;
         }
     }
 
     public void Dispose()
     {
-        foreach (var c in chunks) Raylib.UnloadMesh(c.mesh);
-        chunks.Clear();
+        foreach (var list in generations)
+        {
+            foreach (var c in list) Raylib.UnloadMesh(c.mesh);
+            list.Clear();
+        }
     }
 }

@@ -40,6 +40,8 @@ public sealed class JsonSceneSource : ISceneSource
         return SceneFileReader.Read(file, bytes, templates);
     }
 
+    public string Describe(string sceneName) => sceneName + ".json";
+
     public void Build(Scene scene, object? prepared)
     {
         var plan = prepared as ScenePlan ?? (ScenePlan)Prepare(scene.name)!;

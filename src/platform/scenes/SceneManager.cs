@@ -41,6 +41,15 @@ public sealed class SceneManager
     /// <summary>Where new objects go: the scene being built, else the open scene.</summary>
     internal Scene BuildTarget => building ?? Active;
 
+    readonly List<Action<Scene, string>> validators = new();
+
+    /// <summary>
+    /// Adds a check of a fully built scene, run before it replaces the open one (Awake not yet run). It is
+    /// given the scene and where it came from (a file name) and throws <see cref="SceneLoadException"/>
+    /// to refuse it; the half-built scene is then discarded like any other failed load.
+    /// </summary>
+    public void AddValidator(Action<Scene, string> validate) => validators.Add(validate);
+
     public void Register(string name, ISceneSource source) => sources[name] = source;
 
     public void Register(string name, Action<Scene> build) => sources[name] = new CodeSceneSource(build);
@@ -153,6 +162,8 @@ public sealed class SceneManager
         try
         {
             source.Build(scene, prepared);
+            var origin = source.Describe(name);
+            for (int i = 0; i < validators.Count; i++) validators[i](scene, origin);
             built = true;
         }
         catch (SceneLoadException)
@@ -253,6 +264,9 @@ public interface ISceneSource
 
     /// <summary>Builds the scene's objects; Awake runs after it returns.</summary>
     void Build(Scene scene, object? prepared);
+
+    /// <summary>Where the scene comes from, as messages name it (a file name).</summary>
+    string Describe(string sceneName) => sceneName;
 }
 
 internal sealed class CodeSceneSource(Action<Scene> build) : ISceneSource
