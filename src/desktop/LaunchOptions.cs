@@ -28,6 +28,8 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>The demo with a red cube at +x and a blue one at -x (the mirror test reads them back).</summary>
     public bool DemoMirrorCheck { get; init; }
+    /// <summary>The window benchmark's scene, drawn as fast as it goes (no pacing, no vertical sync).</summary>
+    public bool BenchScene { get; init; }
     public bool Verbose { get; init; }
 
     /// <summary>The options of the running process; defaults until the command line is parsed.</summary>

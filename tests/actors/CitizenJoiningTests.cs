@@ -100,20 +100,25 @@ public class CitizenJoiningTests
     }
 
     [Fact]
-    public void With_every_slot_taken_a_joining_citizen_is_a_follower_without_a_place()
+    public void With_every_slot_taken_a_freed_hostage_is_a_follower_that_stays_where_it_is()
     {
         using var stage = ActorStage.Create();
         foreach (var s in stage.Hero.followPos) s.isTaken = true;
+        var cage = stage.Place(GameContent.CageTemplate, new Vector3(0f, 0f, 30f));
+        var citizen = cage.transform.Find("Hostage 1")!.GetComponent<Citizen>()!;
         stage.Play();
-        var citizen = stage.Follower();
         var where = citizen.transform.position;
+
+        citizen.Saved();
         stage.H.Step(30);
 
         Assert.Equal(CitizenState.Saved, citizen.state);
         Assert.Contains(citizen, stage.Hero.followersList);
         Assert.Null(citizen.followPos);
         Assert.False(citizen.inFollowPosition);
+        Assert.Same(cage.transform, citizen.transform.parent);
         Assert.Equal(where, citizen.transform.position);
+        Assert.Equal(Vector3.One, citizen.transform.localScale);
     }
 
     public static TheoryData<CitizenState, float, bool> StarterCases => new()

@@ -41,11 +41,12 @@ public static class CommandLineSpec
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
+        var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, verbose,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
         };
 
         var result = root.Parse(args);
@@ -77,6 +78,7 @@ public static class CommandLineSpec
             Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo) || result.GetValue(mirror),
             DemoMirrorCheck = result.GetValue(mirror),
+            BenchScene = result.GetValue(bench),
             Verbose = result.GetValue(verbose),
         }, ExitCodes.Ok);
     }

@@ -20,7 +20,8 @@ public static class GameBoot
         engine.MakeCurrent();
         GameContent.Register(engine);
         DemoScene.Register(engine, options.DemoMirrorCheck);
-        var name = options.Demo ? DemoScene.Name : GameContent.StartupScene;
+        BenchScene.Register(engine);
+        var name = options.BenchScene ? BenchScene.Name : options.Demo ? DemoScene.Name : GameContent.StartupScene;
         if (!engine.Scenes.Exists(name))
         {
             Log.Warning($"scene '{name}' is not registered; showing the demo scene");

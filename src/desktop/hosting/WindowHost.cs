@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("the graphics library could not be loaded (is OpenGL installed?)", e);
         }
 
+        if (options.BenchScene) Unpaced = true;
         var flags = ConfigFlags.ResizableWindow;
         if (!Unpaced && Environment.GetEnvironmentVariable("AEGIS_NOVSYNC") == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -8,6 +8,9 @@ namespace AegisRun.Game;
 /// A civilian of the level: a runner, a hostage or a starter until rescued, then a follower that runs
 /// to its formation slot. The hero owns the followers list and the slots; the citizen owns its state,
 /// its side of joining (<see cref="Saved"/>, <see cref="JoinHero"/>) and of dying.
+/// The object's origin is the body's centre, <see cref="FollowHeight"/> above the ground. A kill gives
+/// back the slot it holds and forgets it, so a second kill of the same body flings it again without
+/// freeing a slot someone else has taken since.
 /// </summary>
 public sealed class Citizen : Behaviour
 {
@@ -115,23 +118,19 @@ public sealed class Citizen : Behaviour
         if (heroAlive) hero!.AddFollower(this);
         Trigger("run");
 
+        // Without a free slot the citizen is a follower that stays where it is (in its cage, say).
         var slot = heroAlive ? hero!.GetNearestFollowPosition() : null;
         followPos = slot;
-        if (slot != null)
-        {
-            slot.isTaken = true;
-            slot.taker = this;
-        }
+        if (slot == null) yield break;
+        slot.isTaken = true;
+        slot.taker = this;
 
         transform.SetParent(null, true);
-        if (slot != null)
-        {
-            var at = slot.transform.position;
-            transform.position = new Vector3(at.X, FollowHeight, at.Z - JoinBehindSlot);
-            transform.rotation = hero!.transform.rotation;
-            transform.localScale = new Vector3(FollowerScale);
-            inFollowPosition = true;
-        }
+        var at = slot.transform.position;
+        transform.position = new Vector3(at.X, FollowHeight, at.Z - JoinBehindSlot);
+        transform.rotation = hero!.transform.rotation;
+        transform.localScale = new Vector3(FollowerScale);
+        inFollowPosition = true;
         yield return null;
     }
 

@@ -24,15 +24,4 @@ internal static class Pieces
             piece.AddForce(impulse, ForceMode.Impulse);
         }
     }
-
-    /// <summary>Holds the pieces still until the obstacle breaks.</summary>
-    public static void Hold(List<RigidBody> pieces)
-    {
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            if (!pieces[i].Alive()) continue;
-            pieces[i].isKinematic = true;
-            pieces[i].useGravity = false;
-        }
-    }
 }

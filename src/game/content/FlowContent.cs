@@ -12,7 +12,7 @@ public static partial class GameContent
         engine.Scenes.Register(StartupScene, _ => Game.StartupScene.Build(LevelCatalogue.DefaultPath));
         engine.Scenes.Templates.Register(LevelRig.TemplateName, LevelRig.Build);
         engine.Scenes.Templates.Register(LevelInterface.CanvasName, root => LevelInterface.Build(root.transform));
-        if (Directory.Exists(LevelsFolder)) engine.Scenes.RegisterFolder(LevelsFolder);
+        if (Directory.Exists(LevelsFolder)) engine.Scenes.RegisterFolder(LevelsFolder, Path.GetFileNameWithoutExtension(LevelCatalogue.FileName));
         else Log.Warning("content/levels is missing next to the game: no level scenes registered");
     }
 

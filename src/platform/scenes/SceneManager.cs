@@ -55,7 +55,7 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> build) => sources[name] = new CodeSceneSource(build);
 
     /// <summary>Registers every NAME.json of <paramref name="folder"/> as scene NAME; returns the names, sorted.</summary>
-    public IReadOnlyList<string> RegisterFolder(string folder)
+    public IReadOnlyList<string> RegisterFolder(string folder, params string[] notScenes)
     {
         var source = new JsonSceneSource(folder, Templates);
         var names = new List<string>();
@@ -63,6 +63,7 @@ public sealed class SceneManager
         {
             if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
             var name = Path.GetFileNameWithoutExtension(file);
+            if (Array.IndexOf(notScenes, name) >= 0) continue;
             Register(name, source);
             names.Add(name);
         }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using AegisRun.Game;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Hero;
+
+/// <summary>Stands in for the level hazard the bot keeps clear of, which it knows by class name.</summary>
+internal sealed class Trap : Behaviour
+{
+}
+
+public class AutoplayTests
+{
+    /// <summary>The level rig, the hero, what <paramref name="place"/> adds, and the bot.</summary>
+    static (Harness h, AutoplayBot bot, PlayerController hero) Course(Action place)
+    {
+        var h = new Harness();
+        GameContent.Register(h.Engine);
+        h.Build(scene =>
+        {
+            Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
+            Templates.Get(GameContent.HeroTemplate).Instantiate(Vector3.Zero, Quaternion.Identity);
+            place();
+        }, "BotCourse");
+        var bot = new SceneObject("Bot").AddComponent<AutoplayBot>();
+        return (h, bot, PlayerController.sharedInstance!);
+    }
+
+    static Box Crate(float x, float z) =>
+        Templates.Get(GameContent.Crate).Instantiate(new Vector3(x, 0f, z), Quaternion.Identity).GetComponent<Box>()!;
+
+    [Fact]
+    public void The_bot_starts_the_level_with_a_tap_and_steers_into_an_off_centre_crate()
+    {
+        Box crate = null!;
+        var (h, bot, hero) = Course(() => crate = Crate(2.5f, 30f));
+        using (h)
+        {
+            h.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
+            h.StepUntil(() => crate.isBroken, 600, "the crate breaks");
+            Assert.True(hero.transform.position.X > 0.5f, $"steered toward the crate: x = {hero.transform.position.X}");
+            Assert.True(bot.taps >= 1);
+        }
+    }
+
+    [Fact]
+    public void The_bot_double_taps_to_charge_at_a_crate_in_line()
+    {
+        Box crate = null!;
+        var (h, bot, hero) = Course(() => crate = Crate(0f, 25f));
+        using (h)
+        {
+            bool charged = false;
+            h.StepUntil(() => { charged |= hero.isCharging; return crate.isBroken; }, 600, "the crate breaks");
+            Assert.True(charged, "the hero charged on the way");
+            Assert.True(bot.charges >= 1);
+            Assert.Contains(h.LogLines, l => l.EndsWith("double tap", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void The_bot_charges_the_double_tap_prompt_away()
+    {
+        var (h, _, hero) = Course(() => { });
+        using (h)
+        {
+            h.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
+            h.Step(30);
+            Time.timeScale = 0f;
+            h.StepUntil(() => hero.isCharging, 30, "a double tap during the pause");
+        }
+    }
+
+    [Fact]
+    public void The_bot_taps_fast_in_the_turret_fight()
+    {
+        var (h, bot, hero) = Course(() => { });
+        using (h)
+        {
+            h.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
+            h.Step(30);
+            hero.FinalCharge();
+            int before = bot.taps;
+            h.StepSeconds(1f);
+            Assert.True(bot.taps - before >= 10, $"{bot.taps - before} taps in a second");
+            Assert.Equal(1f + (bot.taps - before) * PlayerController.PowerPerTap, hero.finalChargePowerValue, 3);
+        }
+    }
+
+    [Fact]
+    public void The_bot_keeps_clear_of_a_trap_in_its_way()
+    {
+        Trap trap = null!;
+        Box crate = null!;
+        var (h, _, hero) = Course(() =>
+        {
+            crate = Crate(0f, 40f);
+            var obj = new SceneObject("Trap 1");
+            obj.transform.position = new Vector3(0f, 0f, 30f);
+            trap = obj.AddComponent<Trap>();
+        });
+        using (h)
+        {
+            float closest = float.MaxValue;
+            h.StepUntil(() =>
+            {
+                var p = hero.transform.position;
+                if (MathF.Abs(p.Z - 30f) < 1f) closest = MathF.Min(closest, MathF.Abs(p.X - trap.transform.position.X));
+                return p.Z > 32f;
+            }, 900, "the hero passes the trap");
+            Assert.True(closest > 1.2f, $"passed {closest} from the trap");
+        }
+    }
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        var levels = new List<LevelSOS>();
+        Assert.True(LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, h.Engine.Scenes, levels, out var error), error);
+        var data = new TheoryData<int>();
+        for (int i = 0; i < levels.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_passes_the_hero_checks_and_is_won_by_the_bot(int index)
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        var output = new StringWriter();
+        var result = Autoplay.Run(h.Engine, index, 30000, output);
+
+        HeroValidation.Validate(h.Engine.Scenes.Active, result.level + ".json");
+        Assert.True(result.outcome == AutoplayOutcome.Won, output.ToString());
+        Assert.StartsWith($"autoplay {result.level}: won, ", output.ToString());
+    }
+}
