@@ -22,6 +22,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     readonly GameFont font = new();
     readonly TextCache texts = new();
     readonly CanvasPass canvases;
+    readonly Raylib_cs.Material plain = Raylib.LoadMaterialDefault();
     bool frameOpen;
     int frameNumber;
     double lastSeconds = double.NaN;
@@ -81,7 +82,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Prof.Add(2, t0);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
-            if (!skip.Contains("world")) world.Opaque.Draw(lit.Material);
+            if (!skip.Contains("world")) world.Opaque.Draw(skip.Contains("plain") ? plain : lit.Material);
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();

@@ -13,28 +13,15 @@ namespace AegisRun.Game;
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
-    const float LookAhead = 35f;
-    const float TrapWatch = 12f;
-    const float TrapClearance = 1.8f;
-    const float ChargeNear = 1.5f, ChargeFar = 5f, ChargeReach = 1.4f;
     const float ChargeCooldown = 1.2f;
     const float MaxPixelsPerFrame = 48f;
     const float ScreenMargin = 40f;
-    const int RescanFrames = 30;
     const int TapGapFrames = 4;
     const int TurretTapGapFrames = 2;
 
-    enum Kind { Crate, Cage, Citizen, Enemy, Trap }
-
-    readonly record struct Entry(Component component, Kind kind);
-
     enum Gesture { Up, Pressed, Dragging, Tapping }
 
-    readonly List<Entry> entries = new(512);
-    readonly Dictionary<Type, Kind?> kindByType = new(64);
-    Scene? scannedScene;
-    int rescanIn;
-
+    readonly CourseScan course = new();
     Gesture gesture;
     Vector2 pointer;
     bool held;
@@ -54,7 +41,7 @@ public sealed class AutoplayBot : Behaviour
         var gm = GameManager.sharedInstance;
         var hero = PlayerController.sharedInstance;
         if (!gm.Alive() || !hero.Alive()) { Release(); return; }
-        Rescan();
+        course.Refresh();
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
@@ -81,12 +68,12 @@ public sealed class AutoplayBot : Behaviour
         if (Time.timeScale == 0f) { DoubleTap(); return; }
 
         var heroPos = hero.transform.position;
-        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && ObstacleInLine(heroPos))
+        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && course.ObstacleInLine(heroPos))
         {
             DoubleTap();
             return;
         }
-        Steer(hero, DesiredX(hero, heroPos));
+        Steer(hero, course.DesiredX(hero, heroPos));
     }
 
     void DoubleTap()
@@ -96,110 +83,6 @@ public sealed class AutoplayBot : Behaviour
         StartTaps(2, TapGapFrames);
     }
 
-    // ---- the scene ----
-
-    void Rescan()
-    {
-        var scene = Scenes.Active;
-        if (scene == scannedScene && --rescanIn > 0) return;
-        scannedScene = scene;
-        rescanIn = RescanFrames;
-        entries.Clear();
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i].transform);
-    }
-
-    void Collect(Transform t)
-    {
-        var obj = t.sceneObject;
-        if (!obj.activeInHierarchy) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var kind = Classify(comps[i]);
-            if (kind != null) entries.Add(new Entry(comps[i], kind.Value));
-        }
-        var children = t.children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i]);
-    }
-
-    Kind? Classify(Component c)
-    {
-        switch (c)
-        {
-            case Box: return Kind.Crate;
-            case Cage: return Kind.Cage;
-            case Citizen: return Kind.Citizen;
-            case Enemy: return Kind.Enemy;
-        }
-        // Hazards are known by their class name, so the bot needs no reference to every kind of them.
-        var type = c.GetType();
-        if (!kindByType.TryGetValue(type, out var kind))
-        {
-            kind = type.Name == "Trap" ? Kind.Trap : null;
-            kindByType[type] = kind;
-        }
-        return kind;
-    }
-
-    static bool Wanted(in Entry e)
-    {
-        if (!e.component.IsAlive || !e.component.sceneObject.activeInHierarchy) return false;
-        return e.component switch
-        {
-            Box box => !box.isBroken,
-            Citizen citizen => citizen.state is CitizenState.Flee or CitizenState.Hostage && citizen.CompareTag("Citizen"),
-            Enemy enemy => !enemy.isDead,
-            _ => false,
-        };
-    }
-
-    bool ObstacleInLine(Vector3 hero)
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.kind is not (Kind.Crate or Kind.Enemy) || !Wanted(e)) continue;
-            var p = e.component.transform.position;
-            float dz = p.Z - hero.Z;
-            if (dz >= ChargeNear && dz <= ChargeFar && MathF.Abs(p.X - hero.X) <= ChargeReach) return true;
-        }
-        return false;
-    }
-
-    float DesiredX(PlayerController hero, Vector3 at)
-    {
-        float best = float.MaxValue, x = 0f;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.kind == Kind.Trap || e.kind == Kind.Cage || !Wanted(e)) continue;
-            var p = e.component.transform.position;
-            float dz = p.Z - at.Z;
-            if (dz < 0.5f || dz > LookAhead || dz >= best) continue;
-            best = dz;
-            x = p.X;
-        }
-        x = AvoidTraps(at, x, hero.minX, hero.maxX);
-        return Math.Clamp(x, hero.minX, hero.maxX);
-    }
-
-    float AvoidTraps(Vector3 at, float x, float minX, float maxX)
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.kind != Kind.Trap || !e.component.IsAlive || !e.component.sceneObject.activeInHierarchy) continue;
-            var p = e.component.transform.position;
-            float dz = p.Z - at.Z;
-            if (dz < -1f || dz > TrapWatch || MathF.Abs(p.X - x) >= TrapClearance) continue;
-            // Pass on the side with more room.
-            x = p.X - minX > maxX - p.X ? p.X - TrapClearance : p.X + TrapClearance;
-        }
-        return x;
-    }
-
-    // ---- touches ----
 
     void Steer(PlayerController hero, float desiredX)
     {

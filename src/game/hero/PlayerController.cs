@@ -51,9 +51,6 @@ public sealed partial class PlayerController : Behaviour
     public List<FollowPosition> followPos = new(32);
     public List<FollowPosition> followPosFinalCharge = new(32);
 
-    /// <summary>The forward speed the hero had at his first frame; the frenzy's end restores it.</summary>
-    public float DefaultSpeed => defaultSpeed;
-
     protected override void Awake()
     {
         if (sharedInstance.Alive() && sharedInstance != this)
