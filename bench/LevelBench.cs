@@ -50,7 +50,7 @@ internal static class LevelBench
         double fps = total.frames / total.seconds;
         double perPlayFrame = total.playFrames == 0 ? 0 : total.playBytes / (double)total.playFrames;
 
-        Console.WriteLine(string.Create(inv, $"level: {last.level} autoplayed headless, {last}; {runs} measured runs of {total.frames / runs} frames after one warm-up run"));
+        Console.WriteLine(string.Create(inv, $"level: {last} (headless, 1/60 s frames); {runs} measured runs after one warm-up run"));
         Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)"));
         Console.WriteLine(string.Create(inv, $"  allocations     {perPlayFrame:0.0} B per steady-state frame ({total.playAllocating} of {total.playFrames} play frames allocated)   target 0  {(total.playBytes == 0 ? "ok" : "MISSED")}"));
         Console.WriteLine(string.Create(inv, $"  whole run       {total.allBytes / (double)total.frames:0.0} B/frame including loading, starts and endings"));

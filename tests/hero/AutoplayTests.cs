@@ -136,4 +136,17 @@ public class AutoplayTests
         Assert.True(result.outcome == AutoplayOutcome.Won, output.ToString());
         Assert.StartsWith($"autoplay {result.level}: won, ", output.ToString());
     }
+
+    [Fact]
+    public void The_bot_plays_the_same_level_the_same_way_every_time()
+    {
+        (AutoplayResult, Vector3) Play()
+        {
+            using var h = new Harness(seed: 11);
+            GameContent.Register(h.Engine);
+            var result = Autoplay.Run(h.Engine, 0, 30000, TextWriter.Null);
+            return (result, PlayerController.sharedInstance!.transform.position);
+        }
+        Assert.Equal(Play(), Play());
+    }
 }

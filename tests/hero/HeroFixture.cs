@@ -32,8 +32,18 @@ public sealed class HeroFixture : IDisposable
         Action<PlayerController>? tune = null, int heroes = 1)
     {
         H = new Harness();
+        try { Build(slotPriorities ?? [0, 1, 2, 3, 4, 5], finalPlaces, withUi, tune, heroes); }
+        catch
+        {
+            H.Dispose();
+            throw;
+        }
+        Step();
+    }
+
+    void Build(int[] priorities, int? finalPlaces, bool withUi, Action<PlayerController>? tune, int heroes)
+    {
         GameContent.Register(H.Engine);
-        var priorities = slotPriorities ?? [0, 1, 2, 3, 4, 5];
         Scene = H.Build(scene =>
         {
             var manager = new SceneObject("Game");
@@ -56,7 +66,6 @@ public sealed class HeroFixture : IDisposable
                 if (i == 0) Hero = hero;
             }
         }, "HeroFixture");
-        Step();
     }
 
     static int[] Priorities(int n)

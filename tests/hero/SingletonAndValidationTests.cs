@@ -62,12 +62,36 @@ public class SingletonAndValidationTests
     }
 
     [Fact]
-    public void Fewer_final_places_than_slots_is_refused()
+    public void A_scene_with_fewer_final_places_than_slots_does_not_open()
     {
-        using var f = new HeroFixture(slotPriorities: [0, 1, 2, 3], finalPlaces: 3);
-        var e = Assert.Throws<SceneLoadException>(() => HeroValidation.Validate(f.Scene, "Level9.json"));
-        Assert.Contains("Level9.json: object 'Game', field 'GameManager.followPositionBrainFinalCharge'", e.Message);
+        var e = Assert.Throws<SceneLoadException>(() => new HeroFixture(slotPriorities: [0, 1, 2, 3], finalPlaces: 3));
+        Assert.Contains("HeroFixture: object 'Game', field 'GameManager.followPositionBrainFinalCharge'", e.Message);
         Assert.Contains("3 places for 4 formation slots", e.Message);
+    }
+
+    public static TheoryData<string, string> BrokenLevelFiles => new()
+    {
+        { """{ "name": "Hero", "template": "Hero", "fields": { "PlayerController.minX": 3, "PlayerController.maxX": -3 } }""",
+            "Broken.json: object 'Hero', field 'PlayerController.minX': minX (3) must be below maxX (-3)" },
+        { """{ "name": "Hero", "template": "Hero" }, { "name": "Stray", "template": "Crate", "parent": "LevelRig/followPositionBrain" }""",
+            "Broken.json: object 'LevelRig/followPositionBrain/Stray': a child of the formation anchor 'followPositionBrain' must carry a FollowPosition" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevelFiles))]
+    public void A_level_file_that_breaks_the_hero_rules_is_refused_and_the_open_level_stays(string objects, string message)
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, " + objects + " ] }");
+        h.Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
+        var open = h.Build(_ => { }, "Open");
+
+        h.Engine.Scenes.Load("Broken");
+        h.Step();
+
+        Assert.Equal(message, h.Engine.Scenes.LastError);
+        Assert.Same(open, h.Engine.Scenes.Active);
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public sealed class WindowHost : IDisposable
         {
             var s = renderer.Stats;
             Console.Out.WriteLine(FormattableString.Invariant(
-                $"bench: frames {frames} seconds {clock.Elapsed.TotalSeconds:F4} busy-ms {drawnSeconds * 1000.0 / frames:F4} frame-ms {frameSeconds * 1000.0 / frames:F4} renderers {s.Renderers} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
+                $"bench: frames {frames} seconds {clock.Elapsed.TotalSeconds:F4} busy-ms {drawnSeconds * 1000.0 / frames:F4} frame-ms {frameSeconds * 1000.0 / frames:F4} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
         }
         if (markers) Console.Out.WriteLine($"prof upload {Prof.T[0]/frames:F3} draw {Prof.T[1]/frames:F3} collect {Prof.T[2]/frames:F3} present {Prof.T[3]/frames:F3}");
         return ExitCodes.Ok;

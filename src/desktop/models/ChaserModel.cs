@@ -16,7 +16,7 @@ internal sealed class ChaserModel : ProceduralModel
         HumanoidBody.Add(b, new BodyShape(Shoulders: 1.22f, Girth: 1.15f, Bulky: true));
         b.Box(Bone.Head, new Vector3(0, 0.24f, 0), new Vector3(0.32f, 0.07f, 0.32f), Tint.Main);
         b.Box(Bone.Head, new Vector3(0, 0.22f, -0.18f), new Vector3(0.06f, 0.12f, 0.06f), Tint.Main, new Vector3(25, 0, 0));
-        b.Ball(Bone.HandL, new Vector3(0, -0.04f, 0), new Vector3(0.15f, 0.15f, 0.15f), Tint.Metal);
-        b.Ball(Bone.HandR, new Vector3(0, -0.04f, 0), new Vector3(0.15f, 0.15f, 0.15f), Tint.Metal);
+        b.Ball(Bone.HandL, new Vector3(0, -0.04f, 0), new Vector3(0.15f, 0.15f, 0.15f), Tint.Metal, PartFlags.Small);
+        b.Ball(Bone.HandR, new Vector3(0, -0.04f, 0), new Vector3(0.15f, 0.15f, 0.15f), Tint.Metal, PartFlags.Small);
     }
 }

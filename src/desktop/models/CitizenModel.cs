@@ -22,6 +22,6 @@ internal sealed class CitizenModel : ProceduralModel
     {
         HumanoidBody.Add(b, new BodyShape(Shoulders: 0.95f, Girth: 0.95f));
         // A collar in the trouser colour gives the shirt an edge.
-        b.Box(Bone.Chest, new Vector3(0, 0.46f, 0.02f), new Vector3(0.26f, 0.05f, 0.2f), Tint.Legs);
+        b.Detail(Bone.Chest, PrimitiveType.Cube, new Vector3(0, 0.46f, 0.02f), new Vector3(0.26f, 0.05f, 0.2f), Tint.Legs);
     }
 }

@@ -47,7 +47,7 @@ internal sealed class GatlingGunModel : ProceduralModel
         float spin = f.pose.spin * MathX.Deg2Rad;
         float kick = 0.05f * f.pose.recoil;
         var axis = Matrix4x4.CreateRotationZ(spin) * Matrix4x4.CreateTranslation(0, GunAxis.Y - 0.95f, GunAxis.Z - kick) * housing;
-        var barrel = f.shapes.For(PrimitiveType.Cylinder, true);
+        var barrel = f.shapes.For(PrimitiveType.Cylinder, f.PartDetail);
         for (int i = 0; i < Barrels; i++)
         {
             float a = i * MathF.Tau / Barrels;

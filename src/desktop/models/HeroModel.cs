@@ -36,8 +36,8 @@ internal sealed class HeroModel : ProceduralModel
         HumanoidBody.Add(b, new BodyShape(Shoulders: 1.12f, Girth: 1.05f, Hair: false));
         // Helmet with a crest, and a belt.
         b.Add(Bone.Head, PrimitiveType.Sphere, new Vector3(0, 0.2f, -0.01f), new Vector3(0.33f, 0.25f, 0.33f), Tint.Metal, flags: PartFlags.Detailed);
-        b.Box(Bone.Head, new Vector3(0, 0.33f, -0.02f), new Vector3(0.05f, 0.09f, 0.3f), Tint.Accent);
-        b.Box(Bone.Hips, new Vector3(0, 0.08f, 0), new Vector3(0.38f, 0.06f, 0.25f), Tint.Accent);
+        b.Detail(Bone.Head, PrimitiveType.Cube, new Vector3(0, 0.33f, -0.02f), new Vector3(0.05f, 0.09f, 0.3f), Tint.Accent);
+        b.Detail(Bone.Hips, PrimitiveType.Cube, new Vector3(0, 0.08f, 0), new Vector3(0.38f, 0.06f, 0.25f), Tint.Accent);
         // Shoulder guards.
         b.Ball(Bone.UpperArmL, new Vector3(0, -0.02f, 0), new Vector3(0.2f, 0.14f, 0.2f), Tint.Metal);
         b.Ball(Bone.UpperArmR, new Vector3(0, -0.02f, 0), new Vector3(0.2f, 0.14f, 0.2f), Tint.Metal);
@@ -63,7 +63,7 @@ internal sealed class HeroModel : ProceduralModel
         var chest = f.bones[(int)Bone.Chest];
         chest.Translation = Vector3.Zero;
         var face = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateRotationY(-0.3f) * chest * Matrix4x4.CreateTranslation(at) * f.world;
-        var mesh = f.shapes.For(PrimitiveType.Cylinder, f.lowDetail);
+        var mesh = f.shapes.For(PrimitiveType.Cylinder, f.PartDetail);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d, 0.035f, d) * face, ShieldFace, f.glow);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 1.07f, 0.025f, d * 1.07f) * Matrix4x4.CreateTranslation(0, -0.012f, 0) * face, f.palette.main, f.glow);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 0.42f, 0.05f, d * 0.42f) * Matrix4x4.CreateTranslation(0, 0.03f, 0) * face, Gold, f.glow);

@@ -25,8 +25,10 @@ internal enum PartFlags : byte
     None = 0,
     /// <summary>The carried shield: hidden while it flies.</summary>
     Shield = 1,
-    /// <summary>Drawn with the detailed mesh even on small parts.</summary>
+    /// <summary>Drawn at the model's own detail, a step finer than ordinary parts (heads, torsos).</summary>
     Detailed = 2,
+    /// <summary>Left out when the model is small on screen (eyes, buckles, knuckles).</summary>
+    Small = 4,
 }
 
 /// <summary>Collects a model's parts at start-up.</summary>
@@ -49,7 +51,11 @@ internal sealed class PartList
     }
 
     public PartList Box(Bone bone, Vector3 offset, Vector3 size, Tint tint, Vector3 euler = default) => Add(bone, PrimitiveType.Cube, offset, size, tint, euler);
-    public PartList Ball(Bone bone, Vector3 offset, Vector3 size, Tint tint) => Add(bone, PrimitiveType.Sphere, offset, size, tint);
+    public PartList Ball(Bone bone, Vector3 offset, Vector3 size, Tint tint, PartFlags flags = PartFlags.None) => Add(bone, PrimitiveType.Sphere, offset, size, tint, flags: flags);
+
+    /// <summary>A detail that is left out when the model is small on screen.</summary>
+    public PartList Detail(Bone bone, PrimitiveType shape, Vector3 offset, Vector3 size, Tint tint, Vector3 euler = default)
+        => Add(bone, shape, offset, size, tint, euler, PartFlags.Small);
 
     /// <summary>A capsule <paramref name="length"/> long (end to end) and <paramref name="thickness"/> across, along the bone's y.</summary>
     public PartList Limb(Bone bone, Vector3 offset, float length, float thickness, Tint tint, Vector3 euler = default)

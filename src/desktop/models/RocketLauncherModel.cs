@@ -41,7 +41,7 @@ internal sealed class RocketLauncherModel : ProceduralModel
         var box = Matrix4x4.CreateRotationX(-12f * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(0, 0.62f, 0.1f - kick) * housing;
         f.batch.Add(f.shapes.Cube, Matrix4x4.CreateScale(1.3f, 0.9f, 1.4f) * box * f.world, f.palette.main, f.glow);
         f.batch.Add(f.shapes.Cube, Matrix4x4.CreateScale(1.36f, 0.1f, 1.3f) * Matrix4x4.CreateTranslation(0, 0.12f, 0) * box * f.world, f.palette.accent, f.glow);
-        var tube = f.shapes.For(PrimitiveType.Cylinder, true);
+        var tube = f.shapes.For(PrimitiveType.Cylinder, f.PartDetail);
         for (int i = 0; i < 4; i++)
         {
             float x = (i % 2 == 0 ? -0.3f : 0.3f), y = (i < 2 ? 0.2f : -0.2f);

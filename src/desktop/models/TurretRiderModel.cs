@@ -16,8 +16,8 @@ internal sealed class TurretRiderModel : ProceduralModel
         HumanoidBody.Add(b, new BodyShape(Shoulders: 1.08f, Girth: 1.08f, Hair: false));
         b.Ball(Bone.Head, new Vector3(0, 0.2f, -0.01f), new Vector3(0.34f, 0.28f, 0.34f), Tint.Main);
         b.Box(Bone.Head, new Vector3(0, 0.19f, 0.15f), new Vector3(0.26f, 0.08f, 0.05f), Tint.Accent);
-        b.Ball(Bone.HandL, new Vector3(0, -0.04f, 0), new Vector3(0.14f, 0.14f, 0.14f), Tint.Dark);
-        b.Ball(Bone.HandR, new Vector3(0, -0.04f, 0), new Vector3(0.14f, 0.14f, 0.14f), Tint.Dark);
+        b.Ball(Bone.HandL, new Vector3(0, -0.04f, 0), new Vector3(0.14f, 0.14f, 0.14f), Tint.Dark, PartFlags.Small);
+        b.Ball(Bone.HandR, new Vector3(0, -0.04f, 0), new Vector3(0.14f, 0.14f, 0.14f), Tint.Dark, PartFlags.Small);
     }
 
     /// <summary>A rider rides unless told otherwise.</summary>

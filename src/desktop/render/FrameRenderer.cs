@@ -78,7 +78,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             if (!skip.Contains("sky")) DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             var t0 = Prof.Now;
-            world.Collect(engine.Render.meshRenderers, frustum, eye, seconds, dt, frameNumber);
+            float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
+            world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
             Prof.Add(2, t0);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
@@ -108,7 +109,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         }
         if (!skip.Contains("ui")) canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
-        Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.VertexCount + world.Transparent.VertexCount,
+        Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
+            world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
     }
 

@@ -44,43 +44,97 @@ internal sealed unsafe class MeshBatch : IDisposable
         for (int i = 0; i < chunks.Count; i++) { chunks[i].vertices = 0; chunks[i].indices = 0; }
         current = 0;
         VertexCount = 0;
+        TriangleCount = 0;
     }
 
-    /// <summary>Adds <paramref name="shape"/> placed by <paramref name="world"/>, in one colour; <paramref name="emission"/> 0..1 is how far it ignores the light.</summary>
+    /// <summary>Where the camera is: triangles facing away from it are left out here rather than by the
+    /// rasteriser, which on a software driver costs as much for a hidden triangle as for a drawn one.</summary>
+    public Vector3 Eye { get; set; }
+
+    public int TriangleCount { get; private set; }
+
+    // Scratch for one shape: its corners placed in the world, and where each lands in the buffer.
+    Vector3[] placed = new Vector3[512];
+    int[] slot = new int[512];
+
+    /// <summary>Adds <paramref name="shape"/> placed by <paramref name="world"/>, in one colour; <paramref name="emission"/> 0..1 is how far it ignores the light.
+    /// Only the triangles facing the camera, and the corners they use, are written.</summary>
     public void Add(MeshData shape, in Matrix4x4 world, Color color, float emission = 0f)
     {
-        var chunk = Reserve(shape.VertexCount, shape.IndexCount);
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-
-        var mesh = chunk.mesh;
-        int v0 = chunk.vertices;
-        float* pos = mesh.Vertices + v0 * 3;
-        float* nor = mesh.Normals + v0 * 3;
-        float* uv = mesh.TexCoords + v0 * 2;
-        byte* col = mesh.Colors + v0 * 4;
-        byte r = Rgba.Byte(color.r), g = Rgba.Byte(color.g), b = Rgba.Byte(color.b), a = Rgba.Byte(color.a);
-        float glow = Math.Clamp(emission, 0f, 1f);
-
         var positions = shape.Positions;
-        var normals = shape.Normals;
-        for (int i = 0; i < positions.Length; i++)
+        int count = positions.Length;
+        if (placed.Length < count)
         {
-            var p = Vector3.Transform(positions[i], world);
-            var n = Vector3.TransformNormal(normals[i], normalMatrix);
-            pos[0] = p.X; pos[1] = p.Y; pos[2] = p.Z; pos += 3;
-            nor[0] = n.X; nor[1] = n.Y; nor[2] = n.Z; nor += 3;
-            uv[0] = glow; uv[1] = 0; uv += 2;
-            col[0] = r; col[1] = g; col[2] = b; col[3] = a; col += 4;
+            placed = new Vector3[count];
+            slot = new int[count];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            placed[i] = Vector3.Transform(positions[i], world);
+            slot[i] = -1;
         }
 
+        var chunk = Reserve(count, shape.IndexCount);
+        var mesh = chunk.mesh;
+        int v0 = chunk.vertices;
+        int used = 0;
         ushort* idx = mesh.Indices + chunk.indices;
         var indices = shape.Indices;
-        for (int i = 0; i < indices.Length; i++) idx[i] = (ushort)(indices[i] + v0);
+        var eye = Eye;
+        int written = 0;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var pa = placed[a];
+            // Windings turn against the outward normal (the view mirrors z): front faces have cross . (eye - a) < 0.
+            if (Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[c] - pa), eye - pa) >= 0f) continue;
+            idx[written++] = (ushort)(v0 + Slot(a, ref used));
+            idx[written++] = (ushort)(v0 + Slot(b, ref used));
+            idx[written++] = (ushort)(v0 + Slot(c, ref used));
+        }
+        if (written == 0) return;
 
-        chunk.vertices += positions.Length;
-        chunk.indices += indices.Length;
-        VertexCount += positions.Length;
+        var normalMatrix = NormalMatrix(world);
+        var normals = shape.Normals;
+        var outPositions = new Span<Vector3>(mesh.Vertices + v0 * 3, used);
+        var outNormals = new Span<Vector3>(mesh.Normals + v0 * 3, used);
+        for (int i = 0; i < count; i++)
+        {
+            int k = slot[i];
+            if (k < 0) continue;
+            outPositions[k] = placed[i];
+            outNormals[k] = Vector3.TransformNormal(normals[i], normalMatrix);
+        }
+        float glow = Math.Clamp(emission, 0f, 1f);
+        new Span<Vector2>(mesh.TexCoords + v0 * 2, used).Fill(new Vector2(glow, 0));
+        uint rgba = (uint)Rgba.Byte(color.r) | (uint)Rgba.Byte(color.g) << 8 | (uint)Rgba.Byte(color.b) << 16 | (uint)Rgba.Byte(color.a) << 24;
+        new Span<uint>(mesh.Colors + v0 * 4, used).Fill(rgba);
+
+        chunk.vertices += used;
+        chunk.indices += written;
+        VertexCount += used;
+        TriangleCount += written / 3;
+    }
+
+    int Slot(int vertex, ref int used)
+    {
+        int k = slot[vertex];
+        if (k < 0) slot[vertex] = k = used++;
+        return k;
+    }
+
+    /// <summary>Turns normals as <paramref name="m"/> turns surfaces: each axis row over its squared
+    /// length, the inverse transpose of a scale-then-rotate matrix without inverting one.</summary>
+    static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    {
+        float a = 1f / MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, 1e-12f);
+        float b = 1f / MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, 1e-12f);
+        float c = 1f / MathF.Max(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33, 1e-12f);
+        return new Matrix4x4(
+            m.M11 * a, m.M12 * a, m.M13 * a, 0,
+            m.M21 * b, m.M22 * b, m.M23 * b, 0,
+            m.M31 * c, m.M32 * c, m.M33 * c, 0,
+            0, 0, 0, 1);
     }
 
     Chunk Reserve(int vertices, int indices)

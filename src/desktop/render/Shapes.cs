@@ -3,33 +3,39 @@ using AegisRun.Platform;
 
 namespace AegisRun.Desktop;
 
+/// <summary>How finely a shape is built; chosen per object from its size on screen.</summary>
+internal enum Detail : byte { Low, Medium, High }
+
 /// <summary>
 /// The unit primitives, sized like the engine's primitives: a 1 m cube, a sphere of 1 m diameter, a
 /// capsule and a cylinder 2 m tall and 1 m across, a 10 m plane facing up and a 1 m quad facing -z.
-/// Each comes in a detailed and a light version (the light one for small model parts and far objects).
+/// Round shapes come in three levels of detail: a software rasteriser pays for every triangle, so
+/// what is small on screen gets few.
 /// </summary>
 internal sealed class Shapes
 {
     public readonly MeshData Cube = BuildCube();
-    public readonly MeshData Sphere = BuildSphere(10, 16);
-    public readonly MeshData SphereLow = BuildSphere(6, 10);
-    public readonly MeshData Capsule = BuildCapsule(4, 16);
-    public readonly MeshData CapsuleLow = BuildCapsule(2, 10);
-    public readonly MeshData Cylinder = BuildCylinder(16);
-    public readonly MeshData CylinderLow = BuildCylinder(10);
-    public readonly MeshData Plane = BuildPlane(10f, 8);
+    public readonly MeshData Plane = BuildPlane(10f, 1);
     public readonly MeshData Quad = BuildQuad();
+    readonly MeshData[] spheres = [BuildSphere(4, 6), BuildSphere(6, 9), BuildSphere(8, 14)];
+    readonly MeshData[] capsules = [BuildCapsule(1, 6), BuildCapsule(2, 8), BuildCapsule(3, 12)];
+    readonly MeshData[] cylinders = [BuildCylinder(6), BuildCylinder(9), BuildCylinder(14)];
 
-    public MeshData For(PrimitiveType type, bool light = false) => type switch
+    public MeshData SphereLow => spheres[0];
+
+    public MeshData For(PrimitiveType type, Detail detail = Detail.High) => type switch
     {
         PrimitiveType.Cube => Cube,
-        PrimitiveType.Sphere => light ? SphereLow : Sphere,
-        PrimitiveType.Capsule => light ? CapsuleLow : Capsule,
-        PrimitiveType.Cylinder => light ? CylinderLow : Cylinder,
+        PrimitiveType.Sphere => spheres[(int)detail],
+        PrimitiveType.Capsule => capsules[(int)detail],
+        PrimitiveType.Cylinder => cylinders[(int)detail],
         PrimitiveType.Plane => Plane,
         PrimitiveType.Quad => Quad,
         _ => Cube,
     };
+
+    /// <summary>The detail for something <paramref name="pixels"/> across on screen.</summary>
+    public static Detail ForScreenSize(float pixels) => pixels > 140f ? Detail.High : pixels > 40f ? Detail.Medium : Detail.Low;
 
     static MeshData BuildCube()
     {

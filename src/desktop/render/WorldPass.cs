@@ -11,9 +11,9 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
-    /// <summary>Beyond this distance characters use their light meshes.</summary>
-    const float DetailDistance = 22f;
     const float ShadowFootprint = 3f;
+    /// <summary>Screen heights in pixels above which a character is drawn at high and at medium detail.</summary>
+    const float HighModelPixels = 300f, MediumModelPixels = 110f;
 
     readonly Shapes shapes;
     readonly ModelLibrary models;
@@ -35,10 +35,17 @@ internal sealed class WorldPass : IDisposable
         frame.shapes = shapes;
     }
 
-    public void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float seconds, float dt, int frameNumber)
+    float pixelsPerMetre;
+
+    /// <summary>Gathers this frame's shapes. <paramref name="pixelsAtOneMetre"/> is how many pixels one metre
+    /// spans one metre in front of the camera (it picks the detail of each shape).</summary>
+    public void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
     {
+        pixelsPerMetre = pixelsAtOneMetre;
         Opaque.Begin();
         Transparent.Begin();
+        Opaque.Eye = eye;
+        Transparent.Eye = eye;
         Shadows.Begin();
         Drawn = Culled = 0;
         if (frameNumber % 120 == 0) states.Prune();
@@ -48,7 +55,7 @@ internal sealed class WorldPass : IDisposable
             if (!r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) continue;
             var world = ViewMath.World(r.transform);
             if (r.model != null && models.TryGet(r.model, out var model)) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
-            else DrawPrimitive(r, world, frustum, seconds);
+            else DrawPrimitive(r, world, frustum, eye, seconds);
         }
     }
 
@@ -76,11 +83,14 @@ internal sealed class WorldPass : IDisposable
         return (new Color(MathF.Min(1f, c.r + e.r), MathF.Min(1f, c.g + e.g), MathF.Min(1f, c.b + e.b), c.a), MathF.Min(1f, glow));
     }
 
-    void DrawPrimitive(MeshRenderer r, Matrix4x4 world, in Frustum frustum, float seconds)
+    float OnScreen(float size, Vector3 at, Vector3 eye) => size * pixelsPerMetre / MathF.Max(0.1f, Vector3.Distance(at, eye));
+
+    void DrawPrimitive(MeshRenderer r, Matrix4x4 world, in Frustum frustum, Vector3 eye, float seconds)
     {
         var centre = world.Translation;
         float scale = MaxScale(world);
-        if (!frustum.Sees(centre, Reach(r.primitive) * scale)) { Culled++; return; }
+        float reach = Reach(r.primitive) * scale;
+        if (!frustum.Sees(centre, reach)) { Culled++; return; }
         Drawn++;
         var cloth = r.GetComponent<Cloth>();
         if (cloth != null && cloth.isActiveAndEnabled)
@@ -91,7 +101,7 @@ internal sealed class WorldPass : IDisposable
         }
         var (colour, glow) = Surface(r.material);
         var batch = colour.a < 0.995f ? Transparent : Opaque;
-        batch.Add(shapes.For(r.primitive), world, colour, glow);
+        batch.Add(shapes.For(r.primitive, Shapes.ForScreenSize(OnScreen(2f * reach, centre, eye))), world, colour, glow);
 
         if (!r.castShadows || r.primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
         float footprint = MathF.Max(Row(world.M11, world.M12, world.M13), Row(world.M31, world.M32, world.M33));
@@ -121,7 +131,8 @@ internal sealed class WorldPass : IDisposable
         frame.world = world;
         frame.palette = model.PaletteFor(colour, state.variation);
         frame.glow = glow;
-        frame.lowDetail = Vector3.DistanceSquared(eye, middle) > DetailDistance * DetailDistance * scale * scale;
+        float tall = OnScreen(Rig.Height * scale, middle, eye);
+        frame.detail = tall > HighModelPixels ? Detail.High : tall > MediumModelPixels ? Detail.Medium : Detail.Low;
         frame.seconds = own;
         frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
         frame.speed = state.speed;

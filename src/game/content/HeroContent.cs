@@ -36,7 +36,12 @@ public static partial class GameContent
         .Loop("opened", 1f)
         .Once("close", 0.3f);
 
-    static partial void RegisterHero(Engine engine) => engine.Scenes.Templates.Register(HeroTemplate, BuildHero);
+    static partial void RegisterHero(Engine engine)
+    {
+        engine.Scenes.Templates.Register(HeroTemplate, BuildHero);
+        // A level whose bounds or formation break the hero's rules is refused before it opens.
+        engine.Scenes.AddValidator(HeroValidation.Validate);
+    }
 
     /// <summary>The hero, facing +z: body, contact volumes, model with animator and signal relay, capes,
     /// carried and flying shields, charge effect. Levels set the bounds, speeds and references to
@@ -87,13 +92,12 @@ public static partial class GameContent
         model.AddComponent<SignalManager>();
         hero.anim = animator;
 
+        // The "Hero" model draws its own cape and shield: the cape flutters while this Cloth is on,
+        // and the shield opens as the shield's animator says.
         var cape = HeroPart(model, "Cape", new Vector3(0f, 1.15f, -0.3f));
-        cape.transform.localScale = new Vector3(0.7f, 0.95f, 0.05f);
-        cape.AddComponent<MeshRenderer>().material = new Material(new Color(0.8f, 0.1f, 0.12f), "Cape");
         hero.capes.Add(cape.AddComponent<Cloth>());
 
         var shield = HeroPart(model, "Shield", new Vector3(0.25f, 1f, 0.5f));
-        Disc(shield, "Shield Face", new Color(0.85f, 0.7f, 0.2f));
         var shieldAnimator = shield.AddComponent<Animator>();
         shieldAnimator.controller = ShieldAnimator;
         hero.myShield = shield;
