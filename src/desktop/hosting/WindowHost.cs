@@ -137,7 +137,7 @@ public sealed class WindowHost : IDisposable
             Console.Out.WriteLine(FormattableString.Invariant(
                 $"bench: frames {frames} seconds {clock.Elapsed.TotalSeconds:F4} busy-ms {drawnSeconds * 1000.0 / frames:F4} frame-ms {frameSeconds * 1000.0 / frames:F4} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
         }
-        if (markers) Console.Out.WriteLine($"prof upload {Prof.T[0]/frames:F3} draw {Prof.T[1]/frames:F3} collect {Prof.T[2]/frames:F3} present {Prof.T[3]/frames:F3}");
+        if (markers) Console.Out.WriteLine($"prof upload {Prof.T[0]/frames:F3} draw {Prof.T[1]/frames:F3} collect {Prof.T[2]/frames:F3} present {Prof.T[3]/frames:F3} ui {Prof.T[4]/frames:F3} particles {Prof.T[5]/frames:F3} wholeDraw {Prof.T[6]/frames:F3}");
         return ExitCodes.Ok;
     }
 

@@ -50,6 +50,12 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
 
     public void Draw(Engine engine)
     {
+        var tAll = Prof.Now;
+        try { DrawInner(engine); } finally { Prof.Add(6, tAll); }
+    }
+
+    void DrawInner(Engine engine)
+    {
         if (!frameOpen)
         {
             Raylib.BeginDrawing();
@@ -83,7 +89,11 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Prof.Add(2, t0);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
+            // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             if (!skip.Contains("world")) world.Opaque.Draw(skip.Contains("plain") ? plain : lit.Material);
+            Rlgl.EnableColorBlend();
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();
@@ -93,7 +103,10 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
+            var tp = Prof.Now;
             particles.Draw(engine.Render.particleSystems, right, up, frustum);
+            Rlgl.DrawRenderBatchActive();
+            Prof.Add(5, tp);
             particleCount = particles.Drawn;
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, right, up);
@@ -107,8 +120,10 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
+        var tu = Prof.Now;
         if (!skip.Contains("ui")) canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
+        Prof.Add(4, tu);
         Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);

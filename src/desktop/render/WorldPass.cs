@@ -49,14 +49,46 @@ internal sealed class WorldPass : IDisposable
         Shadows.Begin();
         Drawn = Culled = 0;
         if (frameNumber % 120 == 0) states.Prune();
+        SortNearFirst(renderers, eye);
+        for (int k = 0; k < sortedCount; k++)
+        {
+            var r = renderers[order[k]];
+            var world = worlds[order[k]];
+            if (r.model != null && models.TryGet(r.model, out var model)) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
+            else DrawPrimitive(r, world, frustum, eye, seconds);
+        }
+    }
+
+    // Near shapes first, so the depth test turns away the hidden pixels of those behind before they
+    // are shaded; very large shapes (ground, walls) last, since their centres say little about depth.
+    float[] keys = new float[512];
+    int[] order = new int[512];
+    Matrix4x4[] worlds = new Matrix4x4[512];
+    int sortedCount;
+
+    void SortNearFirst(List<MeshRenderer> renderers, Vector3 eye)
+    {
+        if (keys.Length < renderers.Count)
+        {
+            int n = Math.Max(renderers.Count, keys.Length * 2);
+            keys = new float[n];
+            order = new int[n];
+            worlds = new Matrix4x4[n];
+        }
+        sortedCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) continue;
             var world = ViewMath.World(r.transform);
-            if (r.model != null && models.TryGet(r.model, out var model)) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
-            else DrawPrimitive(r, world, frustum, eye, seconds);
+            worlds[i] = world;
+            float reach = r.model != null ? 1f : Reach(r.primitive) * MaxScale(world);
+            float d = Vector3.DistanceSquared(world.Translation, eye);
+            keys[sortedCount] = reach > 8f ? float.MaxValue / 2 + d : d;
+            order[sortedCount] = i;
+            sortedCount++;
         }
+        Array.Sort(keys, order, 0, sortedCount);
     }
 
     static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(

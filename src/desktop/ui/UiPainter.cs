@@ -205,12 +205,13 @@ internal sealed unsafe class UiPainter
             if (t.outline.a > 0.004f)
             {
                 var o = Rgba.ToRaylib(t.outline.WithAlpha(t.outline.a * c.a));
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI * 0.25f;
-                    Raylib.DrawTextEx(f, text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thick, size, spacing, o);
-                }
-                Raylib.DrawTextEx(f, text, at + new Vector2(0, thick * 1.6f), size, spacing, o);
+                // Four diagonal copies close the outline; a fifth below gives it weight.
+                float d = thick * 0.8f;
+                Raylib.DrawTextEx(f, text, at + new Vector2(-d, -d), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(d, -d), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(-d, d), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(d, d), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(0, thick * 1.5f), size, spacing, o);
             }
             else
             {
