@@ -43,6 +43,7 @@ internal static class LevelBench
             last = run.result;
         }
 
+        AllocProbe.Print();
         double baseline = ReferenceWorkloadMs();
         var times = total.times.ToArray();
         Array.Sort(times);
@@ -97,6 +98,8 @@ internal static class LevelBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
                 if (measure) m.times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
                 var game = session.Game;
+                bool counted = going && game != null && game.gamestate == GameState.InGame && inPlay + 1 > SettleFrames;
+                AllocProbe.EndFrame(measure && counted);
                 if (going && game != null && game.gamestate == GameState.InGame && ++inPlay > SettleFrames)
                 {
                     m.playFrames++;

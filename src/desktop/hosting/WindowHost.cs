@@ -48,9 +48,10 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("the graphics library could not be loaded (is OpenGL installed?)", e);
         }
 
-        if (options.BenchScene) Unpaced = true;
+        // The benchmark measures raw frame time unless it asks for the paced run.
+        if (options.BenchScene) Unpaced = Environment.GetEnvironmentVariable("AEGISRUN_BENCH_PACED") != "1";
         var flags = ConfigFlags.ResizableWindow;
-        if (!Unpaced && Environment.GetEnvironmentVariable("AEGIS_NOVSYNC") == null) flags |= ConfigFlags.VSyncHint;
+        if (!Unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -137,7 +138,6 @@ public sealed class WindowHost : IDisposable
             Console.Out.WriteLine(FormattableString.Invariant(
                 $"bench: frames {frames} seconds {clock.Elapsed.TotalSeconds:F4} busy-ms {drawnSeconds * 1000.0 / frames:F4} frame-ms {frameSeconds * 1000.0 / frames:F4} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
         }
-        if (markers) Console.Out.WriteLine($"prof upload {Prof.T[0]/frames:F3} draw {Prof.T[1]/frames:F3} collect {Prof.T[2]/frames:F3} present {Prof.T[3]/frames:F3} ui {Prof.T[4]/frames:F3} particles {Prof.T[5]/frames:F3} wholeDraw {Prof.T[6]/frames:F3}");
         return ExitCodes.Ok;
     }
 

@@ -66,6 +66,7 @@ internal sealed class HeroModel : ProceduralModel
         var mesh = f.shapes.For(PrimitiveType.Cylinder, f.PartDetail);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d, 0.035f, d) * face, ShieldFace, f.glow);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 1.07f, 0.025f, d * 1.07f) * Matrix4x4.CreateTranslation(0, -0.012f, 0) * face, f.palette.main, f.glow);
+        if (f.detail == Detail.Low) return;
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 0.42f, 0.05f, d * 0.42f) * Matrix4x4.CreateTranslation(0, 0.03f, 0) * face, Gold, f.glow);
         if (open > 0.05f)
         {
@@ -82,15 +83,17 @@ internal sealed class HeroModel : ProceduralModel
         float phase = (f.variation & 0xFF) * 0.1f;
         var joint = Matrix4x4.CreateTranslation(0, 0.02f, 0) * f.bones[(int)Bone.Back];
         float angle = 8f + 38f * stream;
-        for (int i = 0; i < CapeSegments; i++)
+        int segments = f.detail == Detail.Low ? 2 : CapeSegments;
+        float length = CapeSegmentLength * CapeSegments / segments;
+        for (int i = 0; i < segments; i++)
         {
-            float ripple = f.clothOn ? MathF.Sin(f.seconds * (7f + 3f * stream) - i * 1.1f + phase) * (6f + 10f * stream) * (0.4f + i * 0.3f) : 0f;
+            float ripple = f.clothOn ? MathF.Sin(f.seconds * (7f + 3f * stream) - i * 1.1f + phase) * (6f + 10f * stream) * (0.4f + i * 0.3f * CapeSegments / segments) : 0f;
             float bend = angle * (i == 0 ? 1f : 0.25f) + ripple;
             var hinge = Matrix4x4.CreateRotationX(bend * MathX.Deg2Rad) * joint;
             float width = 0.5f + i * 0.05f;
-            var piece = Matrix4x4.CreateScale(width, CapeSegmentLength, 0.03f) * Matrix4x4.CreateTranslation(0, -CapeSegmentLength * 0.5f, 0) * hinge;
+            var piece = Matrix4x4.CreateScale(width, length, 0.03f) * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * hinge;
             f.batch.Add(f.shapes.Cube, piece * f.world, Cape, f.glow);
-            joint = Matrix4x4.CreateTranslation(0, -CapeSegmentLength, 0) * hinge;
+            joint = Matrix4x4.CreateTranslation(0, -length, 0) * hinge;
         }
     }
 }

@@ -28,14 +28,21 @@ internal sealed class ModelFrame
     public Pose pose;
     public string clip = "idle";
 
-    /// <summary>Adds <paramref name="part"/> to the batch, riding on its bone.</summary>
-    public void Emit(in ModelPart part)
+    /// <summary>Adds <paramref name="prepared"/> to the batch, riding on its bone. Small on screen, a
+    /// part becomes a plain box (heads and torsos keep their shape) and small details drop out.</summary>
+    public void Emit(in PreparedPart prepared)
     {
-        if ((part.Flags & PartFlags.Small) != 0 && detail == Detail.Low) return;
-        var m = part.Local() * bones[(int)part.Bone] * world;
+        ref readonly var part = ref prepared.Part;
+        bool own = (part.Flags & PartFlags.Detailed) != 0;
+        if (detail == Detail.Low && (part.Flags & PartFlags.Small) != 0) return;
         var colour = part.Tint == Tint.Fixed ? part.Fixed : palette[part.Tint];
-        var shape = shapes.For(part.Shape, (part.Flags & PartFlags.Detailed) != 0 ? detail : PartDetail);
-        batch.Add(shape, m, colour, part.Tint == Tint.Eye ? 0f : glow);
+        float partGlow = part.Tint == Tint.Eye ? 0f : glow;
+        if (detail == Detail.Low && !own)
+        {
+            batch.Add(shapes.Cube, prepared.Block * bones[(int)part.Bone] * world, colour, partGlow);
+            return;
+        }
+        batch.Add(shapes.For(part.Shape, own ? detail : PartDetail), prepared.Local * bones[(int)part.Bone] * world, colour, partGlow);
     }
 
     /// <summary>Adds a shape placed in the frame of <paramref name="bone"/> by <paramref name="local"/>.</summary>

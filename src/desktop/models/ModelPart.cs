@@ -16,6 +16,22 @@ internal readonly record struct ModelPart(
     /// <summary>The part's matrix relative to its bone.</summary>
     public Matrix4x4 Local() =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(MathX.Euler(Euler)) * Matrix4x4.CreateTranslation(Offset);
+
+    /// <summary>The matrix of the box that stands in for the part when the model is small on screen.</summary>
+    public Matrix4x4 BlockLocal() => Shape switch
+    {
+        PrimitiveType.Capsule or PrimitiveType.Cylinder => Matrix4x4.CreateScale(1f, 2f, 1f) * Local(),
+        PrimitiveType.Sphere => Matrix4x4.CreateScale(0.82f) * Local(),
+        _ => Local(),
+    };
+}
+
+/// <summary>A part with its matrices worked out once.</summary>
+internal readonly struct PreparedPart(ModelPart part)
+{
+    public readonly ModelPart Part = part;
+    public readonly Matrix4x4 Local = part.Local();
+    public readonly Matrix4x4 Block = part.BlockLocal();
 }
 
 /// <summary>Parts that show only in some poses.</summary>

@@ -44,6 +44,11 @@ internal struct Palette
         Color.FromHex("#2A2522"), Color.FromHex("#F0F0F0"), Color.FromHex("#7A3B2E"), Color.FromHex("#3A4A5A"),
     ];
 
+    static readonly Color Gold = Color.FromHex("#FFC83D");
+    static readonly Color Steel = Color.FromHex("#A9B4C2");
+    static readonly Color Charcoal = Color.FromHex("#2A2D34");
+    static readonly Color Pupil = Color.FromHex("#1B1B22");
+
     public static Palette Standard(Color main) => new()
     {
         main = main,
@@ -51,9 +56,9 @@ internal struct Palette
         hair = HairColours[0],
         legs = TrouserColours[1],
         shoes = ShoeColours[0],
-        accent = Color.FromHex("#FFC83D"),
-        metal = Color.FromHex("#A9B4C2"),
-        dark = Color.FromHex("#2A2D34"),
-        eye = Color.FromHex("#1B1B22"),
+        accent = Gold,
+        metal = Steel,
+        dark = Charcoal,
+        eye = Pupil,
     };
 }

@@ -9,7 +9,7 @@ namespace AegisRun.Desktop.Models;
 /// </summary>
 internal abstract class ProceduralModel
 {
-    ModelPart[]? parts;
+    PreparedPart[]? parts;
 
     /// <summary>The name a MeshRenderer's model field uses.</summary>
     public abstract string Name { get; }
@@ -40,18 +40,21 @@ internal abstract class ProceduralModel
         bool shieldShown = frame.pose.shieldInHand;
         for (int i = 0; i < list.Length; i++)
         {
-            ref readonly var part = ref list[i];
-            if ((part.Flags & PartFlags.Shield) != 0 && !shieldShown) continue;
-            frame.Emit(part);
+            ref readonly var prepared = ref list[i];
+            if ((prepared.Part.Flags & PartFlags.Shield) != 0 && !shieldShown) continue;
+            frame.Emit(prepared);
         }
         DrawExtras(frame);
     }
 
-    ModelPart[] BuildParts()
+    PreparedPart[] BuildParts()
     {
         var list = new PartList();
         Build(list);
-        return list.ToArray();
+        var parts = list.Parts;
+        var prepared = new PreparedPart[parts.Count];
+        for (int i = 0; i < prepared.Length; i++) prepared[i] = new PreparedPart(parts[i]);
+        return prepared;
     }
 
     protected virtual void DrawExtras(ModelFrame frame) { }

@@ -22,7 +22,6 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     readonly GameFont font = new();
     readonly TextCache texts = new();
     readonly CanvasPass canvases;
-    readonly Raylib_cs.Material plain = Raylib.LoadMaterialDefault();
     bool frameOpen;
     int frameNumber;
     double lastSeconds = double.NaN;
@@ -50,12 +49,6 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
 
     public void Draw(Engine engine)
     {
-        var tAll = Prof.Now;
-        try { DrawInner(engine); } finally { Prof.Add(6, tAll); }
-    }
-
-    void DrawInner(Engine engine)
-    {
         if (!frameOpen)
         {
             Raylib.BeginDrawing();
@@ -73,7 +66,6 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
 
         Begin2D();
         int particleCount = 0;
-        var skip = Environment.GetEnvironmentVariable("AEGIS_SKIP") ?? "";
         if (camera != null)
         {
             var (eye, rotation) = CameraPose(camera);
@@ -81,18 +73,16 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             var view = ViewMath.View(eye, rotation);
             var projection = ViewMath.Projection(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
             var viewProjection = view * projection;
-            if (!skip.Contains("sky")) DrawSky(light, eye, rotation, viewProjection);
+            DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
-            var t0 = Prof.Now;
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
             world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
-            Prof.Add(2, t0);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            if (!skip.Contains("world")) world.Opaque.Draw(skip.Contains("plain") ? plain : lit.Material);
+            world.Opaque.Draw(lit.Material);
             Rlgl.EnableColorBlend();
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
@@ -103,10 +93,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
-            var tp = Prof.Now;
             particles.Draw(engine.Render.particleSystems, right, up, frustum);
-            Rlgl.DrawRenderBatchActive();
-            Prof.Add(5, tp);
             particleCount = particles.Drawn;
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, right, up);
@@ -120,10 +107,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
-        var tu = Prof.Now;
-        if (!skip.Contains("ui")) canvases.DrawScreen(engine.Render.canvases);
+        canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
-        Prof.Add(4, tu);
         Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
@@ -180,8 +165,13 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         var top = ToColour(light.SkyTop);
         var haze = ToColour(light.SkyHorizon);
         int h = (int)Math.Clamp(horizon, 0, v.Height);
+        // The sky is opaque: drawn without blending, the rasteriser need not read the screen back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, v.Width, h, top, haze);
         if (h < v.Height) Raylib.DrawRectangleGradientV(0, h, v.Width, v.Height - h, haze, ToColour(light.SkyHorizon * 0.9f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void DrawSkyFlat(in Lighting light) =>
@@ -193,9 +183,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public void Present()
     {
         if (!frameOpen) return;
-        var t0 = Prof.Now;
         Raylib.EndDrawing();
-        Prof.Add(3, t0);
         frameOpen = false;
     }
 

@@ -169,17 +169,14 @@ internal sealed unsafe class MeshBatch : IDisposable
             var c = chunks[i];
             if (c.indices == 0) continue;
             var mesh = c.mesh;
-            var t0 = Prof.Now;
             Raylib.UpdateMeshBuffer(mesh, SlotPositions, mesh.Vertices, c.vertices * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotNormals, mesh.Normals, c.vertices * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotTexCoords, mesh.TexCoords, c.vertices * 2 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotColors, mesh.Colors, c.vertices * 4, 0);
             Raylib.UpdateMeshBuffer(mesh, SlotIndices, mesh.Indices, c.indices * sizeof(ushort), 0);
-            Prof.Add(0, t0); t0 = Prof.Now;
             mesh.VertexCount = c.vertices;
             mesh.TriangleCount = c.indices / 3;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-            Prof.Add(1, t0);
             DrawCalls++;
         }
     }

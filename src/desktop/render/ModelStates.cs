@@ -24,6 +24,10 @@ internal sealed class ModelStates
         public float shield;
         public float shieldTarget;
         public uint variation;
+        /// <summary>The palette, worked out again only when the material's colour changes.</summary>
+        public Models.Palette palette;
+        public Color paletteFor;
+        public Models.ProceduralModel? paletteModel;
     }
 
     readonly Dictionary<MeshRenderer, State> states = new(128);

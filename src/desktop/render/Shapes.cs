@@ -17,9 +17,9 @@ internal sealed class Shapes
     public readonly MeshData Cube = BuildCube();
     public readonly MeshData Plane = BuildPlane(10f, 1);
     public readonly MeshData Quad = BuildQuad();
-    readonly MeshData[] spheres = [BuildSphere(4, 6), BuildSphere(6, 9), BuildSphere(8, 14)];
-    readonly MeshData[] capsules = [BuildCapsule(1, 6), BuildCapsule(2, 8), BuildCapsule(3, 12)];
-    readonly MeshData[] cylinders = [BuildCylinder(6), BuildCylinder(9), BuildCylinder(14)];
+    readonly MeshData[] spheres = [BuildSphere(3, 6), BuildSphere(5, 8), BuildSphere(8, 14)];
+    readonly MeshData[] capsules = [BuildCapsule(1, 5), BuildCapsule(2, 8), BuildCapsule(3, 12)];
+    readonly MeshData[] cylinders = [BuildCylinder(5), BuildCylinder(8), BuildCylinder(14)];
 
     public MeshData SphereLow => spheres[0];
 
@@ -35,7 +35,7 @@ internal sealed class Shapes
     };
 
     /// <summary>The detail for something <paramref name="pixels"/> across on screen.</summary>
-    public static Detail ForScreenSize(float pixels) => pixels > 140f ? Detail.High : pixels > 40f ? Detail.Medium : Detail.Low;
+    public static Detail ForScreenSize(float pixels) => pixels > 160f ? Detail.High : pixels > 60f ? Detail.Medium : Detail.Low;
 
     static MeshData BuildCube()
     {

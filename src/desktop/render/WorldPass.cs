@@ -14,6 +14,9 @@ internal sealed class WorldPass : IDisposable
     const float ShadowFootprint = 3f;
     /// <summary>Screen heights in pixels above which a character is drawn at high and at medium detail.</summary>
     const float HighModelPixels = 300f, MediumModelPixels = 110f;
+    /// <summary>Triangles of characters per frame before the farther ones are drawn plainer: nearest first,
+    /// so a crowd costs what a handful of detailed characters cost, and a small cast keeps its detail.</summary>
+    const int ModelTriangleBudget = 3200;
 
     readonly Shapes shapes;
     readonly ModelLibrary models;
@@ -36,12 +39,14 @@ internal sealed class WorldPass : IDisposable
     }
 
     float pixelsPerMetre;
+    int modelTriangles;
 
     /// <summary>Gathers this frame's shapes. <paramref name="pixelsAtOneMetre"/> is how many pixels one metre
     /// spans one metre in front of the camera (it picks the detail of each shape).</summary>
     public void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
     {
         pixelsPerMetre = pixelsAtOneMetre;
+        modelTriangles = 0;
         Opaque.Begin();
         Transparent.Begin();
         Opaque.Eye = eye;
@@ -161,15 +166,26 @@ internal sealed class WorldPass : IDisposable
         var (colour, glow) = Surface(r.material);
         frame.batch = Opaque;
         frame.world = world;
-        frame.palette = model.PaletteFor(colour, state.variation);
+        if (state.paletteModel != model || state.paletteFor != colour)
+        {
+            state.palette = model.PaletteFor(colour, state.variation);
+            state.paletteFor = colour;
+            state.paletteModel = model;
+        }
+        frame.palette = state.palette;
         frame.glow = glow;
         float tall = OnScreen(Rig.Height * scale, middle, eye);
-        frame.detail = tall > HighModelPixels ? Detail.High : tall > MediumModelPixels ? Detail.Medium : Detail.Low;
+        var detail = tall > HighModelPixels ? Detail.High : tall > MediumModelPixels ? Detail.Medium : Detail.Low;
+        if (modelTriangles > ModelTriangleBudget) detail = Detail.Low;
+        else if (modelTriangles > ModelTriangleBudget / 2 && detail == Detail.High) detail = Detail.Medium;
+        frame.detail = detail;
+        int before = Opaque.TriangleCount;
         frame.seconds = own;
         frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
         frame.speed = state.speed;
         frame.variation = state.variation;
         model.Draw(frame);
+        modelTriangles += Opaque.TriangleCount - before;
         Shadows.Add(feet, model.ShadowSize * scale);
     }
 

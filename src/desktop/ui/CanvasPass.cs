@@ -12,6 +12,7 @@ internal sealed class CanvasPass
 {
     readonly UiPainter painter;
     readonly List<Canvas> order = new(16);
+    static readonly UiRect NoScreen = new(0, 0, float.MaxValue, float.MaxValue);
 
     public CanvasPass(UiPainter painter) { this.painter = painter; }
 
@@ -60,8 +61,8 @@ internal sealed class CanvasPass
                 t.position.X, t.position.Y, t.position.Z, 1);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(ViewMath.ToRaylib(m));
-            var layout = c.rootLayout;
-            painter.DrawTree(c.sceneObject, layout, layout.rect);
+            // A world label's own background is a panel, never a screen dimmer.
+            painter.DrawTree(c.sceneObject, c.rootLayout, NoScreen);
             Rlgl.PopMatrix();
         }
     }

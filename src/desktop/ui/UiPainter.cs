@@ -14,7 +14,7 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed unsafe class UiPainter
 {
-    const int Segments = 8;
+    const int Segments = 5;
 
     readonly GameFont font;
     readonly TextCache texts;
@@ -68,12 +68,7 @@ internal sealed unsafe class UiPainter
         else Raylib.DrawRectangleRounded(r, roundness, Segments, colour);
     }
 
-    static void RoundedOutline(Rectangle r, float radius, float thickness, Raylib_cs.Color colour)
-    {
-        float side = MathF.Min(r.Width, r.Height);
-        if (side <= 0.5f || colour.A == 0 || thickness <= 0.1f) return;
-        Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(radius * 2f / side, 0f, 1f), Segments, thickness, colour);
-    }
+    static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     void DrawPanel(Panel p, in UiLayout layout, in UiRect canvas)
     {
@@ -88,14 +83,13 @@ internal sealed unsafe class UiPainter
         }
         float u = Unit(layout);
         float radius = 30f * u;
-        var shadow = r;
+        float edge = MathF.Max(1.5f, 4f * u);
+        var shadow = Grow(r, edge);
         shadow.Y += 8f * u;
-        Rounded(shadow, radius, new Raylib_cs.Color(0, 0, 0, (int)(70 * c.a)));
+        Rounded(shadow, radius + edge, new Raylib_cs.Color(0, 0, 0, (int)(70 * c.a)));
+        // The outline is the same shape a little larger, underneath: one fill instead of a line strip.
+        Rounded(Grow(r, edge), radius + edge, Rgba.ToRaylib(Rgba.Scale(c, 0.62f)));
         Rounded(r, radius, Rgba.ToRaylib(c));
-        // A lighter band along the top edge reads as a bevel.
-        var band = new Rectangle(r.X + radius * 0.6f, r.Y + 4f * u, MathF.Max(0, r.Width - radius * 1.2f), MathF.Min(10f * u, r.Height * 0.2f));
-        Rounded(band, band.Height * 0.5f, new Raylib_cs.Color(255, 255, 255, (int)(40 * c.a)));
-        RoundedOutline(r, radius, MathF.Max(1.5f, 4f * u), Rgba.ToRaylib(Rgba.Scale(c, 0.62f)));
     }
 
     void DrawButton(Button b, in UiLayout layout)
@@ -114,7 +108,6 @@ internal sealed unsafe class UiPainter
         Rounded(r, radius, Rgba.ToRaylib(c));
         var shine = new Rectangle(r.X + radius * 0.5f, r.Y + 6f * u, MathF.Max(0, r.Width - radius), r.Height * 0.32f);
         Rounded(shine, shine.Height * 0.5f, new Raylib_cs.Color(255, 255, 255, (int)(55 * c.a)));
-        RoundedOutline(r, radius, MathF.Max(1.5f, 3f * u), new Raylib_cs.Color(255, 255, 255, (int)(90 * c.a)));
     }
 
     void DrawImage(Image img, in UiLayout layout)

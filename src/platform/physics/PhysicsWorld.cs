@@ -123,10 +123,15 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed || dt <= 0f) return;
+        long p0 = AllocProbe.Now();
         if (needsCompact) Compact();
+        AllocProbe.Add("phys.compact", p0); p0 = AllocProbe.Now();
         if (ownersDirty) ResolveOwners();
+        AllocProbe.Add("phys.owners", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
+        AllocProbe.Add("phys.syncbody", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+        AllocProbe.Add("phys.synccollider", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -134,9 +139,13 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.body!.SetMassInertia(rb.mass);
             rb.massDirty = false;
         }
+        AllocProbe.Add("phys.mass", p0); p0 = AllocProbe.Now();
         world.Step(dt, false);
+        AllocProbe.Add("phys.jitter", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
+        AllocProbe.Add("phys.writeback", p0); p0 = AllocProbe.Now();
         triggers.Detect(world.DynamicTree, colliders);
+        AllocProbe.Add("phys.detect", p0);
     }
 
     /// <summary>Delivers the trigger entries the last step found.</summary>
