@@ -15,6 +15,14 @@ namespace AegisRun.Bench;
 /// first second. Breaking a crate or starting a slow motion starts a sequence and may allocate; those
 /// frames are counted apart. Options: --level N, --runs N (default 5), --max-frames N (default 20000).
 /// </summary>
+[System.Diagnostics.Tracing.EventSource(Name = "AllocMarker")]
+sealed class AllocMarker : System.Diagnostics.Tracing.EventSource
+{
+    public static readonly AllocMarker Log = new();
+    [System.Diagnostics.Tracing.Event(1)] public void FrameStart() => WriteEvent(1);
+    [System.Diagnostics.Tracing.Event(2)] public void FrameEnd(int counted) => WriteEvent(2, counted);
+}
+
 internal static class LevelBench
 {
     const float Frame = 1f / 60f;
@@ -91,6 +99,7 @@ internal static class LevelBench
             long allStart = GC.GetAllocatedBytesForCurrentThread();
             while (session.Frames < maxFrames)
             {
+                AllocMarker.Log.FrameStart();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 bool going = session.Step();
@@ -100,6 +109,7 @@ internal static class LevelBench
                 var game = session.Game;
                 bool counted = going && game != null && game.gamestate == GameState.InGame && inPlay + 1 > SettleFrames;
                 AllocProbe.EndFrame(measure && counted);
+                AllocMarker.Log.FrameEnd(measure && counted ? 1 : 0);
                 if (going && game != null && game.gamestate == GameState.InGame && ++inPlay > SettleFrames)
                 {
                     m.playFrames++;

@@ -4,11 +4,6 @@ using AegisRun.Platform;
 
 namespace AegisRun.Tests.Hero;
 
-/// <summary>Stands in for the level hazard the bot keeps clear of, which it knows by class name.</summary>
-internal sealed class Trap : Behaviour
-{
-}
-
 public class AutoplayTests
 {
     /// <summary>The level rig, the hero, what <paramref name="place"/> adds, and the bot.</summary>
@@ -84,31 +79,6 @@ public class AutoplayTests
             h.StepSeconds(1f);
             Assert.True(bot.taps - before >= 10, $"{bot.taps - before} taps in a second");
             Assert.Equal(1f + (bot.taps - before) * PlayerController.PowerPerTap, hero.finalChargePowerValue, 3);
-        }
-    }
-
-    [Fact]
-    public void The_bot_keeps_clear_of_a_trap_in_its_way()
-    {
-        Trap trap = null!;
-        Box crate = null!;
-        var (h, _, hero) = Course(() =>
-        {
-            crate = Crate(0f, 40f);
-            var obj = new SceneObject("Trap 1");
-            obj.transform.position = new Vector3(0f, 0f, 30f);
-            trap = obj.AddComponent<Trap>();
-        });
-        using (h)
-        {
-            float closest = float.MaxValue;
-            h.StepUntil(() =>
-            {
-                var p = hero.transform.position;
-                if (MathF.Abs(p.Z - 30f) < 1f) closest = MathF.Min(closest, MathF.Abs(p.X - trap.transform.position.X));
-                return p.Z > 32f;
-            }, 900, "the hero passes the trap");
-            Assert.True(closest > 1.2f, $"passed {closest} from the trap");
         }
     }
 

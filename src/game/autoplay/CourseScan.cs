@@ -5,23 +5,20 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// What the autoplay bot sees of the open level: the crates, citizens and enemies worth running
-/// into and the traps to keep clear of, re-read every half second (starters may be spawned) and
-/// whenever a new scene opens. Reading it allocates nothing.
+/// into, re-read every half second (starters may be spawned) and whenever a new scene opens.
+/// Reading it allocates nothing.
 /// </summary>
 internal sealed class CourseScan
 {
     const float LookAhead = 35f;
-    const float TrapWatch = 12f;
-    const float TrapClearance = 1.8f;
     const float ChargeNear = 1.5f, ChargeFar = 5f, ChargeReach = 1.4f;
     const int RescanFrames = 30;
 
-    enum Kind { Crate, Citizen, Enemy, Trap }
+    enum Kind { Crate, Citizen, Enemy }
 
     readonly record struct Entry(Component component, Kind kind);
 
     readonly List<Entry> entries = new(512);
-    readonly Dictionary<Type, Kind?> kindByType = new(64);
     Scene? scannedScene;
     int rescanIn;
 
@@ -50,23 +47,13 @@ internal sealed class CourseScan
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
-    Kind? Classify(Component c)
+    static Kind? Classify(Component c) => c switch
     {
-        switch (c)
-        {
-            case Box: return Kind.Crate;
-            case Citizen: return Kind.Citizen;
-            case Enemy: return Kind.Enemy;
-        }
-        // Hazards are known by their class name, so the bot needs no reference to every kind of them.
-        var type = c.GetType();
-        if (!kindByType.TryGetValue(type, out var kind))
-        {
-            kind = type.Name == "Trap" ? Kind.Trap : null;
-            kindByType[type] = kind;
-        }
-        return kind;
-    }
+        Box => Kind.Crate,
+        Citizen => Kind.Citizen,
+        Enemy => Kind.Enemy,
+        _ => null,
+    };
 
     static bool Wanted(in Entry e)
     {
@@ -94,36 +81,20 @@ internal sealed class CourseScan
         return false;
     }
 
-    /// <summary>The x to steer for: the nearest target ahead, moved aside from traps, within the bounds.</summary>
+    /// <summary>The x to steer for: the nearest target ahead, within the bounds.</summary>
     public float DesiredX(PlayerController hero, Vector3 at)
     {
         float best = float.MaxValue, x = 0f;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.kind == Kind.Trap || !Wanted(e)) continue;
+            if (!Wanted(e)) continue;
             var p = e.component.transform.position;
             float dz = p.Z - at.Z;
             if (dz < 0.5f || dz > LookAhead || dz >= best) continue;
             best = dz;
             x = p.X;
         }
-        x = AvoidTraps(at, x, hero.minX, hero.maxX);
         return Math.Clamp(x, hero.minX, hero.maxX);
-    }
-
-    float AvoidTraps(Vector3 at, float x, float minX, float maxX)
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.kind != Kind.Trap || !e.component.IsAlive || !e.component.sceneObject.activeInHierarchy) continue;
-            var p = e.component.transform.position;
-            float dz = p.Z - at.Z;
-            if (dz < -1f || dz > TrapWatch || MathF.Abs(p.X - x) >= TrapClearance) continue;
-            // Pass on the side with more room.
-            x = p.X - minX > maxX - p.X ? p.X - TrapClearance : p.X + TrapClearance;
-        }
-        return x;
     }
 }

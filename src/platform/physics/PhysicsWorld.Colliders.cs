@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld
             c.seenVersion = t.version;
             return;
         }
-        AllocProbe.Note($"rebuild {c.sceneObject.name}/{c.GetType().Name} dirty={c.dirty} live={live} shape={(c.shape != null)} owner={(owner != null)} s={Near(scale, c.builtScale)} o={Near(offset, c.builtOffset)} t={Near(turn, c.builtTurn)} {c.builtOffset}->{offset} {c.builtScale}->{scale}");
         Rebuild(c, t, scale, offset, turn);
     }
 
