@@ -20,7 +20,8 @@ sealed class AllocMarker : System.Diagnostics.Tracing.EventSource
 {
     public static readonly AllocMarker Log = new();
     [System.Diagnostics.Tracing.Event(1)] public void FrameStart() => WriteEvent(1);
-    [System.Diagnostics.Tracing.Event(2)] public void FrameEnd(int counted) => WriteEvent(2, counted);
+    [System.Diagnostics.Tracing.Event(2)] public void FrameCounted() => WriteEvent(2);
+    [System.Diagnostics.Tracing.Event(3)] public void FrameSkipped() => WriteEvent(3);
 }
 
 internal static class LevelBench
@@ -52,6 +53,7 @@ internal static class LevelBench
         }
 
         AllocProbe.Print();
+        AllocProbe.PrintTrack();
         double baseline = ReferenceWorkloadMs();
         var times = total.times.ToArray();
         Array.Sort(times);
@@ -109,7 +111,7 @@ internal static class LevelBench
                 var game = session.Game;
                 bool counted = going && game != null && game.gamestate == GameState.InGame && inPlay + 1 > SettleFrames;
                 AllocProbe.EndFrame(measure && counted);
-                AllocMarker.Log.FrameEnd(measure && counted ? 1 : 0);
+                if (measure && counted) AllocMarker.Log.FrameCounted(); else AllocMarker.Log.FrameSkipped();
                 if (going && game != null && game.gamestate == GameState.InGame && ++inPlay > SettleFrames)
                 {
                     m.playFrames++;
@@ -121,6 +123,8 @@ internal static class LevelBench
             m.seconds = (Stopwatch.GetTimestamp() - runStart) / (double)Stopwatch.Frequency;
             m.allBytes = GC.GetAllocatedBytesForCurrentThread() - allStart;
             m.frames = session.Frames;
+            Console.WriteLine($"  run hash {AllocProbe.hash:x16} frames {session.Frames}");
+            AllocProbe.hash = 1469598103934665603UL;
             return (session.Result(), m);
         }
         finally

@@ -11,11 +11,13 @@ public static class DesktopMain
 {
     public static int Run(string[] args)
     {
+        Startup.Mark("main");
         var outcome = CommandLineSpec.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
         LaunchOptions.Current = options;
         Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        if (!options.Headless) GameFont.Prepare();
 
         Engine engine;
         try

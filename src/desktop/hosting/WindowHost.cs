@@ -30,7 +30,7 @@ public sealed class WindowHost : IDisposable
         this.renderer = renderer;
     }
 
-    /// <summary>The frame pacing the bench asks for: none, and no vertical sync, to measure raw frame time.</summary>
+    /// <summary>The bench asks for no pacing, to measure raw frame time.</summary>
     internal static bool Unpaced { get; set; }
 
     /// <summary>Opens the window and builds the first scene; throws <see cref="WindowUnavailableException"/> when no window can be had.</summary>
@@ -50,10 +50,11 @@ public sealed class WindowHost : IDisposable
 
         // The benchmark measures raw frame time unless it asks for the paced run.
         if (options.BenchScene) Unpaced = Environment.GetEnvironmentVariable("AEGISRUN_BENCH_PACED") != "1";
-        var flags = ConfigFlags.ResizableWindow;
-        if (!Unpaced) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        // Pacing is ours (Application.targetFrameRate); vertical sync on top of it would beat against it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Startup.Mark("engine");
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Startup.Mark("window");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no display, or no OpenGL 3.3)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -70,6 +71,7 @@ public sealed class WindowHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        Startup.Mark("renderer");
         var host = new WindowHost(engine, options, renderer);
         engine.Drawer = renderer;
         engine.ScreenReader = renderer;
@@ -78,6 +80,7 @@ public sealed class WindowHost : IDisposable
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
                  $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
         GameBoot.LoadFirstScene(engine, options);
+        Startup.Mark("scene");
         return host;
     }
 
@@ -127,7 +130,11 @@ public sealed class WindowHost : IDisposable
             if (finish && options.Screenshot != null) ScreenshotFile.Write(options.Screenshot, renderer.ReadScreen());
             renderer.Present();
             drawnSeconds += clock.Elapsed.TotalSeconds - now;
-            if (markers && frames == 1) Console.Out.WriteLine("bench: first-frame");
+            if (markers && frames == 1)
+            {
+                Startup.Mark("frame");
+                Console.Out.WriteLine("bench: first-frame");
+            }
             if (finish) break;
             if (!Unpaced) pacer.Wait(Application.targetFrameRate);
         }

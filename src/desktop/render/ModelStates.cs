@@ -17,7 +17,8 @@ internal sealed class ModelStates
         public Animator? animator;
         public Animator? shieldAnimator;
         public Cloth? cloth;
-        public int lookedUp = int.MinValue;
+        public int lookedUp;
+        public bool found;
         public Vector3 lastPosition;
         public bool hasLast;
         public float speed;
@@ -41,13 +42,14 @@ internal sealed class ModelStates
             s = new State { variation = (uint)renderer.sceneObject.creationIndex * 2654435761u };
             states.Add(renderer, s);
         }
-        if (frame - s.lookedUp >= LookupEvery) LookUp(renderer, s, frame);
+        if (!s.found || frame - s.lookedUp >= LookupEvery) LookUp(renderer, s, frame);
         return s;
     }
 
     void LookUp(MeshRenderer renderer, State s, int frame)
     {
         s.lookedUp = frame;
+        s.found = true;
         var obj = renderer.sceneObject;
         s.animator = obj.GetComponent<Animator>();
         s.cloth = obj.GetComponentInChildren<Cloth>(includeInactive: true);

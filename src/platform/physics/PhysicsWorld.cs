@@ -144,8 +144,15 @@ public sealed partial class PhysicsWorld : IDisposable
         AllocProbe.Add("phys.jitter", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         AllocProbe.Add("phys.writeback", p0); p0 = AllocProbe.Now();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var jb = bodies[i].body!;
+            Vector3 jp = jb.Position; Quaternion jq = jb.Orientation; Vector3 jv = jb.Velocity;
+            AllocProbe.Fold(jp.X); AllocProbe.Fold(jp.Y); AllocProbe.Fold(jp.Z); AllocProbe.Fold(jq.X); AllocProbe.Fold(jq.W); AllocProbe.Fold(jv.X); AllocProbe.Fold(jv.Y);
+        }
         triggers.Detect(world.DynamicTree, colliders);
         AllocProbe.Add("phys.detect", p0);
+        AllocProbe.Track(world);
     }
 
     /// <summary>Delivers the trigger entries the last step found.</summary>
@@ -216,6 +223,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Dispose()
     {
         if (disposed) return;
+        AllocProbe.Report(world, bodies.Count, colliders.Count);
         disposed = true;
         world.Dispose();
     }

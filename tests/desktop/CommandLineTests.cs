@@ -1,0 +1,85 @@
+using AegisRun.Desktop;
+
+namespace AegisRun.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    static CommandLineOutcome Parse(params string[] args) => CommandLineSpec.Parse(args, new StringWriter(), new StringWriter());
+
+    [Fact]
+    public void Every_option_lands_in_the_launch_options()
+    {
+        var o = Parse("--frames", "30", "--screenshot", "shot.png", "--headless", "--data-dir", "data", "--seed", "9",
+            "--window", "720x1280", "--fullscreen", "--level", "2", "--autoplay", "--verbose").Options!;
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.True(o.Headless);
+        Assert.Equal("data", o.DataDir);
+        Assert.Equal(9u, o.Seed);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(2, o.Level);
+        Assert.True(o.Autoplay);
+        Assert.True(o.Verbose);
+        Assert.False(o.Demo);
+    }
+
+    [Fact]
+    public void Defaults_are_a_portrait_window_seed_1_and_no_frame_limit()
+    {
+        var o = Parse().Options!;
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(1u, o.Seed);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Level);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void The_mirror_check_is_a_demo()
+    {
+        var o = Parse("--demo-mirror-check").Options!;
+        Assert.True(o.Demo);
+        Assert.True(o.DemoMirrorCheck);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_runs_nothing()
+    {
+        var output = new StringWriter();
+        var outcome = CommandLineSpec.Parse(["--help"], output, new StringWriter());
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
+        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose" })
+            Assert.Contains(option, output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "x960")]
+    [InlineData("--window", "540x")]
+    [InlineData("--window", "-540x960")]
+    [InlineData("--window", "20x20")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--level", "-3")]
+    [InlineData("--seed", "many")]
+    [InlineData("--no-such-option", "1")]
+    public void Bad_values_are_usage_errors_with_a_message(string option, string value)
+    {
+        var error = new StringWriter();
+        var outcome = CommandLineSpec.Parse([option, value], new StringWriter(), error);
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.StartsWith("aegisrun: ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080X1920", 1080, 1920)]
+    [InlineData(" 64x64 ", 64, 64)]
+    public void Window_sizes_parse(string text, int w, int h)
+    {
+        Assert.True(WindowSize.TryParse(text, out var size, out _));
+        Assert.Equal(new WindowSize(w, h), size);
+    }
+}
