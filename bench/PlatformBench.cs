@@ -182,9 +182,9 @@ internal static class PlatformBench
         public float phase;
         Vector3 start;
 
-        protected internal override void Start() => start = transform.position;
+        protected override void Start() => start = transform.position;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             // A triangle wave over 0..100 m: the body keeps crossing gates in both directions.
             float s = (Time.fixedTime * speed + phase) % 200f;
@@ -192,7 +192,7 @@ internal static class PlatformBench
             transform.position = new Vector3(start.X, start.Y, z);
         }
 
-        protected internal override void OnTriggerEnter(Collider other) => stats.triggerEntries++;
+        protected override void OnTriggerEnter(Collider other) => stats.triggerEntries++;
     }
 
     /// <summary>Receives the animation events and jumps now and then.</summary>
@@ -202,9 +202,9 @@ internal static class PlatformBench
         Animator animator = null!;
         float nextJump = 1f;
 
-        protected internal override void Awake() => animator = GetComponent<Animator>()!;
+        protected override void Awake() => animator = GetComponent<Animator>()!;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.time < nextJump) return;
             nextJump = Time.time + 2f;

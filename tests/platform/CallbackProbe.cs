@@ -12,16 +12,16 @@ internal sealed class CallbackProbe : Behaviour
 
     void Add(string what) => log.Add(id.Length == 0 ? what : id + "." + what);
 
-    protected internal override void Awake() => Add("Awake");
-    protected internal override void Start() => Add("Start");
-    protected internal override void FixedUpdate() => Add("Fixed");
-    protected internal override void Update()
+    protected override void Awake() => Add("Awake");
+    protected override void Start() => Add("Start");
+    protected override void FixedUpdate() => Add("Fixed");
+    protected override void Update()
     {
         Add("Update");
         onUpdate?.Invoke(this);
     }
-    protected internal override void LateUpdate() => Add("Late");
-    protected internal override void OnDestroy() => Add("Destroy");
+    protected override void LateUpdate() => Add("Late");
+    protected override void OnDestroy() => Add("Destroy");
 
     /// <summary>Callbacks other than Awake, Start and Destroy recorded for this id.</summary>
     public int Ticks

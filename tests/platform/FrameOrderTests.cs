@@ -8,12 +8,12 @@ public class FrameOrderTests
     sealed class Recorder : Behaviour
     {
         public List<string> log = null!;
-        protected internal override void Awake() => log.Add("Awake");
-        protected internal override void Start() => log.Add("Start");
-        protected internal override void FixedUpdate() => log.Add("Fixed");
-        protected internal override void Update() => log.Add("Update");
-        protected internal override void LateUpdate() => log.Add("Late");
-        protected internal override void OnDestroy() => log.Add("Destroy");
+        protected override void Awake() => log.Add("Awake");
+        protected override void Start() => log.Add("Start");
+        protected override void FixedUpdate() => log.Add("Fixed");
+        protected override void Update() => log.Add("Update");
+        protected override void LateUpdate() => log.Add("Late");
+        protected override void OnDestroy() => log.Add("Destroy");
     }
 
     /// <summary>In its first Update: starts a next-frame and an end-of-frame sequence and destroys a victim.</summary>
@@ -23,7 +23,7 @@ public class FrameOrderTests
         public SceneObject victim = null!;
         bool begun;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (begun) return;
             begun = true;
@@ -99,7 +99,7 @@ public class FrameOrderTests
     sealed class Named : Behaviour
     {
         public List<string> log = null!;
-        protected internal override void Update() => log.Add(name);
+        protected override void Update() => log.Add(name);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class SceneProbe : Behaviour
     public float speedAtAwake;
     public SceneProbe? buddyAtAwake;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         woke = true;
         speedAtAwake = speed;

@@ -7,22 +7,22 @@ public class LifetimeTests
     sealed class OnlyFixed : Behaviour
     {
         public List<string> log = null!;
-        protected internal override void Start() => log.Add("Start");
-        protected internal override void FixedUpdate() => log.Add("Fixed");
+        protected override void Start() => log.Add("Start");
+        protected override void FixedUpdate() => log.Add("Fixed");
     }
 
     sealed class OnlyUpdate : Behaviour
     {
         public List<string> log = null!;
-        protected internal override void Start() => log.Add("Start");
-        protected internal override void Update() => log.Add("Update");
+        protected override void Start() => log.Add("Start");
+        protected override void Update() => log.Add("Update");
     }
 
     sealed class OnlyLate : Behaviour
     {
         public List<string> log = null!;
-        protected internal override void Start() => log.Add("Start");
-        protected internal override void LateUpdate() => log.Add("Late");
+        protected override void Start() => log.Add("Start");
+        protected override void LateUpdate() => log.Add("Late");
     }
 
     [Theory]
@@ -236,7 +236,7 @@ public class LifetimeTests
     sealed class SpawnOnDestroy : Behaviour
     {
         public Template spawn = null!;
-        protected internal override void OnDestroy() => Component.Instantiate(spawn);
+        protected override void OnDestroy() => Component.Instantiate(spawn);
     }
 
     [Fact]

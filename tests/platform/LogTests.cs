@@ -6,7 +6,7 @@ public class LogTests
 {
     sealed class Faulty : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+        protected override void Update() => throw new InvalidOperationException("broken on purpose");
     }
 
     [Fact]

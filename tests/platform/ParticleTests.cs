@@ -11,7 +11,7 @@ public class ParticleTests
         public float size;
         readonly Particle[] buffer = new Particle[64];
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             var ps = GetComponent<ParticleSystem>()!;
             int n = ps.GetParticles(buffer);

@@ -64,7 +64,7 @@ sealed class EntryLog : Behaviour
     public readonly List<Collider> others = new();
     public List<string>? journal;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         others.Add(other);
         journal?.Add($"{name}<-{other.name}");

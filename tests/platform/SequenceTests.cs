@@ -9,8 +9,8 @@ public class SequenceTests
     sealed class Runner : Behaviour
     {
         public List<string> log = new();
-        protected internal override void Update() => log.Add("Update");
-        protected internal override void LateUpdate() => log.Add("Late");
+        protected override void Update() => log.Add("Update");
+        protected override void LateUpdate() => log.Add("Late");
     }
 
     sealed class Drawer(List<string> log) : IFrameDrawer
@@ -60,7 +60,7 @@ public class SequenceTests
         public string wait = "null";
         bool begun;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             log.Add("Update");
             if (begun) return;
@@ -68,7 +68,7 @@ public class SequenceTests
             StartSequence(TwoSteps());
         }
 
-        protected internal override void LateUpdate() => log.Add("Late");
+        protected override void LateUpdate() => log.Add("Late");
 
         IEnumerator TwoSteps()
         {

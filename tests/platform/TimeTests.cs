@@ -9,14 +9,14 @@ public class TimeTests
     {
         public int thisFrame, total, most;
         public float deltaInside = -1, timeInside = -1;
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             thisFrame++;
             total++;
             deltaInside = Time.deltaTime;
             timeInside = Time.time;
         }
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             most = Math.Max(most, thisFrame);
             thisFrame = 0;

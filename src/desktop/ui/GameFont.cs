@@ -71,9 +71,7 @@ internal sealed unsafe class GameFont : IDisposable
 
     public GameFont()
     {
-        Startup.Mark("font-wait");
         var made = (pending ?? Task.Run(Rasterise)).Result;
-        Startup.Mark("font-ready");
         pending = null;
         if (made != null && made.atlas.Data != null)
         {
@@ -92,7 +90,6 @@ internal sealed unsafe class GameFont : IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
                 owned = true;
-                Startup.Mark("font-uploaded");
                 Spacing = 0.01f;
                 return;
             }

@@ -118,7 +118,7 @@ public sealed class Animator : Behaviour
         if (playSerial != before) interruptSerial++;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Bind();
         float dt = (useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed;

@@ -40,9 +40,9 @@ public sealed class CameraBrain : Behaviour
     /// <summary>How far the blend has gone in time, 0 to 1; 1 when settled.</summary>
     public float blendProgress => isBlending ? blendElapsed / blendDuration : 1f;
 
-    protected internal override void Awake() => registry = VirtualCameraRegistry.Of(Engine.Current);
+    protected override void Awake() => registry = VirtualCameraRegistry.Of(Engine.Current);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         cam ??= GetComponent<Camera>(); // the camera may be added after the brain
         var top = registry!.Top();

@@ -35,16 +35,16 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>True while this camera is active, enabled and registered as live.</summary>
     public bool isLive => activationStamp > 0 && isActiveAndEnabled;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         registry ??= VirtualCameraRegistry.Of(Engine.Current);
         registry.Activate(this);
         hasDamped = false; // a camera made live starts on its target
     }
 
-    protected internal override void OnDisable() => registry?.Deactivate(this);
+    protected override void OnDisable() => registry?.Deactivate(this);
 
-    protected internal override void OnDestroy() => registry?.Deactivate(this);
+    protected override void OnDestroy() => registry?.Deactivate(this);
 
     /// <summary>The pose now, without advancing the follow damping.</summary>
     public CameraPose pose => Compute(0f, false);

@@ -39,15 +39,26 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, active in the hierarchy and not destroyed.</summary>
     public bool isActiveAndEnabled => isEnabled && !destroyed && sceneObject.activeInHierarchy && !sceneObject.destroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnDestroy() { }
+
+    // The engine's entry points: callbacks stay protected, so game code cannot call each other's Update.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunOnDestroy() => OnDestroy();
 
     /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.
     /// It yields null (next frame), <see cref="Wait.Seconds"/>, <see cref="Wait.RealSeconds"/> or

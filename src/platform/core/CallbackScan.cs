@@ -13,14 +13,14 @@ internal static class CallbackScan
     static CallbackSet Scan(Type type)
     {
         var set = CallbackSet.None;
-        if (Overrides(type, nameof(Behaviour.Update))) set |= CallbackSet.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) set |= CallbackSet.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate))) set |= CallbackSet.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter))) set |= CallbackSet.TriggerEnter;
-        if (Overrides(type, nameof(Behaviour.Start))) set |= CallbackSet.Start;
-        if (Overrides(type, nameof(Behaviour.OnDestroy))) set |= CallbackSet.Destroy;
-        if (Overrides(type, nameof(Behaviour.OnEnable))) set |= CallbackSet.Enable;
-        if (Overrides(type, nameof(Behaviour.OnDisable))) set |= CallbackSet.Disable;
+        if (Overrides(type, "Update")) set |= CallbackSet.Update;
+        if (Overrides(type, "LateUpdate")) set |= CallbackSet.LateUpdate;
+        if (Overrides(type, "FixedUpdate")) set |= CallbackSet.FixedUpdate;
+        if (Overrides(type, "OnTriggerEnter")) set |= CallbackSet.TriggerEnter;
+        if (Overrides(type, "Start")) set |= CallbackSet.Start;
+        if (Overrides(type, "OnDestroy")) set |= CallbackSet.Destroy;
+        if (Overrides(type, "OnEnable")) set |= CallbackSet.Enable;
+        if (Overrides(type, "OnDisable")) set |= CallbackSet.Disable;
         return set;
     }
 

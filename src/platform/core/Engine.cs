@@ -111,7 +111,7 @@ public sealed class Engine : IDisposable
         {
             var b = updates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            long q0 = AllocProbe.Now(); try { b.Update(); } catch (Exception e) { Log.Exception(e, b); }
+            long q0 = AllocProbe.Now(); try { b.RunUpdate(); } catch (Exception e) { Log.Exception(e, b); }
         }
 
         p0 = AllocProbe.Now();
@@ -126,7 +126,7 @@ public sealed class Engine : IDisposable
             var b = lates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
             long q0 = AllocProbe.Now();
-            try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunLateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
             AllocProbe.Add(b, "LateUpdate", q0);
         }
 
@@ -166,7 +166,7 @@ public sealed class Engine : IDisposable
                     var b = fixeds[i];
                     if (!b.started || !b.isActiveAndEnabled) continue;
                     long q0 = AllocProbe.Now();
-                    try { b.FixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+                    try { b.RunFixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
                     AllocProbe.Add(b, "FixedUpdate", q0);
                 }
                 clock.fixedTime += step;

@@ -78,9 +78,9 @@ public sealed class ParticleSystem : Behaviour
         return this;
     }
 
-    protected internal override void Awake() => EnsureCapacity();
+    protected override void Awake() => EnsureCapacity();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake) Play(false);
     }
@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Behaviour
         if (count > 0) stopped = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (stopped) return;
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;

@@ -82,7 +82,7 @@ internal sealed class TriggerTracker
             if (components[i] is not Behaviour b || !b.awoken || (b.callbacks & CallbackSet.TriggerEnter) == 0) continue;
             if (!b.isActiveAndEnabled) continue;
             long q0 = AllocProbe.Now();
-            try { b.OnTriggerEnter(other); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunTriggerEnter(other); } catch (Exception e) { Log.Exception(e, b); }
             AllocProbe.Add(b, "Trigger", q0);
         }
     }
