@@ -37,7 +37,7 @@ public static class WindowBench
         Console.WriteLine($"window bench: 540x960, {frames} frames, {runs} start-ups each");
         var baseline = Measure(BaselineArgs(frames), paced: false);
         var unpaced = Measure(GameArgs(data.Path, "--bench-scene", "--frames", frames.ToString(CultureInfo.InvariantCulture)), paced: false);
-        var paced = Measure(GameArgs(data.Path, "--bench-scene", "--frames", Math.Min(frames, 300).ToString(CultureInfo.InvariantCulture)), paced: true);
+        var paced = Measure(GameArgs(data.Path, "--bench-scene", "--frames", Math.Min(frames, 600).ToString(CultureInfo.InvariantCulture)), paced: true);
 
         var baseStart = Median(runs, () => StartToFirstFrame(BaselineArgs(1)));
         var gameStart = Median(runs, () => StartToFirstFrame(GameArgs(data.Path, "--frames", "1")));
@@ -147,10 +147,17 @@ public static class WindowBench
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             busy += clock.Elapsed.TotalSeconds - t0;
-            if (f == 0) Console.Out.WriteLine(FirstFrame);
+            if (f == 0)
+            {
+                // Like the game's, the steady figures leave the first frame out.
+                Console.Out.WriteLine(FirstFrame);
+                busy = 0;
+                start = clock.Elapsed.TotalSeconds;
+            }
         }
+        int steady = Math.Max(1, frames - 1);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"bench: frames {frames} seconds {clock.Elapsed.TotalSeconds - start:F4} busy-ms {busy * 1000.0 / frames:F4} cubes 300"));
+            $"bench: frames {steady} seconds {clock.Elapsed.TotalSeconds - start:F4} busy-ms {busy * 1000.0 / steady:F4} cubes 300"));
         Raylib.CloseWindow();
         return 0;
     }

@@ -4,11 +4,15 @@ namespace AegisRun.Desktop;
 
 /// <summary>
 /// Holds the frame rate to <c>Application.targetFrameRate</c>: after a frame is shown, waits for the
-/// next frame's start. A late frame starts the next at once, and a long stall does not make the
-/// following frames hurry to catch up.
+/// next frame's start. A frame or two of lateness is made up by starting the next ones at once (so a
+/// hiccup does not cost frames over a second); a longer stall is given up, so the frames after it do
+/// not hurry to catch up.
 /// </summary>
 internal sealed class FramePacer
 {
+    /// <summary>How many frames of lateness are made up before the schedule is reset.</summary>
+    public const int CatchUpFrames = 3;
+
     readonly Stopwatch clock = Stopwatch.StartNew();
     double nextStart;
 
@@ -18,8 +22,8 @@ internal sealed class FramePacer
         if (targetFrameRate <= 0) return now;
         double period = 1.0 / targetFrameRate;
         double next = start + period;
-        // More than a frame behind: give up on the lost time rather than rushing.
-        return next < now - period ? now : next;
+        // Far behind: give up on the lost time rather than rushing.
+        return next < now - CatchUpFrames * period ? now : next;
     }
 
     /// <summary>Waits out the rest of this frame's share of time; no wait without a target.</summary>

@@ -99,7 +99,7 @@ public sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool markers = Environment.GetEnvironmentVariable("AEGISRUN_BENCH_MARKERS") == "1";
-        double drawnSeconds = 0, frameSeconds = 0;
+        double drawnSeconds = 0, frameSeconds = 0, steadyFrom = 0;
 
         while (true)
         {
@@ -130,21 +130,32 @@ public sealed class WindowHost : IDisposable
             if (finish && options.Screenshot != null) ScreenshotFile.Write(options.Screenshot, renderer.ReadScreen());
             renderer.Present();
             drawnSeconds += clock.Elapsed.TotalSeconds - now;
-            if (markers && frames == 1)
+            if (frames == 1)
             {
-                Startup.Mark("frame");
-                Console.Out.WriteLine("bench: first-frame");
+                // Steady figures leave out the first frame, which pays for compiling the drawing code.
+                steadyFrom = clock.Elapsed.TotalSeconds;
+                drawnSeconds = frameSeconds = 0;
+                renderer.TakeDrawMilliseconds();
+                renderer.TakeDrawAllocatedBytes();
+                Array.Clear(Prof.B);
+                if (markers)
+                {
+                    Startup.Mark("frame");
+                    Console.Out.WriteLine("bench: first-frame");
+                }
             }
             if (finish) break;
             if (!Unpaced) pacer.Wait(Application.targetFrameRate);
         }
 
-        if (markers && frames > 0)
+        if (markers && frames > 1)
         {
             var s = renderer.Stats;
+            long steady = frames - 1;
             Console.Out.WriteLine(FormattableString.Invariant(
-                $"bench: frames {frames} seconds {clock.Elapsed.TotalSeconds:F4} busy-ms {drawnSeconds * 1000.0 / frames:F4} frame-ms {frameSeconds * 1000.0 / frames:F4} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
+                $"bench: frames {steady} seconds {clock.Elapsed.TotalSeconds - steadyFrom:F4} busy-ms {drawnSeconds * 1000.0 / steady:F4} frame-ms {frameSeconds * 1000.0 / steady:F4} draw-ms {renderer.TakeDrawMilliseconds() / steady:F4} draw-bytes {renderer.TakeDrawAllocatedBytes() / steady} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
         }
+        if (markers) Console.Out.WriteLine($"alloc collect {Prof.B[0]} opaque {Prof.B[1]} rest3d {Prof.B[2]} ui {Prof.B[3]}");
         return ExitCodes.Ok;
     }
 

@@ -47,7 +47,39 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         if (engine.Screen.width != View.Width || engine.Screen.height != View.Height) engine.Screen.Resize(View.Width, View.Height);
     }
 
+    readonly System.Diagnostics.Stopwatch drawClock = new();
+
+    /// <summary>Milliseconds spent in <see cref="Draw"/> since the last <see cref="TakeDrawMilliseconds"/>.</summary>
+    public double TakeDrawMilliseconds()
+    {
+        double ms = drawClock.Elapsed.TotalMilliseconds;
+        drawClock.Reset();
+        return ms;
+    }
+
+    long drawAllocated;
+
+    /// <summary>Bytes allocated while drawing since the last call (a steady frame should allocate none).</summary>
+    public long TakeDrawAllocatedBytes()
+    {
+        long bytes = drawAllocated;
+        drawAllocated = 0;
+        return bytes;
+    }
+
     public void Draw(Engine engine)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        drawClock.Start();
+        try { DrawFrame(engine); }
+        finally
+        {
+            drawClock.Stop();
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    void DrawFrame(Engine engine)
     {
         if (!frameOpen)
         {
@@ -76,7 +108,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
+            var t0 = Prof.Now;
             world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
+            Prof.Add(0, t0); t0 = Prof.Now;
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
@@ -84,6 +118,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DisableColorBlend();
             world.Opaque.Draw(lit.Material);
             Rlgl.EnableColorBlend();
+            Prof.Add(1, t0); t0 = Prof.Now;
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();
@@ -98,6 +133,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, right, up);
             Rlgl.DrawRenderBatchActive();
+            Prof.Add(2, t0);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -107,8 +143,10 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
+        var tu = Prof.Now;
         canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
+        Prof.Add(3, tu);
         Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);

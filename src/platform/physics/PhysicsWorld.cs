@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace AegisRun.Platform;
 
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly SphereShape probe = new(0.5f);
     int colliderSerial;
     bool needsCompact;
+    bool warmed;
     bool disposed;
 
     /// <summary>A rigid body was added or removed, or an object was activated or re-parented.</summary>
@@ -76,11 +78,26 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Add(RigidBody rb)
     {
         if (disposed) return;
-        rb.body = world.CreateRigidBody();
+        rb.body = CreateBody(JitterReserve.BodyContacts);
         rb.body.Tag = rb;
         bodies.Add(rb);
         ownersDirty = true;
         if (!rb.sceneObject.activeInHierarchy) Park(rb, rb.body);
+    }
+
+    /// <summary>A Jitter body with its collections sized; the first one warms the world's pools.</summary>
+    JBody CreateBody(int contacts)
+    {
+        if (!warmed)
+        {
+            warmed = true;
+            long wa = GC.GetAllocatedBytesForCurrentThread(); long wt = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (Environment.GetEnvironmentVariable("NOWARM") == null) JitterWarmup.Run(world);
+            Console.WriteLine($"  warmup {GC.GetAllocatedBytesForCurrentThread() - wa} B {System.Diagnostics.Stopwatch.GetElapsedTime(wt).TotalMilliseconds:0.00} ms");
+        }
+        var body = world.CreateRigidBody();
+        JitterReserve.Body(body, contacts);
+        return body;
     }
 
     internal void Remove(RigidBody rb)
