@@ -137,7 +137,6 @@ public sealed class WindowHost : IDisposable
                 drawnSeconds = frameSeconds = 0;
                 renderer.TakeDrawMilliseconds();
                 renderer.TakeDrawAllocatedBytes();
-                Array.Clear(Prof.B);
                 if (markers)
                 {
                     Startup.Mark("frame");
@@ -155,7 +154,6 @@ public sealed class WindowHost : IDisposable
             Console.Out.WriteLine(FormattableString.Invariant(
                 $"bench: frames {steady} seconds {clock.Elapsed.TotalSeconds - steadyFrom:F4} busy-ms {drawnSeconds * 1000.0 / steady:F4} frame-ms {frameSeconds * 1000.0 / steady:F4} draw-ms {renderer.TakeDrawMilliseconds() / steady:F4} draw-bytes {renderer.TakeDrawAllocatedBytes() / steady} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
         }
-        if (markers) Console.Out.WriteLine($"alloc collect {Prof.B[0]} opaque {Prof.B[1]} rest3d {Prof.B[2]} ui {Prof.B[3]}");
         return ExitCodes.Ok;
     }
 

@@ -108,9 +108,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
-            var t0 = Prof.Now;
             world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
-            Prof.Add(0, t0); t0 = Prof.Now;
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
@@ -118,7 +116,6 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DisableColorBlend();
             world.Opaque.Draw(lit.Material);
             Rlgl.EnableColorBlend();
-            Prof.Add(1, t0); t0 = Prof.Now;
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();
@@ -133,7 +130,6 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, right, up);
             Rlgl.DrawRenderBatchActive();
-            Prof.Add(2, t0);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -143,10 +139,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
-        var tu = Prof.Now;
         canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
-        Prof.Add(3, tu);
         Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);

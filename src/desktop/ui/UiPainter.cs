@@ -15,6 +15,7 @@ namespace AegisRun.Desktop;
 internal sealed unsafe class UiPainter
 {
     const int Segments = 5;
+    static readonly Color CoinGold = Color.FromHex("#FFC83D");
 
     readonly GameFont font;
     readonly TextCache texts;
@@ -170,7 +171,7 @@ internal sealed unsafe class UiPainter
 
     static void DrawCoin(Rectangle r, Color c)
     {
-        var gold = c.r > 0.99f && c.g > 0.99f && c.b > 0.99f ? Color.FromHex("#FFC83D") : c;
+        var gold = c.r > 0.99f && c.g > 0.99f && c.b > 0.99f ? CoinGold : c;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         Raylib.DrawCircleV(centre, radius, Rgba.ToRaylib(Rgba.Scale(gold, 0.72f)));

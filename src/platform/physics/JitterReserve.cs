@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -6,33 +7,36 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace AegisRun.Platform;
 
 /// <summary>
-/// Gives a Jitter body's contact set, its island links and its island room up front. Jitter grows these
-/// per body the first time contacts form (crate pieces landing), which would allocate in play; it has
-/// no setting for it, so we reach its fields directly. Should a Jitter update rename them, reserving
-/// quietly stops and play only allocates a little more.
+/// Room in Jitter's collections before play needs it. Jitter grows them when contacts first form (crate
+/// pieces flying apart and landing) and keeps them after, which would allocate in play; it has no setting
+/// for their size. Arbiters are made and removed through Jitter's own calls, which leaves the pool and the
+/// arbiter table that large; the rest are its fields, reached directly. Should a Jitter update rename
+/// those, reserving them quietly stops and play merely allocates a little again.
 /// </summary>
 internal static class JitterReserve
 {
-    /// <summary>Contacts a moving body keeps at once (a piece in a heap touches the ground and a few others).</summary>
+    /// <summary>Contacts a moving body has at once (a piece in a heap touches the ground and a few others).</summary>
     public const int BodyContacts = 16;
-    /// <summary>A static body is what things land on: every piece on the ground is one of its contacts.</summary>
+    /// <summary>A static body is what things land on: every piece lying on the ground is one of its contacts.</summary>
     public const int StaticContacts = 64;
-    /// <summary>Dynamic neighbours of one body, and bodies in one island (a heap of pieces).</summary>
-    public const int Links = 16;
-    public const int IslandBodies = 32;
+    /// <summary>Moving bodies touching one body.</summary>
+    const int Links = 16;
+    /// <summary>Bodies in one island (a heap of pieces; the busiest level reaches 22).</summary>
+    const int IslandBodies = 32;
 
-    static bool unavailable;
+    static bool unavailable = Environment.GetEnvironmentVariable("NOWARM") != null;
 
-    /// <summary>Sizes <paramref name="body"/>'s contact set and links, and its island's body set.</summary>
-    public static void Body(JBody body, int contacts)
+    /// <summary>Sizes a new body's contact set, its links and, unless it is static, its island.</summary>
+    public static void Body(JBody body, int contacts, bool moving)
     {
         if (unavailable) return;
         try
         {
             ContactSet(body).EnsureCapacity(contacts);
+            if (!moving) return;
             var links = LinkList(body);
             if (links.Capacity < Links) links.Capacity = Links;
-            Island(body.Island);
+            IslandSet(body.Island).EnsureCapacity(IslandBodies);
         }
         catch (MissingFieldException) { unavailable = true; }
     }
@@ -45,6 +49,31 @@ internal static class JitterReserve
         catch (MissingFieldException) { unavailable = true; }
     }
 
+    /// <summary>
+    /// Room for a world of <paramref name="bodies"/> bodies: as many arbiters (the busiest level has a
+    /// third of that many contacts at once), and every island falling asleep in the same step.
+    /// </summary>
+    public static void World(World world, int bodies)
+    {
+        if (unavailable) return;
+        var made = new Arbiter[bodies];
+        var anchor = world.CreateRigidBody();
+        anchor.MotionType = MotionType.Static;
+        var (first, _) = Jitter2.World.RequestId(bodies); // keys no shape pair can have
+        for (int i = 0; i < made.Length; i++)
+            world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, world.NullBody, anchor, out made[i]);
+        for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
+        world.Remove(anchor);
+
+        if (unavailable) return;
+        try
+        {
+            SleepStack(world).EnsureCapacity(bodies);
+            IslandLookup(world).EnsureCapacity(bodies);
+        }
+        catch (MissingFieldException) { unavailable = true; }
+    }
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactSet(JBody body);
 
@@ -53,4 +82,10 @@ internal static class JitterReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     static extern ref HashSet<JBody> IslandSet(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    static extern ref Stack<(Island, bool)> SleepStack(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    static extern ref Dictionary<int, int> IslandLookup(World world);
 }

@@ -7,88 +7,58 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace AegisRun.Platform;
 
 /// <summary>
-/// Jitter keeps its arbiters, islands and step scratch lists in pools and lists that grow on first use
-/// and are kept after; it has no setting to size them. So before the first real body, the empty world
-/// plays a throwaway scene that uses them the way a level does: <see cref="Bodies"/> boxes land on a floor,
-/// all fall asleep in one step, are heaped so their islands merge, spread so contacts break and islands
-/// split, and are removed. Every pool is then large enough that play never grows it. The world is left
-/// empty; nothing of the throwaway scene reaches the game.
+/// Jitter keeps the scratch lists of its step (contacts made, broken and sorted in one step, proxies
+/// moved, island ranges) and its island pool for reuse, but grows them on first use and has no setting
+/// to size them. So before the first real body, the empty world plays a throwaway scene that uses them
+/// as a level does: <see cref="Boxes"/> boxes land on a floor in one step, pair up so their islands merge,
+/// then jump apart so every contact breaks and the islands split; all is removed again. The world is
+/// left empty, and nothing of that scene reaches the game (the runs of a level are bit-identical with and
+/// without it). What scales with the number of bodies is reserved by <see cref="JitterReserve"/>.
 /// </summary>
 internal static class JitterWarmup
 {
-    /// <summary>More bodies than a level has at once (the busiest level peaks near 250, most of them asleep).</summary>
-    public const int Bodies = 256;
-    const int Side = 16;
-    const int Heap = 4;
+    /// <summary>Twice what the busiest level makes or breaks in one step.</summary>
+    public const int Boxes = 64;
+    const int Side = 8;
     const float Step = 0.02f;
 
     public static void Run(World world)
     {
-        var T0 = System.Diagnostics.Stopwatch.GetTimestamp(); long A0 = GC.GetAllocatedBytesForCurrentThread();
         var floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(4f * Side, 1f, 4f * Side), MassInertiaUpdateMode.Preserve);
         floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.AddShape(new BoxShape(4f * Side, 1f, 4f * Side), MassInertiaUpdateMode.Preserve);
         floor.MotionType = MotionType.Static;
-        JitterReserve.Body(floor, JitterReserve.StaticContacts);
 
-        var boxes = new JBody[Bodies];
+        var boxes = new JBody[Boxes];
         for (int i = 0; i < boxes.Length; i++)
         {
             var b = world.CreateRigidBody();
-            b.Position = Spot(i); // shapes added in one spot would all overlap in the broad phase
+            // Shapes added in one spot would all overlap in the broad phase.
+            b.Position = Spot(i, 0.45f);
             b.AddShape(new BoxShape(1f));
-            JitterReserve.Body(b, JitterReserve.BodyContacts);
+            JitterReserve.Island(b.Island);
             boxes[i] = b;
         }
+        world.Step(Step, false); // every box lands: as many contacts made in one step, one island each
 
-        if (Environment.GetEnvironmentVariable("WARMV") == "create") { foreach (var b in boxes) world.Remove(b); world.Remove(floor); return; }
-        Spread(boxes);
-        world.Step(Step, false); Console.Write($" w1={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K"); // one contact with the floor each, one island each
+        for (int i = 1; i < boxes.Length; i += 2) Place(boxes[i], Spot(i - 1, 0.45f) + new JVector(0.95f, 0f, 0f));
+        world.Step(Step, false); // neighbours touch: islands merge
 
-        var sleepAfter = boxes[0].DeactivationTime;
-        var sleepBelow = boxes[0].DeactivationThreshold;
-        foreach (var b in boxes)
-        {
-            b.DeactivationTime = TimeSpan.Zero;
-            b.DeactivationThreshold = (float.MaxValue, float.MaxValue);
-        }
-        world.Step(Step, false); Console.Write($" w2={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K");
-        world.Step(Step, false); Console.Write($" w3={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K"); // every island falls asleep in the same step
-
-        if (Environment.GetEnvironmentVariable("WARMV") == "sleep") { foreach (var b in boxes) world.Remove(b); world.Remove(floor); world.Step(Step, false); Console.Write($" w4={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K"); return; }
-        for (int i = 0; i < boxes.Length; i++)
-        {
-            int heap = i / (Heap * Heap), place = i % (Heap * Heap);
-            boxes[i].DeactivationTime = sleepAfter;
-            boxes[i].DeactivationThreshold = sleepBelow;
-            boxes[i].Position = new JVector(4f * heap + 0.9f * (place % Heap), 0.45f, 0.9f * (place / Heap));
-            boxes[i].SetActivationState(true);
-        }
-        world.Step(Step, false); Console.Write($" w5={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K"); // heaps: contacts between neighbours, islands merge
-        world.Step(Step, false); Console.Write($" w6={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K");
-
-        Spread(boxes);
-        world.Step(Step, false); Console.Write($" w7={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K"); // contacts break, islands split
-        world.Step(Step, false); Console.Write($" w8={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K");
+        for (int i = 0; i < boxes.Length; i++) Place(boxes[i], Spot(i, 20f));
+        world.Step(Step, false); // all apart: every contact breaks, the islands split
 
         foreach (var b in boxes) world.Remove(b);
         world.Remove(floor);
         world.Step(Step, false);
-        Console.WriteLine(); Console.Write($" w9={System.Diagnostics.Stopwatch.GetElapsedTime(T0).TotalMilliseconds:0.0}/{(GC.GetAllocatedBytesForCurrentThread()-A0)/1000}K");
     }
 
-    static JVector Spot(int i) => new(4f * (i % Side) - 2f * Side, 0.45f, 4f * (i / Side) - 2f * Side);
+    static JVector Spot(int i, float height) => new(4f * (i % Side) - 2f * Side, height, 4f * (i / Side) - 2f * Side);
 
-    static void Spread(JBody[] boxes)
+    static void Place(JBody b, JVector at)
     {
-        for (int i = 0; i < boxes.Length; i++)
-        {
-            var b = boxes[i];
-            b.Position = Spot(i);
-            b.Orientation = JQuaternion.Identity;
-            b.Velocity = JVector.Zero;
-            b.AngularVelocity = JVector.Zero;
-            b.SetActivationState(true);
-        }
+        b.Position = at;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        b.SetActivationState(true);
     }
 }

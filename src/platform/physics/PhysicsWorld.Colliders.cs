@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
         {
             if (c.staticBody == null)
             {
-                c.staticBody = CreateBody(JitterReserve.StaticContacts);
+                c.staticBody = CreateBody(JitterReserve.StaticContacts, moving: false);
                 c.staticBody.MotionType = MotionType.Static;
                 c.staticBody.Tag = c;
             }

@@ -40,6 +40,8 @@ public sealed partial class PhysicsWorld : IDisposable
     int colliderSerial;
     bool needsCompact;
     bool warmed;
+    /// <summary>Bodies the world has room for (see <see cref="JitterReserve.World"/>).</summary>
+    int reservedBodies;
     bool disposed;
 
     /// <summary>A rigid body was added or removed, or an object was activated or re-parented.</summary>
@@ -78,7 +80,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Add(RigidBody rb)
     {
         if (disposed) return;
-        rb.body = CreateBody(JitterReserve.BodyContacts);
+        rb.body = CreateBody(JitterReserve.BodyContacts, moving: true);
         rb.body.Tag = rb;
         bodies.Add(rb);
         ownersDirty = true;
@@ -86,7 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>A Jitter body with its collections sized; the first one warms the world's pools.</summary>
-    JBody CreateBody(int contacts)
+    JBody CreateBody(int contacts, bool moving)
     {
         if (!warmed)
         {
@@ -96,7 +98,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Console.WriteLine($"  warmup {GC.GetAllocatedBytesForCurrentThread() - wa} B {System.Diagnostics.Stopwatch.GetElapsedTime(wt).TotalMilliseconds:0.00} ms");
         }
         var body = world.CreateRigidBody();
-        JitterReserve.Body(body, contacts);
+        JitterReserve.Body(body, contacts, moving);
         return body;
     }
 
@@ -157,6 +159,13 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.massDirty = false;
         }
         AllocProbe.Add("phys.mass", p0); p0 = AllocProbe.Now();
+        int jitterBodies = world.RigidBodies.Count;
+        if (jitterBodies > reservedBodies)
+        {
+            // A quarter to spare, so bodies spawned in play fit.
+            reservedBodies = jitterBodies + jitterBodies / 4;
+            JitterReserve.World(world, reservedBodies);
+        }
         world.Step(dt, false);
         AllocProbe.Add("phys.jitter", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
