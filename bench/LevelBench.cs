@@ -54,6 +54,7 @@ internal static class LevelBench
 
         AllocProbe.Print();
         AllocProbe.PrintTrack();
+        AllocProbe.PrintTicks();
         double baseline = ReferenceWorkloadMs();
         var times = total.times.ToArray();
         Array.Sort(times);

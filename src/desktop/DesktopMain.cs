@@ -15,7 +15,6 @@ public static class DesktopMain
         var outcome = CommandLineSpec.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
-        LaunchOptions.Current = options;
         Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         if (!options.Headless) GameFont.Prepare();
 

@@ -1,10 +1,6 @@
 namespace AegisRun.Desktop;
 
-/// <summary>
-/// What the command line asked for. <see cref="Current"/> holds the options of this run so the
-/// start-up code (and later the level catalogue and the bot) can read <see cref="Level"/> and
-/// <see cref="Autoplay"/> without parsing anything again.
-/// </summary>
+/// <summary>What the command line asked for; the hosts and the start-up code read it.</summary>
 public sealed record LaunchOptions
 {
     /// <summary>Portrait 9:16; the game view keeps this ratio inside any window.</summary>
@@ -31,7 +27,4 @@ public sealed record LaunchOptions
     /// <summary>The window benchmark's scene, drawn as fast as it goes (no pacing, no vertical sync).</summary>
     public bool BenchScene { get; init; }
     public bool Verbose { get; init; }
-
-    /// <summary>The options of the running process; defaults until the command line is parsed.</summary>
-    public static LaunchOptions Current { get; internal set; } = new();
 }

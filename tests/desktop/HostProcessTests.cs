@@ -34,6 +34,20 @@ public sealed class HostProcessTests
         Assert.DoesNotContain("   at ", run.Stderr);
     }
 
+    [Fact]
+    public void Headless_autoplay_plays_the_chosen_level_and_prints_one_line()
+    {
+        using var temp = new TempFolder();
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--level", "1", "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("autoplay ", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Matches(@"^autoplay Level2: won, \d+ followers, \d+ frames$", lines[0]);
+        // The win is recorded like any other.
+        Assert.True(File.Exists(Path.Combine(temp.Path, "player.xr")));
+    }
+
     [Theory]
     [InlineData("--window", "12x")]
     [InlineData("--window", "big")]

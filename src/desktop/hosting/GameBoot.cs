@@ -19,6 +19,7 @@ public static class GameBoot
     {
         engine.MakeCurrent();
         GameContent.Register(engine);
+        if (options.Level is int level) GameContent.SetStartLevel(engine, level);
         DemoScene.Register(engine, options.DemoMirrorCheck);
         BenchScene.Register(engine);
         var name = options.BenchScene ? BenchScene.Name : options.Demo ? DemoScene.Name : GameContent.StartupScene;
@@ -30,6 +31,7 @@ public static class GameBoot
         try
         {
             engine.Scenes.LoadNow(name);
+            if (options.Autoplay && name == GameContent.StartupScene) Autoplay.AttachBot();
         }
         catch (SceneLoadException e)
         {

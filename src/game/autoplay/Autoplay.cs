@@ -40,9 +40,7 @@ public sealed class AutoplaySession
         engine.MakeCurrent();
         if (level is int index) GameContent.SetStartLevel(engine, index);
         engine.Scenes.LoadNow(GameContent.StartupScene);
-        var obj = new SceneObject("Autoplay Bot");
-        Bot = obj.AddComponent<AutoplayBot>();
-        SceneObject.KeepAcrossLoads(obj);
+        Bot = Autoplay.AttachBot();
     }
 
     public AutoplayBot Bot { get; }
@@ -80,6 +78,15 @@ public static class Autoplay
     /// <summary>Plays one level (catalogue index <paramref name="level"/>, or the stored one) for at most
     /// <paramref name="maxFrames"/> frames, writes the one-line outcome to <paramref name="output"/>
     /// (standard output when null) and returns it.</summary>
+    /// <summary>Puts a bot on the current engine that plays every level from now on (it survives loads).</summary>
+    public static AutoplayBot AttachBot()
+    {
+        var obj = new SceneObject("Autoplay Bot");
+        var bot = obj.AddComponent<AutoplayBot>();
+        SceneObject.KeepAcrossLoads(obj);
+        return bot;
+    }
+
     public static AutoplayResult Run(Engine engine, int? level, int maxFrames, TextWriter? output = null)
     {
         var session = new AutoplaySession(engine, level);

@@ -66,6 +66,9 @@ internal static class AllocProbe
         maxIslands = Math.Max(maxIslands, w.Islands.Count); maxActiveIslands = Math.Max(maxActiveIslands, w.Islands.ActiveCount); maxJBodies = Math.Max(maxJBodies, w.RigidBodies.Count);
     }
     public static void PrintTrack() => Console.WriteLine($"  max: island={maxIsland} contactsPerBody={maxContacts} conn={maxConn} islands={maxIslands} activeIslands={maxActiveIslands} jbodies={maxJBodies} arbiters~{maxArb}");
+    public static readonly Dictionary<string, long> ticks = new();
+    public static void Tick(string k, long t0) { ticks[k] = ticks.GetValueOrDefault(k) + System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    public static void PrintTicks() { foreach (var kv in ticks) Console.WriteLine($"  time {kv.Key} {kv.Value / (double)System.Diagnostics.Stopwatch.Frequency * 1000:0.0} ms"); }
     public static void Print()
     {
         foreach (var kv in totals.OrderByDescending(k => k.Value[0]))

@@ -28,6 +28,21 @@ public sealed class CapsuleCollider : Collider
         return cylinder < MinExtent ? new SphereShape(radius) : new CapsuleShape(radius, cylinder);
     }
 
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        Scaled(scale, out var radius, out var cylinder);
+        if (cylinder < MinExtent)
+        {
+            if (shape is not SphereShape sphere) return false;
+            sphere.Radius = radius;
+            return true;
+        }
+        if (shape is not CapsuleShape capsule) return false;
+        capsule.Radius = radius;
+        capsule.Length = cylinder;
+        return true;
+    }
+
     internal override Bounds ComputeBounds(Transform t)
     {
         Scaled(t.lossyScale, out var radius, out var cylinder);

@@ -51,6 +51,10 @@ public abstract class Collider : Component
     /// <summary>The Jitter shape in the collider's own frame, sized for <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Gives a shape <see cref="CreateShape"/> made before the size for <paramref name="scale"/>;
+    /// false when that size needs another kind of shape.</summary>
+    internal abstract bool Reshape(RigidBodyShape shape, Vector3 scale);
+
     internal abstract Bounds ComputeBounds(Transform t);
 
     /// <summary>Half extents of a local box turned into world space.</summary>

@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
             c.seenVersion = t.version;
             return;
         }
+        var reused = c.shape;
         Detach(c);
         JBody target;
         if (c.owner != null)
@@ -94,7 +95,16 @@ public sealed partial class PhysicsWorld
             target.Position = t.position;
             target.Orientation = t.rotation;
         }
-        c.shape = new ColliderShape(c.CreateShape(scale), offset, JMatrix.CreateFromQuaternion(turn), c);
+        var frame = JMatrix.CreateFromQuaternion(turn);
+        // The old shape, resized, serves again: taken off its body and added back, it drops its contacts
+        // like a fresh one, and switching a collider on and off in play allocates nothing.
+        if (reused != null && reused.RigidBody == null && c.Reshape(reused.OriginalShape, scale))
+        {
+            reused.Translation = offset;
+            reused.Transformation = frame;
+            c.shape = reused;
+        }
+        else c.shape = new ColliderShape(c.CreateShape(scale), offset, frame, c);
         target.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         if (c.owner == null) WakeAround(c.shape.WorldBoundingBox);
         c.builtScale = scale;

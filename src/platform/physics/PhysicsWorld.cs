@@ -166,7 +166,9 @@ public sealed partial class PhysicsWorld : IDisposable
             reservedBodies = jitterBodies + jitterBodies / 4;
             JitterReserve.World(world, reservedBodies);
         }
+        long tj = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        AllocProbe.Tick("jitter", tj);
         AllocProbe.Add("phys.jitter", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         AllocProbe.Add("phys.writeback", p0); p0 = AllocProbe.Now();

@@ -18,6 +18,13 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));
 
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(scale);
+        return true;
+    }
+
     internal override Bounds ComputeBounds(Transform t)
         => new(t.TransformPoint(center), new Vector3(2f * ScaledRadius(t.lossyScale)));
 }
