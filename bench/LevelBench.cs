@@ -12,17 +12,11 @@ namespace AegisRun.Bench;
 /// as fast as they go. The first run warms the JIT; the next --runs play the level again on fresh
 /// engines and are measured: simulated frames per second (with the median and p95 frame), and the
 /// bytes allocated per steady-state frame, which are the frames of play (state InGame) after the
-/// first second. Breaking a crate or starting a slow motion starts a sequence and may allocate; those
-/// frames are counted apart. Options: --level N, --runs N (default 5), --max-frames N (default 20000).
+/// first second: the scene load, the start and the ending are left out. Starting a sequence may
+/// allocate (a crate or a cage breaking, a citizen joining, a slow motion); the frames that start one
+/// are counted apart, with their bytes shown beside. Options: --level N, --runs N (default 5),
+/// --max-frames N (default 20000).
 /// </summary>
-[System.Diagnostics.Tracing.EventSource(Name = "AllocMarker")]
-sealed class AllocMarker : System.Diagnostics.Tracing.EventSource
-{
-    public static readonly AllocMarker Log = new();
-    [System.Diagnostics.Tracing.Event(1)] public void FrameStart() => WriteEvent(1);
-    [System.Diagnostics.Tracing.Event(2)] public void FrameCounted() => WriteEvent(2);
-    [System.Diagnostics.Tracing.Event(3)] public void FrameSkipped() => WriteEvent(3);
-}
 
 internal static class LevelBench
 {
@@ -52,9 +46,6 @@ internal static class LevelBench
             last = run.result;
         }
 
-        AllocProbe.Print();
-        AllocProbe.PrintTrack();
-        AllocProbe.PrintTicks();
         double baseline = ReferenceWorkloadMs();
         var times = total.times.ToArray();
         Array.Sort(times);
@@ -65,6 +56,8 @@ internal static class LevelBench
         Console.WriteLine(string.Create(inv, $"level: {last} (headless, 1/60 s frames); {runs} measured runs after one warm-up run"));
         Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)"));
         Console.WriteLine(string.Create(inv, $"  allocations     {perPlayFrame:0.0} B per steady-state frame ({total.playAllocating} of {total.playFrames} play frames allocated)   target 0  {(total.playBytes == 0 ? "ok" : "MISSED")}"));
+        double perStart = total.startFrames == 0 ? 0 : total.startBytes / (double)total.startFrames;
+        Console.WriteLine(string.Create(inv, $"  sequence starts {total.startFrames} play frames started a sequence, {perStart:0} B each on average (counted apart)"));
         Console.WriteLine(string.Create(inv, $"  whole run       {total.allBytes / (double)total.frames:0.0} B/frame including loading, starts and endings"));
         Console.WriteLine(string.Create(inv, $"  baseline        {baseline:0.000} ms  (fixed reference workload: 20000 quaternion rotations, same run)"));
         return last.outcome == AutoplayOutcome.Won ? 0 : 1;
@@ -73,7 +66,7 @@ internal static class LevelBench
     sealed class Measure
     {
         public readonly List<double> times = new(20000);
-        public long frames, playFrames, playAllocating, playBytes, allBytes;
+        public long frames, playFrames, playAllocating, playBytes, startFrames, startBytes, allBytes;
         public double seconds;
 
         public void Add(Measure m)
@@ -83,6 +76,8 @@ internal static class LevelBench
             playFrames += m.playFrames;
             playAllocating += m.playAllocating;
             playBytes += m.playBytes;
+            startFrames += m.startFrames;
+            startBytes += m.startBytes;
             allBytes += m.allBytes;
             seconds += m.seconds;
         }
@@ -102,7 +97,7 @@ internal static class LevelBench
             long allStart = GC.GetAllocatedBytesForCurrentThread();
             while (session.Frames < maxFrames)
             {
-                AllocMarker.Log.FrameStart();
+                long started = engine.Sequences.Started;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 bool going = session.Step();
@@ -110,14 +105,19 @@ internal static class LevelBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
                 if (measure) m.times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
                 var game = session.Game;
-                bool counted = going && game != null && game.gamestate == GameState.InGame && inPlay + 1 > SettleFrames;
-                AllocProbe.EndFrame(measure && counted);
-                if (measure && counted) AllocMarker.Log.FrameCounted(); else AllocMarker.Log.FrameSkipped();
                 if (going && game != null && game.gamestate == GameState.InGame && ++inPlay > SettleFrames)
                 {
-                    m.playFrames++;
-                    m.playBytes += bytes;
-                    if (bytes != 0) m.playAllocating++;
+                    if (engine.Sequences.Started != started)
+                    {
+                        m.startFrames++;
+                        m.startBytes += bytes;
+                    }
+                    else
+                    {
+                        m.playFrames++;
+                        m.playBytes += bytes;
+                        if (bytes != 0) m.playAllocating++;
+                    }
                 }
                 if (!going) break;
             }

@@ -14,6 +14,7 @@ internal sealed class InputFeed
     readonly bool[] codeDown = new bool[(int)KeyCode.Mouse2 + 1];
     bool pressed;
     bool rightHeld, middleHeld;
+    Vector2 lastAt = new(float.NaN);
 
     public void Feed(InputState input, in Letterbox view)
     {
@@ -29,6 +30,11 @@ internal sealed class InputFeed
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var at = view.ToView(window);
 
+        // Only a real movement is a sample: a still mouse must not pull the pointer back from
+        // wherever other input (the autoplay bot) has put it.
+        bool moved = at != lastAt;
+        lastAt = at;
+
         if (down && !pressed)
         {
             // A press in the black bars is no tap on the game.
@@ -37,14 +43,14 @@ internal sealed class InputFeed
                 input.PointerDown(at);
                 pressed = true;
             }
-            else input.PointerMove(at);
+            else if (moved) input.PointerMove(at);
         }
         else if (!down && pressed)
         {
             input.PointerUp(at);
             pressed = false;
         }
-        else input.PointerMove(at);
+        else if (moved) input.PointerMove(at);
 
         SetButton(input, KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right), ref rightHeld);
         SetButton(input, KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle), ref middleHeld);

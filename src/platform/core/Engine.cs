@@ -90,57 +90,42 @@ public sealed class Engine : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         current = this;
-        long p0 = AllocProbe.Now();
         Scenes.ApplyPendingLoad();
-        AllocProbe.Add("load", p0); p0 = AllocProbe.Now();
 
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
-        AllocProbe.Add("clock+input", p0);
 
         RunFixedSteps();
 
-        p0 = AllocProbe.Now();
         Ui.DispatchPointerEvents();
-        AllocProbe.Add("ui", p0); p0 = AllocProbe.Now();
 
         Objects.FlushStart();
-        AllocProbe.Add("flushstart", p0);
         var updates = Objects.updates;
         for (int i = 0, n = updates.Count; i < n; i++)
         {
             var b = updates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            long q0 = AllocProbe.Now(); try { b.RunUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunUpdate(); } catch (Exception e) { Log.Exception(e, b); }
         }
 
-        p0 = AllocProbe.Now();
         Sequences.ResumeFrame();
-        AllocProbe.Add("seq.frame", p0); p0 = AllocProbe.Now();
 
         Objects.FlushStart();
-        AllocProbe.Add("flushstart2", p0);
         var lates = Objects.lateUpdates;
         for (int i = 0, n = lates.Count; i < n; i++)
         {
             var b = lates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            long q0 = AllocProbe.Now();
             try { b.RunLateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
-            AllocProbe.Add(b, "LateUpdate", q0);
         }
 
-        p0 = AllocProbe.Now();
         Objects.ProcessRemovals();
-        AllocProbe.Add("removals", p0); p0 = AllocProbe.Now();
         Scenes.AdvanceAsync();
-        AllocProbe.Add("async", p0); p0 = AllocProbe.Now();
 
         Drawer?.Draw(this);
 
         Sequences.ResumeEndOfFrame();
         Input.EndFrame();
-        AllocProbe.Add("endframe", p0);
     }
 
     void RunFixedSteps()
@@ -157,17 +142,13 @@ public sealed class Engine : IDisposable
             clock.inFixedStep = true;
             try
             {
-                long f0 = AllocProbe.Now();
                 Objects.FlushStart();
-                AllocProbe.Add("flushstart-fixed", f0);
                 var fixeds = Objects.fixedUpdates;
                 for (int i = 0, n = fixeds.Count; i < n; i++)
                 {
                     var b = fixeds[i];
                     if (!b.started || !b.isActiveAndEnabled) continue;
-                    long q0 = AllocProbe.Now();
                     try { b.RunFixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
-                    AllocProbe.Add(b, "FixedUpdate", q0);
                 }
                 clock.fixedTime += step;
                 Physics.Step(step);

@@ -58,18 +58,14 @@ internal sealed class TriggerTracker
     public void Dispatch(Engine engine)
     {
         if (entered.Count == 0) return;
-        long p0 = AllocProbe.Now();
         engine.Objects.FlushStart();
-        AllocProbe.Add("trig.flushstart", p0);
         for (int i = 0; i < entered.Count; i++)
         {
             var pair = entered[i];
             Deliver(pair.first.sceneObject, pair.second);
             Deliver(pair.second.sceneObject, pair.first);
         }
-        long c0 = AllocProbe.Now();
         entered.Clear();
-        AllocProbe.Add("trig.clear", c0);
     }
 
     static void Deliver(SceneObject obj, Collider other)
@@ -81,9 +77,7 @@ internal sealed class TriggerTracker
         {
             if (components[i] is not Behaviour b || !b.awoken || (b.callbacks & CallbackSet.TriggerEnter) == 0) continue;
             if (!b.isActiveAndEnabled) continue;
-            long q0 = AllocProbe.Now();
             try { b.RunTriggerEnter(other); } catch (Exception e) { Log.Exception(e, b); }
-            AllocProbe.Add(b, "Trigger", q0);
         }
     }
 }

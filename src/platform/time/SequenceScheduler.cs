@@ -18,8 +18,12 @@ internal sealed class SequenceScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Sequences started so far; starting one may allocate, so the level benchmark counts those frames apart.</summary>
+    public long Started { get; private set; }
+
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
+        Started++;
         var s = new Sequence { owner = owner, routine = routine };
         if (!owner.IsAlive || !owner.sceneObject.activeInHierarchy) { s.done = true; return s; }
         running.Add(s);
