@@ -124,8 +124,6 @@ internal static class LevelBench
             m.seconds = (Stopwatch.GetTimestamp() - runStart) / (double)Stopwatch.Frequency;
             m.allBytes = GC.GetAllocatedBytesForCurrentThread() - allStart;
             m.frames = session.Frames;
-            Console.WriteLine($"  run hash {AllocProbe.hash:x16} frames {session.Frames}");
-            AllocProbe.hash = 1469598103934665603UL;
             return (session.Result(), m);
         }
         finally

@@ -34,13 +34,7 @@ public sealed partial class GameData : Behaviour
 
     protected override void Awake()
     {
-        if (sharedInstance.Alive() && sharedInstance != this)
-        {
-            enabled = false;
-            Destroy(sceneObject);
-            return;
-        }
-        sharedInstance = this;
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveObject)) return;
         SceneObject.KeepAcrossLoads(sceneObject);
     }
 

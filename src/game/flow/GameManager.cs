@@ -35,13 +35,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (sharedInstance.Alive() && sharedInstance != this)
-        {
-            enabled = false;
-            Destroy(this);
-            return;
-        }
-        sharedInstance = this;
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveBehaviour)) return;
     }
 
     protected override void Start()

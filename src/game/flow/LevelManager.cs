@@ -26,13 +26,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        if (sharedInstance.Alive() && sharedInstance != this)
-        {
-            enabled = false;
-            Destroy(sceneObject);
-            return;
-        }
-        sharedInstance = this;
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveObject)) return;
         if (levels.Count == 0 && catalogueFile != null
             && !LevelCatalogue.TryRead(catalogueFile, Engine.Current.Scenes, levels, out var error))
         {

@@ -24,13 +24,7 @@ public sealed class InputManager : Behaviour,
 
     protected override void Awake()
     {
-        if (sharedInstance.Alive() && sharedInstance != this)
-        {
-            enabled = false;
-            Destroy(this);
-            return;
-        }
-        sharedInstance = this;
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveBehaviour)) return;
     }
 
     protected override void OnDestroy()

@@ -31,13 +31,7 @@ public sealed class UIManager : Behaviour
 
     protected override void Awake()
     {
-        if (sharedInstance.Alive() && sharedInstance != this)
-        {
-            enabled = false;
-            Destroy(sceneObject);
-            return;
-        }
-        sharedInstance = this;
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveObject)) return;
     }
 
     protected override void Start()

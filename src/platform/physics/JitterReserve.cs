@@ -24,7 +24,7 @@ internal static class JitterReserve
     /// <summary>Bodies in one island (a heap of pieces; the busiest level reaches 22).</summary>
     const int IslandBodies = 32;
 
-    static bool unavailable = Environment.GetEnvironmentVariable("NOWARM") != null;
+    static bool unavailable;
 
     /// <summary>Sizes a new body's contact set, its links and, unless it is static, its island.</summary>
     public static void Body(JBody body, int contacts, bool moving)
@@ -55,7 +55,6 @@ internal static class JitterReserve
     /// </summary>
     public static void World(World world, int bodies)
     {
-        if (unavailable) return;
         var made = new Arbiter[bodies];
         var anchor = world.CreateRigidBody();
         anchor.MotionType = MotionType.Static;

@@ -93,9 +93,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!warmed)
         {
             warmed = true;
-            long wa = GC.GetAllocatedBytesForCurrentThread(); long wt = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (Environment.GetEnvironmentVariable("NOWARM") == null) JitterWarmup.Run(world);
-            Console.WriteLine($"  warmup {GC.GetAllocatedBytesForCurrentThread() - wa} B {System.Diagnostics.Stopwatch.GetElapsedTime(wt).TotalMilliseconds:0.00} ms");
+            JitterWarmup.Run(world);
         }
         var body = world.CreateRigidBody();
         JitterReserve.Body(body, contacts, moving);
@@ -142,15 +140,10 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed || dt <= 0f) return;
-        long p0 = AllocProbe.Now();
         if (needsCompact) Compact();
-        AllocProbe.Add("phys.compact", p0); p0 = AllocProbe.Now();
         if (ownersDirty) ResolveOwners();
-        AllocProbe.Add("phys.owners", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
-        AllocProbe.Add("phys.syncbody", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
-        AllocProbe.Add("phys.synccollider", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -158,7 +151,6 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.body!.SetMassInertia(rb.mass);
             rb.massDirty = false;
         }
-        AllocProbe.Add("phys.mass", p0); p0 = AllocProbe.Now();
         int jitterBodies = world.RigidBodies.Count;
         if (jitterBodies > reservedBodies)
         {
@@ -166,21 +158,9 @@ public sealed partial class PhysicsWorld : IDisposable
             reservedBodies = jitterBodies + jitterBodies / 4;
             JitterReserve.World(world, reservedBodies);
         }
-        long tj = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
-        AllocProbe.Tick("jitter", tj);
-        AllocProbe.Add("phys.jitter", p0); p0 = AllocProbe.Now();
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
-        AllocProbe.Add("phys.writeback", p0); p0 = AllocProbe.Now();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var jb = bodies[i].body!;
-            Vector3 jp = jb.Position; Quaternion jq = jb.Orientation; Vector3 jv = jb.Velocity;
-            AllocProbe.Fold(jp.X); AllocProbe.Fold(jp.Y); AllocProbe.Fold(jp.Z); AllocProbe.Fold(jq.X); AllocProbe.Fold(jq.W); AllocProbe.Fold(jv.X); AllocProbe.Fold(jv.Y);
-        }
         triggers.Detect(world.DynamicTree, colliders);
-        AllocProbe.Add("phys.detect", p0);
-        AllocProbe.Track(world);
     }
 
     /// <summary>Delivers the trigger entries the last step found.</summary>
@@ -251,7 +231,6 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Dispose()
     {
         if (disposed) return;
-        AllocProbe.Report(world, bodies.Count, colliders.Count);
         disposed = true;
         world.Dispose();
     }
