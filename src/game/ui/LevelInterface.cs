@@ -81,7 +81,7 @@ public static class LevelInterface
 
     static SceneObject BuildWinPanel(Canvas canvas, UIManager ui)
     {
-        var win = UiBuilder.Panel(canvas, "Win", UiPlace.Fill, Shade, raycastTarget: true);
+        var win = UiBuilder.Panel(canvas, "Win", UiPlace.Fill, WinShade, raycastTarget: true);
         var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 920, 1220));
 
         Label(card, "Title", UiPlace.Strip(0, 60, 140), "LEVEL COMPLETE", 104f, Gold);

@@ -8,6 +8,8 @@ internal static class UiStyle
 {
     public static readonly Color Ink = new(0.09f, 0.1f, 0.2f);
     public static readonly Color Shade = new(0.05f, 0.06f, 0.14f, 0.72f);
+    /// <summary>Lighter than <see cref="Shade"/>: after a win the crowd dancing behind the card stays in view.</summary>
+    public static readonly Color WinShade = new(0.05f, 0.06f, 0.14f, 0.38f);
     public static readonly Color CardFace = new(0.16f, 0.2f, 0.38f, 0.96f);
     public static readonly Color CardEdge = new(0.3f, 0.38f, 0.68f);
     public static readonly Color Pill = new(0.09f, 0.1f, 0.2f, 0.62f);
