@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
         engine.MakeCurrent();
         Log.Info($"AegisRun {Application.version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         RequireDisplay();
+        Startup.Mark("logged");
         try
         {
             RaylibLog.Install(options.Verbose);
@@ -123,6 +124,7 @@ public sealed class WindowHost : IDisposable
             float step = frames == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             engine.Frame(step);
+            if (frames == 0) { Startup.Mark("frame-engine"); Console.Out.WriteLine($"bench: draw1 {renderer.TakeDrawMilliseconds():F1}"); }
             frameSeconds += clock.Elapsed.TotalSeconds - now;
             frames++;
 

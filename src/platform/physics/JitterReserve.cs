@@ -23,6 +23,9 @@ internal static class JitterReserve
     const int Links = 16;
     /// <summary>Bodies in one island (a heap of pieces; the busiest level reaches 22).</summary>
     const int IslandBodies = 32;
+    /// <summary>Jitter's arbiter table is split into shards (one per worker thread, up to 71) that each need
+    /// room of their own; a level's contacts fall into them by hash, so a small level still reserves this many.</summary>
+    const int MinArbiters = 512;
 
     static bool unavailable;
 
@@ -50,15 +53,16 @@ internal static class JitterReserve
     }
 
     /// <summary>
-    /// Room for a world of <paramref name="bodies"/> bodies: as many arbiters (the busiest level has a
-    /// third of that many contacts at once), and every island falling asleep in the same step.
+    /// Room for a world of <paramref name="bodies"/> bodies: as many arbiters, at least <see cref="MinArbiters"/>
+    /// (the busiest level has a third as many contacts as bodies at once), and every island falling asleep
+    /// in the same step.
     /// </summary>
     public static void World(World world, int bodies)
     {
-        var made = new Arbiter[bodies];
+        var made = new Arbiter[Math.Max(bodies, MinArbiters)];
         var anchor = world.CreateRigidBody();
         anchor.MotionType = MotionType.Static;
-        var (first, _) = Jitter2.World.RequestId(bodies); // keys no shape pair can have
+        var (first, _) = Jitter2.World.RequestId(made.Length); // keys no shape pair can have
         for (int i = 0; i < made.Length; i++)
             world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, world.NullBody, anchor, out made[i]);
         for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);

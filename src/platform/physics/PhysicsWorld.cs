@@ -152,7 +152,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.massDirty = false;
         }
         int jitterBodies = world.RigidBodies.Count;
-        if (jitterBodies > reservedBodies)
+        if (warmed && jitterBodies > reservedBodies)
         {
             // A quarter to spare, so bodies spawned in play fit.
             reservedBodies = jitterBodies + jitterBodies / 4;
