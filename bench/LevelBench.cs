@@ -17,7 +17,6 @@ namespace AegisRun.Bench;
 /// are counted apart, with their bytes shown beside. Options: --level N, --runs N (default 5),
 /// --max-frames N (default 20000).
 /// </summary>
-
 internal static class LevelBench
 {
     const float Frame = 1f / 60f;
