@@ -24,9 +24,9 @@ internal static class LevelBench
 
     public static int Run(string[] args)
     {
-        int runs = Option(args, "--runs", 5);
-        int maxFrames = Option(args, "--max-frames", 20000);
-        int? level = Option(args, "--level", -1) is var l && l >= 0 ? l : null;
+        int runs = BenchKit.Option(args, "--runs", 5);
+        int maxFrames = BenchKit.Option(args, "--max-frames", 20000);
+        int? level = BenchKit.Option(args, "--level", -1, min: 0) is var l && l >= 0 ? l : null;
         var inv = CultureInfo.InvariantCulture;
 
         var warm = PlayOnce(level, maxFrames, measure: false);
@@ -45,7 +45,7 @@ internal static class LevelBench
             last = run.result;
         }
 
-        double baseline = ReferenceWorkloadMs();
+        double baseline = BenchKit.ReferenceWorkloadMs();
         var times = total.times.ToArray();
         Array.Sort(times);
         double median = times[times.Length / 2], p95 = times[(int)(times.Length * 0.95)], max = times[^1];
@@ -139,27 +139,5 @@ internal static class LevelBench
         for (int i = 0; i < levels.Count; i++)
             if (levels[i].sceneName == "Level2") return i;
         return 0;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
-
-    static double ReferenceWorkloadMs()
-    {
-        var samples = new double[51];
-        var q = Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f);
-        var v = Vector3.UnitZ;
-        for (int s = 0; s < samples.Length; s++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < 20000; i++) v = Vector3.Transform(v, q) + new Vector3(1e-7f, 0, 0);
-            samples[s] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        if (v.X == float.MaxValue) Console.WriteLine(); // keeps the loop from being optimised away
-        Array.Sort(samples);
-        return samples[samples.Length / 2];
     }
 }

@@ -20,8 +20,8 @@ internal static class PlatformBench
 
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 3000);
-        int warmup = Option(args, "--warmup", 900);
+        int frames = BenchKit.Option(args, "--frames", 3000);
+        int warmup = BenchKit.Option(args, "--warmup", 900);
         var dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
@@ -52,7 +52,7 @@ internal static class PlatformBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
 
-            double baseline = ReferenceWorkloadMs();
+            double baseline = BenchKit.ReferenceWorkloadMs();
             Array.Sort(times);
             double median = times[frames / 2], p95 = times[(int)(frames * 0.95)], max = times[^1];
             double perFrame = allocated / (double)frames;
@@ -72,12 +72,6 @@ internal static class PlatformBench
     }
 
     static string Verdict(bool ok) => ok ? "ok" : "MISSED";
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
-    }
 
     /// <summary>What the scene did, so a figure is never the cost of a scene that sat still.</summary>
     sealed class Stats
@@ -213,22 +207,5 @@ internal static class PlatformBench
 
         public void Step() => stats.animationEvents++;
         public void Landed() => stats.animationEvents++;
-    }
-
-    /// <summary>A fixed amount of arithmetic, timed in the same run as the scene (median of 51).</summary>
-    static double ReferenceWorkloadMs()
-    {
-        var samples = new double[51];
-        var q = Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f);
-        var v = Vector3.UnitZ;
-        for (int s = 0; s < samples.Length; s++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < 20000; i++) v = Vector3.Transform(v, q) + new Vector3(1e-7f, 0, 0);
-            samples[s] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        if (v.X == float.MaxValue) Console.WriteLine(); // keeps the loop from being optimised away
-        Array.Sort(samples);
-        return samples[samples.Length / 2];
     }
 }
