@@ -108,13 +108,17 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
+            Exp.Lap(-1);
             world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
+            Exp.Lap(0);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            world.Opaque.Draw(lit.Material);
+            if (!Exp.Has("noworld")) world.Opaque.Draw(lit.Material);
+            Rlgl.DrawRenderBatchActive();
+            Exp.Lap(1);
             Rlgl.EnableColorBlend();
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
@@ -130,6 +134,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, right, up);
             Rlgl.DrawRenderBatchActive();
+            Exp.Lap(2);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -139,8 +144,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
-        canvases.DrawScreen(engine.Render.canvases);
+        if (!Exp.Has("noui")) canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
+        Exp.Lap(3);
         Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
@@ -200,6 +206,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         // The sky is opaque: drawn without blending, the rasteriser need not read the screen back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (Exp.Has("nosky")) { Rlgl.EnableColorBlend(); return; }
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, v.Width, h, top, haze);
         if (h < v.Height) Raylib.DrawRectangleGradientV(0, h, v.Width, v.Height - h, haze, ToColour(light.SkyHorizon * 0.9f));
         Rlgl.DrawRenderBatchActive();
@@ -215,7 +222,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public void Present()
     {
         if (!frameOpen) return;
+        Exp.Lap(4);
         Raylib.EndDrawing();
+        Exp.Lap(5);
         frameOpen = false;
     }
 
