@@ -58,6 +58,55 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    const string VertexFog = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 litColor;
+        void main()
+        {
+            vec3 n = normalize(vertexNormal);
+            vec3 toSun = -sunDirection;
+            float wrapped = max((dot(n, toSun) + 0.3) / 1.3, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(viewPosition - vertexPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 20.0);
+            vec3 base = vertexColor.rgb;
+            vec3 lit = base * (ambient + sunColor * wrapped) + skyAmbient * rim * 0.22 + sunColor * highlight * 0.12;
+            lit = mix(lit, base * 1.15, vertexTexCoord.x);
+            float d = distance(vertexPosition, viewPosition);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f);
+            litColor = vec4(mix(lit, fogColor, f), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+    const string FragmentFog = """
+        #version 330
+        in vec4 litColor;
+        out vec4 finalColor;
+        void main() { finalColor = litColor; }
+        """;
+    const string VertexMin = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 litColor;
+        void main() { litColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
     readonly int sunDirection, sunColor, skyAmbient, groundAmbient, viewPosition, fogColor, fogRange;
 
     public Shader Shader { get; }
@@ -67,7 +116,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Exp.Has("vfog") ? Raylib.LoadShaderFromMemory(VertexFog, FragmentFog) : Exp.Has("minshader") ? Raylib.LoadShaderFromMemory(VertexMin, FragmentFog) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

@@ -1,0 +1,77 @@
+using System.Numerics;
+using AegisRun.Platform;
+using static AegisRun.Game.SceneryProps;
+
+namespace AegisRun.Game;
+
+/// <summary>
+/// The scenery templates: the course dresser, the start and finish arches, and single props for placing
+/// by hand (in the park colours). All of it is looks only: no colliders, no gameplay random draws.
+/// </summary>
+public static partial class GameContent
+{
+    public const string CourseDressingTemplate = "CourseDressing";
+    public const string StartArchTemplate = "StartArch";
+    public const string FinishArchTemplate = "FinishArch";
+
+    static partial void RegisterScenery(Engine engine)
+    {
+        var templates = engine.Scenes.Templates;
+        templates.Register(CourseDressingTemplate, root => root.AddComponent<CourseDressing>());
+        templates.Register(StartArchTemplate, root => root.AddComponent<CourseArch>());
+        templates.Register(FinishArchTemplate, root => root.AddComponent<CourseArch>().finish = true);
+
+        var park = SceneryPalette.Park;
+        templates.Register("Tree", root => RoundTree(root, park, 1.1f, 0.3f));
+        templates.Register("Pine", root => Pine(root, park, 1.1f, 0.3f));
+        templates.Register("Poplar", root => Poplar(root, park, 1f, 0.3f));
+        templates.Register("Bush", root => Bush(root, park, 1f, 0.7f));
+        templates.Register("Rock", root => Rock(root, park, 1f, 0.4f));
+        templates.Register("Hedge", root => Hedge(root, park, 8f, 0.3f));
+        templates.Register("Fence", root => Fence(root, park, 6f));
+    }
+}
+
+/// <summary>The two gates over the road. Their posts stand outside the kerbs and their beams high over the
+/// crowd, so the run passes under them untouched.</summary>
+internal static class SceneryTemplates
+{
+    public const float PostX = 6.9f, BeamY = 6.3f, Span = 2f * PostX + 0.7f;
+
+    public static void StartArch(SceneObject root, SceneryPalette p)
+    {
+        Posts(root, p, BeamY + 0.55f);
+        Part(root, "Beam", PrimitiveType.Cube, new(0, BeamY, 0), new(Span, 1.1f, 0.7f), p.archBeam);
+        Part(root, "Trim", PrimitiveType.Cube, new(0, BeamY - 0.65f, 0), new(Span, 0.3f, 0.8f), p.archTrim);
+        Part(root, "Start Line", PrimitiveType.Cube, new(0, 0.028f, 0), new(10.4f, 0.012f, 0.7f), p.laneMark);
+    }
+
+    /// <summary>A chequered banner (the white beam with black blocks standing through it, so the
+    /// pattern shows from both sides) and a line on the road.</summary>
+    public static void FinishArch(SceneObject root, SceneryPalette p)
+    {
+        const int columns = 10;
+        const float cell = Span / columns;
+        Posts(root, p, BeamY + cell);
+        Part(root, "Banner", PrimitiveType.Cube, new(0, BeamY, 0), new(Span, 2f * cell, 0.6f), Color.white);
+        var ink = Color.FromHex("#20232A");
+        for (int row = 0; row < 2; row++)
+        for (int column = (row + 1) % 2; column < columns; column += 2)
+        {
+            float x = -Span / 2f + (column + 0.5f) * cell;
+            float y = BeamY + (row - 0.5f) * cell;
+            Part(root, "Check", PrimitiveType.Cube, new(x, y, 0), new(cell, cell, 0.66f), ink);
+        }
+        Part(root, "Finish Line", PrimitiveType.Cube, new(0, 0.028f, 0), new(10.4f, 0.012f, 0.9f), p.laneMark);
+    }
+
+    /// <summary>Two posts up to the beam, each with a ball on top at <paramref name="top"/>.</summary>
+    static void Posts(SceneObject root, SceneryPalette p, float top)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Part(root, side < 0 ? "Post Left" : "Post Right", PrimitiveType.Cylinder, new(side * PostX, BeamY / 2f, 0), new(0.7f, BeamY / 2f, 0.7f), p.archPosts);
+            Part(root, side < 0 ? "Ball Left" : "Ball Right", PrimitiveType.Sphere, new(side * PostX, top + 0.5f, 0), new Vector3(1.1f), p.archTrim);
+        }
+    }
+}
