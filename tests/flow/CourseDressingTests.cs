@@ -32,7 +32,7 @@ public class CourseDressingTests
             obj.GetComponentsInChildren(colliders, includeInactive: true);
         }
         Assert.Empty(colliders);
-        Assert.InRange(parts.Count, 60, 150);
+        Assert.InRange(parts.Count, 60, 61);
 
         float half = dressing[0].courseHalfWidth;
         float finish = Find<WinTrigger>(scene)[0].transform.position.Z;

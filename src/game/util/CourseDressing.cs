@@ -18,7 +18,8 @@ public sealed class CourseDressing : Behaviour
     public float length = 130f;
     public float start = -20f;
     public int seed = 1;
-    /// <summary>1 is the usual spacing; 2 puts props twice as close.</summary>
+    /// <summary>Props per metre against the usual spacing: 2 puts them twice as close; below 1 the fewer
+    /// props grow (longer verges and woods, bigger trees) so the sides stay filled.</summary>
     public float density = 1f;
     public CourseTheme theme = CourseTheme.Park;
     /// <summary>The rig's ground ("@LevelRig/Ground"): its grass, road and kerbs take the theme's colours.</summary>
@@ -26,7 +27,7 @@ public sealed class CourseDressing : Behaviour
     public float courseHalfWidth = 6f;
 
     public const float Tail = 45f;
-    const float LaneSpacing = 15f, LaneDash = 4f, GateRoom = 4.5f;
+    const float LaneSpacing = 18f, LaneDash = 4.5f, GateRoom = 4.5f;
 
     Rng rng = null!;
     SceneryPalette palette = null!;
@@ -109,28 +110,37 @@ public sealed class CourseDressing : Behaviour
     /// <summary>Trees, bushes, rocks and verge pieces a few metres off the road, where the player sees them pass.</summary>
     void LayNear(int side, float spread)
     {
-        for (float z = start + rng.Range(0f, 6f); z < end; z += rng.Range(7f, 11f) * spread)
+        // The right side starts half a step later, so the two sides take turns.
+        for (float z = start + (side > 0 ? 4.5f * spread : 0f) + rng.Range(0f, 2f); z < end; z += rng.Range(7f, 11f) * spread)
         {
-            float pick = rng.Value, variant = rng.Value, size = rng.Range(0.9f, 1.35f), yaw = rng.Range(0f, 360f);
-            float away = rng.Range(1f, 6f);
+            float pick = rng.Value, variant = rng.Value, size = rng.Range(1.05f, 1.6f) * Grow(spread, 0.2f), yaw = rng.Range(0f, 360f);
+            // Close to the road a prop is in view for longest; further out it only shows near the horizon.
+            float away = rng.Range(0.3f, 4.5f);
             float trees = palette.roundTrees;
             if (pick < trees) RoundTree(Prop("Tree", X(side, TreeReach * size, away), z, yaw), palette, size, variant);
             else if (pick < trees + 0.1f) Pine(Prop("Pine", X(side, PineReach * size, away), z, yaw), palette, size, variant);
             else if (pick < trees + 0.16f) Poplar(Prop("Poplar", X(side, 0.8f * size, away), z, yaw), palette, size, variant);
             else if (pick < trees + 0.23f) Rock(Prop("Rock", X(side, RockReach * size, away * 0.5f), z, yaw), palette, size, variant);
             else if (pick < trees + 0.3f) Bush(Prop("Bush", X(side, BushReach * size, away * 0.4f), z, yaw), palette, size, variant);
-            else Verge(side, z, variant);
+            else Verge(side, z, variant, spread);
         }
     }
 
+    /// <summary>How much a prop grows when the props are spread out by <paramref name="spread"/>.</summary>
+    static float Grow(float spread, float rate) => 1f + rate * Math.Clamp(spread - 1f, 0f, 1.5f);
+
     /// <summary>The x of a prop of that reach, <paramref name="away"/> metres clear of the course edge.</summary>
-    float X(int side, float reach, float away) => side * (courseHalfWidth + 1.3f + reach + away);
+    float X(int side, float reach, float away) => side * (courseHalfWidth + 0.8f + reach + away);
 
     /// <summary>A piece along the kerb: hedge, wall, fence or hay bales; none in front of a gate.</summary>
-    void Verge(int side, float z, float variant)
+    void Verge(int side, float z, float variant, float spread)
     {
-        float run = rng.Range(6f, 11f), pick = rng.Value;
-        if (NearGate(z, z + run)) return;
+        float run = rng.Range(6f, 11f) * Grow(spread, 0.6f), pick = rng.Value;
+        if (NearGate(z, z + run))
+        {
+            Bush(Prop("Bush", X(side, BushReach, 1.5f), z), palette, 1.1f, variant);
+            return;
+        }
         float x = side * (courseHalfWidth + 0.7f), mid = z + run / 2f;
         switch (theme)
         {
@@ -152,10 +162,10 @@ public sealed class CourseDressing : Behaviour
         for (float z = start + rng.Range(0f, 12f); z < end + 30f; z += rng.Range(16f, 24f) * spread)
         {
             float pick = rng.Value, variant = rng.Value, yaw = rng.Range(0f, 360f);
-            float x = side * rng.Range(18f, 30f);
+            float x = side * rng.Range(17f, 28f);
             if (theme == CourseTheme.City && pick < 0.7f)
                 Block(Prop("Block", x + side * 4f, z), palette, new(rng.Range(8f, 13f), rng.Range(9f, 26f), rng.Range(8f, 12f)), variant);
-            else if (pick < 0.6f) Wood(Prop("Wood", x + side * 2f, z), palette, rng.Range(12f, 22f), rng.Range(0.9f, 1.3f), variant);
+            else if (pick < 0.65f) Wood(Prop("Wood", x + side * 2f, z), palette, rng.Range(12f, 22f) * Grow(spread, 1f), rng.Range(0.9f, 1.3f), variant);
             else if (pick < 0.85f) RoundTree(Prop("Tree", x, z, yaw), palette, rng.Range(1.5f, 2f), variant);
             else Pine(Prop("Pine", x, z, yaw), palette, rng.Range(1.5f, 2f), variant);
         }
@@ -164,13 +174,13 @@ public sealed class CourseDressing : Behaviour
     /// <summary>Hills (or a skyline) along the far sides.</summary>
     void LayHorizon(int side)
     {
-        for (float z = start + rng.Range(0f, 30f); z < end + 120f; z += rng.Range(70f, 95f))
+        for (float z = start + rng.Range(0f, 30f); z < end + 120f; z += rng.Range(95f, 125f))
         {
-            float x = side * rng.Range(48f, 64f), variant = rng.Value;
+            float x = side * rng.Range(50f, 66f), variant = rng.Value;
             if (theme == CourseTheme.City)
                 Block(Prop("Tower", x, z), palette, new(rng.Range(12f, 18f), rng.Range(26f, 48f), rng.Range(12f, 18f)), variant);
             else
-                Hill(Prop("Hill", x, z), palette, new(rng.Range(45f, 70f), rng.Range(16f, 26f), rng.Range(40f, 60f)), variant);
+                Hill(Prop("Hill", x, z), palette, new(rng.Range(55f, 80f), rng.Range(16f, 26f), rng.Range(60f, 90f)), variant);
         }
     }
 
