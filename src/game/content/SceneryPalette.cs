@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 public enum CourseTheme { Park, Autumn, City }
 
 /// <summary>The colours of one theme. Lists give a prop a few shades to pick from, so repeats do not read as copies.</summary>
-public sealed class SceneryPalette
+internal sealed class SceneryPalette
 {
     public required Color sky;
     public required Color grass, fields, road, kerb, laneMark;
