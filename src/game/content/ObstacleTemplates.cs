@@ -78,24 +78,14 @@ internal static class ObstacleTemplates
         }
     }
 
-    /// <summary>A volume across the whole road under a finish banner.</summary>
+    /// <summary>A volume across the whole road; the hero entering it wins.</summary>
     public static void BuildWinTrigger(SceneObject root)
     {
         var volume = root.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new(14f, 4f, 1f);
         volume.center = new(0f, 2f, 0f);
+        // The volume is invisible: a level marks its finish with a "FinishArch".
         root.AddComponent<WinTrigger>();
-
-        var gold = Color.FromHex("#FFC83D");
-        foreach (float x in (ReadOnlySpan<float>)[-5.6f, 5.6f])
-        {
-            var post = Child(root, x < 0 ? "Post Left" : "Post Right", x, 2f, 0f);
-            post.transform.localScale = new(0.3f, 4f, 0.3f);
-            Renderer(post, PrimitiveType.Cube, Color.white);
-        }
-        var banner = Child(root, "Banner", 0f, 4.2f, 0f);
-        banner.transform.localScale = new(11.8f, 0.8f, 0.15f);
-        Renderer(banner, PrimitiveType.Cube, gold).material.emission = new Color(0.25f, 0.2f, 0.05f);
     }
 }
