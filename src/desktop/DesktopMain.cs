@@ -13,18 +13,15 @@ public static class DesktopMain
     {
         Startup.Mark("main");
         var outcome = CommandLineSpec.Parse(args, Console.Out, Console.Error);
-        Startup.Mark("parsed");
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
         Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         if (!options.Headless) GameFont.Prepare();
-        Startup.Mark("font-started");
 
         Engine engine;
         try
         {
             engine = GameBoot.CreateEngine(options);
-            Startup.Mark("engine-made");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -17,7 +17,6 @@ public static class CommandLineSpec
 {
     public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
-        Startup.Mark("parse-in");
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
         frames.Validators.Add(r =>
         {
@@ -45,15 +44,12 @@ public static class CommandLineSpec
         var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
 
-        Startup.Mark("options-made");
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
             frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
         };
 
-        Startup.Mark("root-made");
         var result = root.Parse(args);
-        Startup.Mark("parsed-raw");
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) error.WriteLine($"aegisrun: {e.Message}");

@@ -39,7 +39,6 @@ public sealed class WindowHost : IDisposable
         engine.MakeCurrent();
         Log.Info($"AegisRun {Application.version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         RequireDisplay();
-        Startup.Mark("logged");
         try
         {
             RaylibLog.Install(options.Verbose);
@@ -53,7 +52,6 @@ public sealed class WindowHost : IDisposable
         if (options.BenchScene) Unpaced = Environment.GetEnvironmentVariable("AEGISRUN_BENCH_PACED") != "1";
         // Pacing is ours (Application.targetFrameRate); vertical sync on top of it would beat against it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        NativeHeap.KeepFreedMemory();
         Startup.Mark("engine");
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Startup.Mark("window");
@@ -122,10 +120,9 @@ public sealed class WindowHost : IDisposable
             input.Feed(engine.Input, renderer.View);
 
             double now = clock.Elapsed.TotalSeconds;
-            float step = frames == 0 || Exp.Has("fixeddt") ? 1f / 60f : (float)(now - last);
+            float step = frames == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             engine.Frame(step);
-            if (frames == 0) { Startup.Mark("frame-engine"); Console.Out.WriteLine($"bench: draw1 {renderer.TakeDrawMilliseconds():F1}"); }
             frameSeconds += clock.Elapsed.TotalSeconds - now;
             frames++;
 

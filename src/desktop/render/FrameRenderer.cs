@@ -105,23 +105,16 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             var view = ViewMath.View(eye, rotation);
             var projection = ViewMath.Projection(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
             var viewProjection = view * projection;
+            DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
-            Exp.Lap(-1);
             world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
-            Exp.Lap(0);
             Begin3D(view, projection);
-            float tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
-            var v = View;
-            lit.SetFrame(light, eye, Vector3.Transform(Vector3.UnitZ, rotation),
-                new Vector4(v.X, Raylib.GetRenderHeight() - v.Y - v.Height, 2f / v.Width, 2f / v.Height), new Vector2(tanHalf * aspect, tanHalf));
+            lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            if (!Exp.Has("noworld")) world.Opaque.Draw(lit.Material);
-            Rlgl.DrawRenderBatchActive();
-            Exp.Lap(1);
-            if (!Exp.Has("nosky")) DrawSky(light, eye, rotation, viewProjection, view, projection);
+            world.Opaque.Draw(lit.Material);
             Rlgl.EnableColorBlend();
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
@@ -129,7 +122,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DisableDepthMask();
             world.Shadows.Draw();
             Rlgl.DrawRenderBatchActive();
-            world.Transparent.Draw(lit.SeeThroughMaterial);
+            world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
             particles.Draw(engine.Render.particleSystems, right, up, frustum);
@@ -137,7 +130,6 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, right, up);
             Rlgl.DrawRenderBatchActive();
-            Exp.Lap(2);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -147,9 +139,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
-        if (!Exp.Has("noui")) canvases.DrawScreen(engine.Render.canvases);
+        canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
-        Exp.Lap(3);
         Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
             world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
@@ -194,15 +185,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Depth of the sky: behind everything the camera can see (the far plane is 1).</summary>
-    const float SkyDepth = 1f - 1f / (1 << 23);
-
-    /// <summary>
-    /// A sky that deepens upward from a pale horizon, the horizon placed where the camera sees it. It is
-    /// drawn after the solid world, just in front of the far plane and depth tested, so the rasteriser
-    /// shades only the pixels the world left empty rather than the whole view.
-    /// </summary>
-    void DrawSky(in Lighting light, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection, in Matrix4x4 view, in Matrix4x4 projection)
+    /// <summary>A sky that deepens upward from a pale horizon, the horizon placed where the camera sees it.</summary>
+    void DrawSky(in Lighting light, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection)
     {
         var v = View;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -213,39 +197,13 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         var top = ToColour(light.SkyTop);
         var haze = ToColour(light.SkyHorizon);
         int h = (int)Math.Clamp(horizon, 0, v.Height);
-
+        // The sky is opaque: drawn without blending, the rasteriser need not read the screen back.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, v.Width, v.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        // Opaque, so drawn without blending: the rasteriser need not read the screen back.
         Rlgl.DisableColorBlend();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        if (h > 0) Band(0, h, v.Width, top, haze);
-        if (h < v.Height) Band(h, v.Height, v.Width, haze, ToColour(light.SkyHorizon * 0.9f));
-        Rlgl.End();
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, v.Width, h, top, haze);
+        if (h < v.Height) Raylib.DrawRectangleGradientV(0, h, v.Width, v.Height - h, haze, ToColour(light.SkyHorizon * 0.9f));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
-        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
-    }
-
-    /// <summary>A band of sky from row <paramref name="y0"/> to <paramref name="y1"/>, shading from <paramref name="upper"/> to <paramref name="lower"/>.</summary>
-    static void Band(float y0, float y1, float width, Raylib_cs.Color upper, Raylib_cs.Color lower)
-    {
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.Vertex3f(0, y0, -SkyDepth);
-        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
-        Rlgl.Vertex3f(0, y1, -SkyDepth);
-        Rlgl.Vertex3f(width, y1, -SkyDepth);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.Vertex3f(width, y0, -SkyDepth);
     }
 
     void DrawSkyFlat(in Lighting light) =>
@@ -257,9 +215,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public void Present()
     {
         if (!frameOpen) return;
-        Exp.Lap(4);
         Raylib.EndDrawing();
-        Exp.Lap(5);
         frameOpen = false;
     }
 

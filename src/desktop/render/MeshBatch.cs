@@ -34,7 +34,6 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public MeshBatch() { chunks = generations[0]; }
 
-    static readonly bool NoCull = Exp.Has("nocpucull"), NoUpload = Exp.Has("noupload"), Dup = Exp.Has("dup");
     public int VertexCount { get; private set; }
     public int DrawCalls { get; private set; }
 
@@ -88,7 +87,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             var pa = placed[a];
             // Windings turn against the outward normal (the view mirrors z): front faces have cross . (eye - a) < 0.
-            if (!NoCull && Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[c] - pa), eye - pa) >= 0f) continue;
+            if (Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[c] - pa), eye - pa) >= 0f) continue;
             idx[written++] = (ushort)(v0 + Slot(a, ref used));
             idx[written++] = (ushort)(v0 + Slot(b, ref used));
             idx[written++] = (ushort)(v0 + Slot(c, ref used));
@@ -170,21 +169,14 @@ internal sealed unsafe class MeshBatch : IDisposable
             var c = chunks[i];
             if (c.indices == 0) continue;
             var mesh = c.mesh;
-            Exp.Lap(-1);
-            if (!NoUpload) {
             Raylib.UpdateMeshBuffer(mesh, SlotPositions, mesh.Vertices, c.vertices * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotNormals, mesh.Normals, c.vertices * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotTexCoords, mesh.TexCoords, c.vertices * 2 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, SlotColors, mesh.Colors, c.vertices * 4, 0);
             Raylib.UpdateMeshBuffer(mesh, SlotIndices, mesh.Indices, c.indices * sizeof(ushort), 0);
-            }
             mesh.VertexCount = c.vertices;
             mesh.TriangleCount = c.indices / 3;
-            Exp.Lap(6);
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-            Rlgl.DrawRenderBatchActive();
-            Exp.Lap(7);
-            if (Dup) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             DrawCalls++;
         }
     }

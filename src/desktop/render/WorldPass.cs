@@ -138,9 +138,7 @@ internal sealed class WorldPass : IDisposable
         }
         var (colour, glow) = Surface(r.material);
         var batch = colour.a < 0.995f ? Transparent : Opaque;
-        int tb = batch.TriangleCount;
         batch.Add(shapes.For(r.primitive, Shapes.ForScreenSize(OnScreen(2f * reach, centre, eye))), world, colour, glow);
-        Exp.Count(3 + (int)r.primitive % 4, batch.TriangleCount - tb);
 
         if (!r.castShadows || r.primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
         float footprint = MathF.Max(Row(world.M11, world.M12, world.M13), Row(world.M31, world.M32, world.M33));
@@ -188,7 +186,6 @@ internal sealed class WorldPass : IDisposable
         frame.variation = state.variation;
         model.Draw(frame);
         modelTriangles += Opaque.TriangleCount - before;
-        Exp.Count(detail == Detail.High ? 0 : detail == Detail.Medium ? 1 : 2, Opaque.TriangleCount - before);
         Shadows.Add(feet, model.ShadowSize * scale);
     }
 
