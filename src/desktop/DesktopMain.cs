@@ -12,7 +12,7 @@ public static class DesktopMain
     public static int Run(string[] args)
     {
         Startup.Mark("main");
-        var outcome = CommandLineSpec.Parse(args, Console.Out, Console.Error);
+        var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
         Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;

@@ -4,7 +4,7 @@ namespace AegisRun.Tests.Desktop;
 
 public sealed class CommandLineTests
 {
-    static CommandLineOutcome Parse(params string[] args) => CommandLineSpec.Parse(args, new StringWriter(), new StringWriter());
+    static CommandLineOutcome Parse(params string[] args) => CommandLineParser.Parse(args, new StringWriter(), new StringWriter());
 
     [Fact]
     public void Every_option_lands_in_the_launch_options()
@@ -47,7 +47,7 @@ public sealed class CommandLineTests
     public void Help_lists_the_options_and_runs_nothing()
     {
         var output = new StringWriter();
-        var outcome = CommandLineSpec.Parse(["--help"], output, new StringWriter());
+        var outcome = CommandLineParser.Parse(["--help"], output, new StringWriter());
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
         foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose" })
@@ -67,7 +67,7 @@ public sealed class CommandLineTests
     public void Bad_values_are_usage_errors_with_a_message(string option, string value)
     {
         var error = new StringWriter();
-        var outcome = CommandLineSpec.Parse([option, value], new StringWriter(), error);
+        var outcome = CommandLineParser.Parse([option, value], new StringWriter(), error);
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.StartsWith("aegisrun: ", error.ToString());

@@ -13,7 +13,7 @@ public readonly record struct CommandLineOutcome(LaunchOptions? Options, int Exi
 /// `aegisrun [options]`. Usage errors print one line per problem and a pointer to --help, and exit
 /// with <see cref="ExitCodes.Usage"/>; --help prints the option list and exits 0.
 /// </summary>
-public static class CommandLineSpec
+public static class CommandLineParser
 {
     public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
