@@ -9,6 +9,6 @@ public sealed class WinTrigger : Behaviour
     {
         if (!other.CompareTag("Player")) return;
         var manager = GameManager.sharedInstance;
-        if (manager.Alive()) manager!.Win();
+        if (manager.Alive()) manager.Win();
     }
 }

@@ -45,7 +45,7 @@ public sealed class AutoplayBot : Behaviour
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
-        switch (gm!.gamestate)
+        switch (gm.gamestate)
         {
             case GameState.MainMenu:
                 StartTaps(1, TapGapFrames);
@@ -101,7 +101,7 @@ public sealed class AutoplayBot : Behaviour
                 gesture = Gesture.Dragging;
                 return;
         }
-        if (!input.Alive() || !input!.dragging) return; // the drag begins at this frame's dispatch
+        if (!input.Alive() || !input.dragging) return; // the drag begins at this frame's dispatch
 
         float perPixel = hero.glideSpeed * Time.fixedDeltaTime;
         if (perPixel <= 0f) return;

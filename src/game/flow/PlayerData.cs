@@ -32,7 +32,7 @@ public sealed partial class GameData
             fakeLevelNumber++;
             realLevelNumber++;
             var catalogue = LevelManager.sharedInstance;
-            int count = catalogue.Alive() ? catalogue!.levels.Count : 0;
+            int count = catalogue.Alive() ? catalogue.levels.Count : 0;
             if (realLevelNumber >= count) realLevelNumber = LevelManager.WrapTarget(count);
             Save();
         }
@@ -64,7 +64,7 @@ public sealed partial class GameData
         static void Save()
         {
             var owner = sharedInstance;
-            if (owner.Alive()) owner!.SavePlayerData();
+            if (owner.Alive()) owner.SavePlayerData();
         }
     }
 }
