@@ -13,11 +13,13 @@ public static partial class GameContent
         RegisterFlow(engine);
         RegisterHero(engine);
         RegisterActors(engine);
+        RegisterEnemies(engine);
         RegisterScenery(engine);
     }
 
     static partial void RegisterFlow(Engine engine);
     static partial void RegisterHero(Engine engine);
     static partial void RegisterActors(Engine engine);
+    static partial void RegisterEnemies(Engine engine);
     static partial void RegisterScenery(Engine engine);
 }
