@@ -11,6 +11,8 @@ public static partial class GameContent
     public const string TrapTemplate = "Trap";
     public const string KidnapperActivatorTemplate = "KidnapperActivator";
     public const string CatchVolumeTemplate = "CatchVolume";
+    /// <summary>A turret's body with no turret behind it, for a rider to stand on.</summary>
+    public const string TurretStandTemplate = "TurretStand";
 
     static partial void RegisterEnemies(Engine engine)
     {
@@ -20,6 +22,7 @@ public static partial class GameContent
         templates.Register(TrapTemplate, HazardTemplates.BuildTrap);
         templates.Register(KidnapperActivatorTemplate, HazardTemplates.BuildActivator);
         templates.Register(CatchVolumeTemplate, HazardTemplates.BuildCatchVolume);
+        templates.Register(TurretStandTemplate, HazardTemplates.BuildTurretStand);
         engine.Scenes.AddValidator(EnemyValidation.Validate);
     }
 }

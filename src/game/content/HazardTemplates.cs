@@ -107,6 +107,13 @@ internal static class HazardTemplates
         root.AddComponent<KidnapperActivator>();
     }
 
+    /// <summary>A turret body to stand a rider on, looks only: it shoots nothing and cannot be destroyed.</summary>
+    public static void BuildTurretStand(SceneObject root)
+    {
+        var look = Child(root, "Look", 0f, 0f, 0f);
+        Renderer(look, PrimitiveType.Cylinder, Color.white, "Turret.GatlingGun");
+    }
+
     /// <summary>A grab zone, marked on the ground, that a level parents to its enemy.</summary>
     public static void BuildCatchVolume(SceneObject root)
     {
