@@ -22,6 +22,7 @@ public sealed class AutoplayBot : Behaviour
     enum Gesture { Up, Pressed, Dragging, Tapping }
 
     readonly CourseScan course = new();
+    readonly ThreatScan threats = new();
     Gesture gesture;
     Vector2 pointer;
     bool held;
@@ -42,6 +43,7 @@ public sealed class AutoplayBot : Behaviour
         var hero = PlayerController.sharedInstance;
         if (!gm.Alive() || !hero.Alive()) { Release(); return; }
         course.Refresh();
+        threats.Refresh();
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
@@ -68,12 +70,14 @@ public sealed class AutoplayBot : Behaviour
         if (Time.timeScale == 0f) { DoubleTap(); return; }
 
         var heroPos = hero.transform.position;
-        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && course.ObstacleInLine(heroPos))
+        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown
+            && (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)))
         {
             DoubleTap();
             return;
         }
-        Steer(hero, course.DesiredX(hero, heroPos));
+        float desired = threats.Target(hero) ?? course.DesiredX(hero, heroPos);
+        Steer(hero, threats.AvoidTraps(hero, desired));
     }
 
     void DoubleTap()
@@ -125,7 +129,8 @@ public sealed class AutoplayBot : Behaviour
 
     void StartTaps(int count, int gap)
     {
-        if (held) Lift();
+        // A held drag is lifted by the first step, which then waits: pressing elsewhere in the frame of the
+        // lift would reach the steering as one long drag to the new place.
         gesture = Gesture.Tapping;
         tapsLeft = count;
         tapGap = gap;
