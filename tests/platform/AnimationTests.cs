@@ -28,15 +28,14 @@ public class AnimationTests
 
     static (Animator anim, Receiver rx) Build(Harness h, AnimatorController controller)
     {
-        Animator anim = null!;
-        Receiver rx = null!;
-        h.Build(_ =>
+        var (anim, rx) = h.Build(_ =>
         {
             var o = new SceneObject("Model");
-            anim = o.AddComponent<Animator>();
+            var anim = o.AddComponent<Animator>();
             anim.controller = controller;
-            rx = o.AddComponent<Receiver>();
+            var rx = o.AddComponent<Receiver>();
             rx.anim = anim;
+            return (anim, rx);
         });
         return (anim, rx);
     }

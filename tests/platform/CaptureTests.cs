@@ -93,8 +93,7 @@ public class CaptureTests
         using var h = new Harness();
         var screen = new RedScreen();
         h.Engine.ScreenReader = screen;
-        Photographer p = null!;
-        h.Build(_ => p = new SceneObject("Camera Man").AddComponent<Photographer>());
+        var p = h.Build(_ => new SceneObject("Camera Man").AddComponent<Photographer>());
         p.StartSequence(p.TakeAtEndOfFrame());
         h.Step();
         Assert.Equal(1, screen.reads);

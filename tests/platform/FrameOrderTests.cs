@@ -107,14 +107,14 @@ public class FrameOrderTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        SceneObject late = null!;
-        h.Build(_ =>
+        var late = h.Build(_ =>
         {
             new SceneObject("A").AddComponent<Named>().log = log;
-            late = new SceneObject("B");
+            var late = new SceneObject("B");
             late.SetActive(false); // woken at its activation, after C
             late.AddComponent<Named>().log = log;
             new SceneObject("C").AddComponent<Named>().log = log;
+            return late;
         });
         h.Step();
         Assert.Equal(["A", "C"], log);

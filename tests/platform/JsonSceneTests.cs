@@ -92,9 +92,7 @@ public class JsonSceneTests
         /// <summary>Opens a code-built scene holding "Keeper" and returns that object.</summary>
         public SceneObject OpenKeeperScene()
         {
-            SceneObject keeper = null!;
-            h.Build(_ => keeper = new SceneObject("Keeper"), "Open");
-            return keeper;
+            return h.Build(_ => new SceneObject("Keeper"), "Open");
         }
 
         public bool AnyObjectNamed(string name)

@@ -79,12 +79,12 @@ public class LifetimeTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        SceneObject obj = null!;
-        h.Build(_ =>
+        var obj = h.Build(_ =>
         {
-            obj = new SceneObject("Sleeper");
+            var obj = new SceneObject("Sleeper");
             obj.SetActive(false);
             obj.AddComponent<CallbackProbe>().log = log;
+            return obj;
         });
         h.Step(3);
         Assert.Empty(log);
@@ -102,15 +102,14 @@ public class LifetimeTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        SceneObject parent = null!, child = null!;
-        CallbackProbe probe = null!;
-        h.Build(_ =>
+        var (parent, child, probe) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
-            child = new SceneObject("Child");
+            var parent = new SceneObject("Parent");
+            var child = new SceneObject("Child");
             child.transform.SetParent(parent.transform, false);
-            probe = child.AddComponent<CallbackProbe>();
+            var probe = child.AddComponent<CallbackProbe>();
             probe.log = log;
+            return (parent, child, probe);
         });
         h.Step(2, 0.02f);
         Assert.True(probe.Ticks > 0);
@@ -138,12 +137,11 @@ public class LifetimeTests
     public void DestroyTakesEffectAtTheEndOfTheFrameAndTakesTheChildren()
     {
         using var h = new Harness();
-        SceneObject parent = null!, child = null!;
         var log = new List<string>();
-        h.Build(_ =>
+        var (parent, child) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
-            child = new SceneObject("Child");
+            var parent = new SceneObject("Parent");
+            var child = new SceneObject("Child");
             child.transform.SetParent(parent.transform, false);
             var p = parent.AddComponent<CallbackProbe>();
             p.log = log;
@@ -152,6 +150,7 @@ public class LifetimeTests
                 Component.Destroy(self.sceneObject);
                 log.Add(self.sceneObject.Alive() ? "alive after Destroy" : "gone at once");
             };
+            return (parent, child);
         });
         h.Step();
 
@@ -169,8 +168,7 @@ public class LifetimeTests
     public void DelayedDestroyCountsGameTime(float scale, float delay, float realSeconds)
     {
         using var h = new Harness();
-        SceneObject obj = null!;
-        h.Build(_ => obj = new SceneObject("Doomed"));
+        var obj = h.Build(_ => new SceneObject("Doomed"));
         Time.timeScale = scale;
         Component.Destroy(obj, delay);
 
@@ -184,8 +182,7 @@ public class LifetimeTests
     public void DelayedDestroyWaitsForeverWhileTimeStandsStill()
     {
         using var h = new Harness();
-        SceneObject obj = null!;
-        h.Build(_ => obj = new SceneObject("Doomed"));
+        var obj = h.Build(_ => new SceneObject("Doomed"));
         Time.timeScale = 0f;
         Component.Destroy(obj, 0.5f);
         h.StepSeconds(5f);
@@ -200,16 +197,15 @@ public class LifetimeTests
     {
         using var h = new Harness();
         h.Engine.Scenes.Register("Next", _ => new SceneObject("Newcomer"));
-        SceneObject local = null!, survivor = null!, survivorChild = null!;
-        CallbackProbe localProbe = null!, survivorProbe = null!;
-        h.Build(_ =>
+        var (local, survivor, survivorChild, localProbe, survivorProbe) = h.Build(_ =>
         {
-            local = new SceneObject("Local");
-            localProbe = local.AddComponent<CallbackProbe>();
-            survivor = new SceneObject("Survivor");
-            survivorChild = new SceneObject("Survivor Child");
+            var local = new SceneObject("Local");
+            var localProbe = local.AddComponent<CallbackProbe>();
+            var survivor = new SceneObject("Survivor");
+            var survivorChild = new SceneObject("Survivor Child");
             survivorChild.transform.SetParent(survivor.transform, false);
-            survivorProbe = survivorChild.AddComponent<CallbackProbe>();
+            var survivorProbe = survivorChild.AddComponent<CallbackProbe>();
+            return (local, survivor, survivorChild, localProbe, survivorProbe);
         });
         SceneObject.KeepAcrossLoads(survivor);
         h.Step();
@@ -262,12 +258,12 @@ public class LifetimeTests
     {
         using var h = new Harness();
         h.Engine.Scenes.Register("Next", _ => { });
-        SceneObject root = null!, child = null!;
-        h.Build(_ =>
+        var (root, child) = h.Build(_ =>
         {
-            root = new SceneObject("Root");
-            child = new SceneObject("Child");
+            var root = new SceneObject("Root");
+            var child = new SceneObject("Child");
             child.transform.SetParent(root.transform, false);
+            return (root, child);
         });
         SceneObject.KeepAcrossLoads(child);
         Scenes.Load("Next");
@@ -282,8 +278,7 @@ public class LifetimeTests
     public void DestroyingAComponentKeepsItsObject()
     {
         using var h = new Harness();
-        CallbackProbe probe = null!;
-        h.Build(_ => probe = new SceneObject("Holder").AddComponent<CallbackProbe>());
+        var probe = h.Build(_ => new SceneObject("Holder").AddComponent<CallbackProbe>());
         Component.Destroy(probe);
         h.Step();
         Assert.False(probe.Alive());

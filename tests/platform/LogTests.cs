@@ -13,11 +13,11 @@ public class LogTests
     public void ACallbackThatThrowsIsLoggedAndTheOthersStillRun()
     {
         using var h = new Harness();
-        CallbackProbe after = null!;
-        h.Build(_ =>
+        var after = h.Build(_ =>
         {
             new SceneObject("Faulty").AddComponent<Faulty>();
-            after = new SceneObject("After").AddComponent<CallbackProbe>();
+            var after = new SceneObject("After").AddComponent<CallbackProbe>();
+            return after;
         });
         h.Step(2);
         Assert.Equal(2, h.CountLog(LogLevel.Error));

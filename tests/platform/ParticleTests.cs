@@ -22,11 +22,11 @@ public class ParticleTests
 
     static ParticleSystem Build(Harness h, Action<ParticleSystem> setup)
     {
-        ParticleSystem ps = null!;
-        h.Build(_ =>
+        var ps = h.Build(_ =>
         {
-            ps = new SceneObject("Effect").AddComponent<ParticleSystem>();
+            var ps = new SceneObject("Effect").AddComponent<ParticleSystem>();
             setup(ps);
+            return ps;
         });
         return ps;
     }

@@ -9,9 +9,7 @@ public class PhysicsBodyTests
 
     static RigidBody FloatingBall(Harness h, float mass = 1f, bool gravity = false, bool kinematic = false)
     {
-        RigidBody rb = null!;
-        h.Build(_ => rb = PhysicsKit.Ball("Ball", new(0, 10, 0)).Body(kinematic, gravity, mass));
-        return rb;
+        return h.Build(_ => PhysicsKit.Ball("Ball", new(0, 10, 0)).Body(kinematic, gravity, mass));
     }
 
     [Theory]
@@ -121,15 +119,15 @@ public class PhysicsBodyTests
     public void FrozenRotationKeepsABoxLandingOnItsEdgeFromTipping(RigidbodyConstraints frozen, bool keepsTilt)
     {
         using var h = new Harness();
-        RigidBody box = null!;
         var tilt = MathX.Euler(0, 0, 30);
-        h.Build(_ =>
+        var box = h.Build(_ =>
         {
             PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(10, 1, 10));
             var o = PhysicsKit.Box("Box", new(0, 1.5f, 0), Vector3.One);
             o.transform.rotation = tilt;
-            box = o.Body();
+            var box = o.Body();
             box.constraints = frozen;
+            return box;
         });
         h.Steps(150);
 
@@ -141,17 +139,17 @@ public class PhysicsBodyTests
     public void ADynamicChildWritesItsWorldPoseThroughItsParent()
     {
         using var h = new Harness();
-        SceneObject parent = null!, child = null!;
-        h.Build(_ =>
+        var (parent, child) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
+            var parent = new SceneObject("Parent");
             parent.transform.position = new(10, 0, 0);
             parent.transform.rotation = MathX.Euler(0, 90, 0);
             parent.transform.localScale = new(2, 2, 2);
-            child = PhysicsKit.Ball("Child", Vector3.Zero);
+            var child = PhysicsKit.Ball("Child", Vector3.Zero);
             child.transform.SetParent(parent.transform);
             child.transform.localPosition = new(1, 5, 0);
             child.Body();
+            return (parent, child);
         });
         var start = child.transform.position;
         h.Steps(25);
@@ -166,13 +164,12 @@ public class PhysicsBodyTests
     public void AKinematicPlatformSweepsToItsTransformAndCarriesTheBoxSleepingOnIt()
     {
         using var h = new Harness();
-        SceneObject platform = null!;
-        RigidBody deck = null!, crate = null!;
-        h.Build(_ =>
+        var (platform, deck, crate) = h.Build(_ =>
         {
-            platform = PhysicsKit.Box("Platform", new(0, -0.5f, 0), new(6, 1, 6));
-            deck = platform.Body(kinematic: true);
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var platform = PhysicsKit.Box("Platform", new(0, -0.5f, 0), new(6, 1, 6));
+            var deck = platform.Body(kinematic: true);
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (platform, deck, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -194,12 +191,11 @@ public class PhysicsBodyTests
     public void MovingAStaticColliderAwayDropsWhatRestedOnIt()
     {
         using var h = new Harness();
-        SceneObject ground = null!;
-        RigidBody crate = null!;
-        h.Build(_ =>
+        var (ground, crate) = h.Build(_ =>
         {
-            ground = PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(4, 1, 4));
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var ground = PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(4, 1, 4));
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (ground, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -236,12 +232,11 @@ public class PhysicsBodyTests
     public void AFloorThatStopsTouchingDropsWhatSleptOnIt(Gone how)
     {
         using var h = new Harness();
-        SceneObject floor = null!;
-        RigidBody crate = null!;
-        h.Build(_ =>
+        var (floor, crate) = h.Build(_ =>
         {
-            floor = PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(4, 1, 4));
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var floor = PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(4, 1, 4));
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (floor, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -261,13 +256,12 @@ public class PhysicsBodyTests
     public void AStaticColliderMovedIntoASleepingBodyPushesIt()
     {
         using var h = new Harness();
-        SceneObject wall = null!;
-        RigidBody crate = null!;
-        h.Build(_ =>
+        var (wall, crate) = h.Build(_ =>
         {
             PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(20, 1, 20));
-            wall = PhysicsKit.Box("Wall", new(-5, 1, 0), new(1, 2, 4));
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var wall = PhysicsKit.Box("Wall", new(-5, 1, 0), new(1, 2, 4));
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (wall, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -285,8 +279,7 @@ public class PhysicsBodyTests
     public void ShapesTakeSizeScaleAndCentreSetAfterTheComponentWasAdded(Floor floor, float top)
     {
         using var h = new Harness();
-        RigidBody ball = null!;
-        h.Build(_ =>
+        var ball = h.Build(_ =>
         {
             var o = new SceneObject("Floor");
             var box = o.AddComponent<BoxCollider>();
@@ -296,7 +289,8 @@ public class PhysicsBodyTests
                 case Floor.Scaled: o.transform.localScale = new(6, 4, 6); break;
                 case Floor.Centred: box.center = new(0, 1, 0); box.size = new(6, 1, 6); break;
             }
-            ball = PhysicsKit.Ball("Ball", new(0, 4, 0)).Body();
+            var ball = PhysicsKit.Ball("Ball", new(0, 4, 0)).Body();
+            return ball;
         });
         h.Steps(150);
         Assert.Equal(top + 0.5f, ball.transform.position.Y, 0.05f);
@@ -306,12 +300,11 @@ public class PhysicsBodyTests
     public void ResizingAColliderAtRunTimeReshapesIt()
     {
         using var h = new Harness();
-        BoxCollider floor = null!;
-        RigidBody ball = null!;
-        h.Build(_ =>
+        var (floor, ball) = h.Build(_ =>
         {
-            floor = (BoxCollider)PhysicsKit.Box("Floor", Vector3.Zero, new(6, 1, 6)).GetComponent<Collider>()!;
-            ball = PhysicsKit.Ball("Ball", new(0, 3, 0)).Body();
+            var floor = (BoxCollider)PhysicsKit.Box("Floor", Vector3.Zero, new(6, 1, 6)).GetComponent<Collider>()!;
+            var ball = PhysicsKit.Ball("Ball", new(0, 3, 0)).Body();
+            return (floor, ball);
         });
         h.Steps(100);
         Assert.Equal(1f, ball.transform.position.Y, 0.05f);
@@ -333,8 +326,7 @@ public class PhysicsBodyTests
             using var h = new Harness();
             var journal = new List<string>();
             var crates = new List<Transform>();
-            SceneObject pusher = null!;
-            h.Build(_ =>
+            var pusher = h.Build(_ =>
             {
                 PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(20, 1, 20), layer: Layers.Ground);
                 PhysicsKit.Box("Zone", new(0, 1, 3), new(6, 2, 1), trigger: true).Log(journal);
@@ -346,8 +338,9 @@ public class PhysicsBodyTests
                     crate.Log(journal);
                     crates.Add(crate.transform);
                 }
-                pusher = PhysicsKit.Box("Pusher", new(0, 1, -3), new(6, 2, 1));
+                var pusher = PhysicsKit.Box("Pusher", new(0, 1, -3), new(6, 2, 1));
                 pusher.Body(kinematic: true);
+                return pusher;
             });
             for (int i = 0; i < 150; i++)
             {

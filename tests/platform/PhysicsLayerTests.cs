@@ -14,11 +14,11 @@ public class PhysicsLayerTests
     public void BodiesPassThroughEachOtherWhereTheMatrixSays(int layerA, int layerB, bool pass)
     {
         using var h = new Harness();
-        RigidBody a = null!, b = null!;
-        h.Build(_ =>
+        var (a, b) = h.Build(_ =>
         {
-            a = PhysicsKit.Ball("A", new(-2, 0, 0), layer: layerA).Body(gravity: false);
-            b = PhysicsKit.Ball("B", new(2, 0, 0), layer: layerB).Body(gravity: false);
+            var a = PhysicsKit.Ball("A", new(-2, 0, 0), layer: layerA).Body(gravity: false);
+            var b = PhysicsKit.Ball("B", new(2, 0, 0), layer: layerB).Body(gravity: false);
+            return (a, b);
         });
         a.velocity = new(2, 0, 0);
         b.velocity = new(-2, 0, 0);
@@ -36,12 +36,12 @@ public class PhysicsLayerTests
     public void WhatFallsRestsOnlyOnLayersItTouches(int falling, int floor, bool rests)
     {
         using var h = new Harness();
-        SceneObject piece = null!;
-        h.Build(_ =>
+        var piece = h.Build(_ =>
         {
             PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(10, 1, 10), layer: floor);
-            piece = PhysicsKit.Box("Piece", new(0, 2, 0), new(0.5f, 0.5f, 0.5f), layer: falling);
+            var piece = PhysicsKit.Box("Piece", new(0, 2, 0), new(0.5f, 0.5f, 0.5f), layer: falling);
             piece.Body();
+            return piece;
         });
         h.Steps(100);
 
@@ -52,12 +52,12 @@ public class PhysicsLayerTests
     public void ChangingTheMatrixOrAnObjectsLayerTakesEffectAtTheNextStep()
     {
         using var h = new Harness();
-        SceneObject ball = null!;
-        h.Build(_ =>
+        var ball = h.Build(_ =>
         {
             PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(10, 1, 10), layer: Layers.Ground);
-            ball = PhysicsKit.Ball("Ball", new(0, 1, 0), layer: Layers.Debris);
+            var ball = PhysicsKit.Ball("Ball", new(0, 1, 0), layer: Layers.Debris);
             ball.Body();
+            return ball;
         });
         h.Steps(60);
         Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
@@ -79,13 +79,12 @@ public class PhysicsLayerTests
     public void TriggersReportEveryLayer()
     {
         using var h = new Harness();
-        SceneObject hero = null!;
-        EntryLog citizen = null!;
-        h.Build(_ =>
+        var (hero, citizen) = h.Build(_ =>
         {
-            citizen = PhysicsKit.Box("Citizen", new(0, 0, 5), Vector3.One, trigger: true, layer: Layers.Actor).Log();
-            hero = PhysicsKit.Ball("Hero", Vector3.Zero, layer: Layers.Actor);
+            var citizen = PhysicsKit.Box("Citizen", new(0, 0, 5), Vector3.One, trigger: true, layer: Layers.Actor).Log();
+            var hero = PhysicsKit.Ball("Hero", Vector3.Zero, layer: Layers.Actor);
             hero.Body(kinematic: true);
+            return (hero, citizen);
         });
         h.Sweep(hero, Vector3.Zero, new(0, 0, 5), 25);
         Assert.Single(citizen.others);

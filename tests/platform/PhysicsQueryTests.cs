@@ -46,8 +46,7 @@ public class PhysicsQueryTests
     public void OverlapSphereHonoursSwitchesMadeSinceTheLastStep()
     {
         using var h = new Harness();
-        SceneObject box = null!;
-        h.Build(_ => box = PhysicsKit.Box("Box", Vector3.Zero, Vector3.One));
+        var box = h.Build(_ => PhysicsKit.Box("Box", Vector3.Zero, Vector3.One));
         h.Steps(1);
         var found = new List<Collider>();
 
@@ -64,14 +63,14 @@ public class PhysicsQueryTests
     public void BoundsFollowTheTransform()
     {
         using var h = new Harness();
-        BoxCollider box = null!;
-        h.Build(_ =>
+        var box = h.Build(_ =>
         {
             var o = PhysicsKit.Box("Box", new(1, 2, 3), new(2, 1, 1));
             o.transform.rotation = MathX.Euler(0, 90, 0);
             o.transform.localScale = new(1, 2, 1);
-            box = (BoxCollider)o.GetComponent<Collider>()!;
+            var box = (BoxCollider)o.GetComponent<Collider>()!;
             box.center = new(0, 0.5f, 0);
+            return box;
         });
         var b = box.bounds;
         Assert.Equal(new Vector3(1, 3, 3), b.center, new VectorWithin(1e-4f));

@@ -20,12 +20,11 @@ public class SequenceTests
 
     static Runner Setup(Harness h, out SceneObject obj)
     {
-        Runner runner = null!;
-        SceneObject made = null!;
-        h.Build(_ =>
+        var (runner, made) = h.Build(_ =>
         {
-            made = new SceneObject("Runner");
-            runner = made.AddComponent<Runner>();
+            var made = new SceneObject("Runner");
+            var runner = made.AddComponent<Runner>();
+            return (runner, made);
         });
         obj = made;
         h.Engine.Drawer = new Drawer(runner.log);
@@ -98,11 +97,11 @@ public class SequenceTests
     public void AWaitOfZeroResumesAtALaterFrameAndEndOfFrameAfterDrawing(string wait, string[] after)
     {
         using var h = new Harness();
-        Starter starter = null!;
-        h.Build(_ =>
+        var starter = h.Build(_ =>
         {
-            starter = new SceneObject("Starter").AddComponent<Starter>();
+            var starter = new SceneObject("Starter").AddComponent<Starter>();
             starter.wait = wait;
+            return starter;
         });
         h.Engine.Drawer = new Drawer(starter.log);
         h.Step(2);
@@ -148,14 +147,13 @@ public class SequenceTests
     public void ASequenceEndsWithItsOwnerAndStaysEnded(string how)
     {
         using var h = new Harness();
-        Runner runner = null!;
-        SceneObject parent = null!, obj = null!;
-        h.Build(_ =>
+        var (runner, parent, obj) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
-            obj = new SceneObject("Owner");
+            var parent = new SceneObject("Parent");
+            var obj = new SceneObject("Owner");
             obj.transform.SetParent(parent.transform, false);
-            runner = obj.AddComponent<Runner>();
+            var runner = obj.AddComponent<Runner>();
+            return (runner, parent, obj);
         });
         var log = new List<string>();
         var seq = runner.StartSequence(Forever(log));

@@ -32,8 +32,7 @@ public class TimeTests
     public void FixedStepsFollowTheTimeScaleAndTheStep(float scale, float step, int expected)
     {
         using var h = new Harness();
-        StepCounter counter = null!;
-        h.Build(_ => counter = new SceneObject("Counter").AddComponent<StepCounter>());
+        var counter = h.Build(_ => new SceneObject("Counter").AddComponent<StepCounter>());
         Time.timeScale = scale;
         Time.fixedDeltaTime = step;
 
@@ -53,8 +52,7 @@ public class TimeTests
     public void ALongFrameCatchesUpAtMostAThirdOfASecond()
     {
         using var h = new Harness();
-        StepCounter counter = null!;
-        h.Build(_ => counter = new SceneObject("Counter").AddComponent<StepCounter>());
+        var counter = h.Build(_ => new SceneObject("Counter").AddComponent<StepCounter>());
         h.Step(1, 2f);
         Assert.Equal(16, counter.total); // 1/3 s / 0.02 s
         Assert.Equal(1f / 3f, Time.unscaledDeltaTime, 5);
