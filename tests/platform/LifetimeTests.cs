@@ -29,7 +29,7 @@ public class LifetimeTests
     [InlineData(typeof(OnlyFixed), "Fixed")]
     [InlineData(typeof(OnlyUpdate), "Update")]
     [InlineData(typeof(OnlyLate), "Late")]
-    public void StartRunsOnceBeforeTheFirstCallbackWhicheverItIs(Type type, string first)
+    public void Start_runs_once_before_the_first_callback_whichever_it_is(Type type, string first)
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -50,7 +50,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void AnObjectMadeDuringUpdateStartsBeforeItsFirstCallbackInThatFrame()
+    public void An_object_made_during_update_starts_before_its_first_callback_in_that_frame()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -75,7 +75,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void AnObjectBuiltInactiveWakesAndStartsAtItsActivation()
+    public void An_object_built_inactive_wakes_and_starts_at_its_activation()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -98,7 +98,7 @@ public class LifetimeTests
 
     [Theory]
     [MemberData(nameof(Silencers))]
-    public void NoCallbacksReachAnInactiveDisabledOrDestroyedBehaviour(string how)
+    public void No_callbacks_reach_an_inactive_disabled_or_destroyed_behaviour(string how)
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -134,7 +134,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrameAndTakesTheChildren()
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_takes_the_children()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -165,7 +165,7 @@ public class LifetimeTests
     [InlineData(1f, 2f, 2f)]
     [InlineData(0.5f, 1f, 2f)]
     [InlineData(0.1f, 0.5f, 5f)]
-    public void DelayedDestroyCountsGameTime(float scale, float delay, float realSeconds)
+    public void Delayed_destroy_counts_game_time(float scale, float delay, float realSeconds)
     {
         using var h = new Harness();
         var obj = h.Build(_ => new SceneObject("Doomed"));
@@ -179,7 +179,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DelayedDestroyWaitsForeverWhileTimeStandsStill()
+    public void Delayed_destroy_waits_forever_while_time_stands_still()
     {
         using var h = new Harness();
         var obj = h.Build(_ => new SceneObject("Doomed"));
@@ -193,7 +193,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void ReferencesIntoAnUnloadedSceneAreNotAliveWhileSurvivorsAre()
+    public void References_into_an_unloaded_scene_are_not_alive_while_survivors_are()
     {
         using var h = new Harness();
         h.Engine.Scenes.Register("Next", _ => new SceneObject("Newcomer"));
@@ -236,7 +236,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void WhatAnUnloadedSceneSpawnsAsItGoesGoesWithIt()
+    public void What_an_unloaded_scene_spawns_as_it_goes_goes_with_it()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -254,7 +254,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void KeepingAChildKeepsItsWholeRootWithAWarning()
+    public void Keeping_a_child_keeps_its_whole_root_with_a_warning()
     {
         using var h = new Harness();
         h.Engine.Scenes.Register("Next", _ => { });
@@ -275,7 +275,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyingAComponentKeepsItsObject()
+    public void Destroying_a_component_keeps_its_object()
     {
         using var h = new Harness();
         var probe = h.Build(_ => new SceneObject("Holder").AddComponent<CallbackProbe>());

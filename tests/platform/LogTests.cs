@@ -10,7 +10,7 @@ public class LogTests
     }
 
     [Fact]
-    public void ACallbackThatThrowsIsLoggedAndTheOthersStillRun()
+    public void A_callback_that_throws_is_logged_and_the_others_still_run()
     {
         using var h = new Harness();
         var after = h.Build(_ =>
@@ -26,7 +26,7 @@ public class LogTests
     }
 
     [Fact]
-    public void LinesReachTheSinksAndTheLogFileInTheStateDirectory()
+    public void Lines_reach_the_sinks_and_the_log_file_in_the_state_directory()
     {
         using var h = new Harness();
         h.Step(2);

@@ -20,7 +20,7 @@ public class PhysicsBodyTests
     [InlineData(ForceMode.Impulse, 0.5f, 8f, 8f, 8f)]
     [InlineData(ForceMode.VelocityChange, 2f, 4f, 4f, 4f)]   // mass does not matter
     [InlineData(ForceMode.VelocityChange, 0.5f, 4f, 4f, 4f)]
-    public void ForceModesChangeVelocityAsMassSays(ForceMode mode, float mass, float atOnce, float afterStep, float afterTwo)
+    public void Force_modes_change_velocity_as_mass_says(ForceMode mode, float mass, float atOnce, float afterStep, float afterTwo)
     {
         using var h = new Harness();
         var rb = FloatingBall(h, mass);
@@ -39,7 +39,7 @@ public class PhysicsBodyTests
     [InlineData(false, true, -G)]   // 0.5 s of free fall from the first step
     [InlineData(false, false, 0f)]
     [InlineData(true, true, 0f)]    // kinematic bodies do not fall
-    public void GravityActsFromTheFirstStep(bool kinematic, bool gravity, float g)
+    public void Gravity_acts_from_the_first_step(bool kinematic, bool gravity, float g)
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: gravity, kinematic: kinematic);
@@ -51,7 +51,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void KinematicBodiesIgnoreForces()
+    public void Kinematic_bodies_ignore_forces()
     {
         using var h = new Harness();
         var rb = FloatingBall(h, kinematic: true);
@@ -63,7 +63,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void ABodyLetGoFallsWithFullGravityFromItsFirstDynamicStep()
+    public void A_body_let_go_falls_with_full_gravity_from_its_first_dynamic_step()
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: true, kinematic: true);
@@ -76,7 +76,7 @@ public class PhysicsBodyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void APushRightAfterLettingGoCountsInFull(bool wasInactive)
+    public void A_push_right_after_letting_go_counts_in_full(bool wasInactive)
     {
         // The shield throw: activate, make dynamic and push, all in one callback.
         using var h = new Harness();
@@ -97,7 +97,7 @@ public class PhysicsBodyTests
     [InlineData(RigidbodyConstraints.FreezePositionY, "x z")]
     [InlineData(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ, "y")]
     [InlineData(RigidbodyConstraints.FreezePosition, "")]
-    public void FrozenPositionAxesStayPut(RigidbodyConstraints frozen, string moving)
+    public void Frozen_position_axes_stay_put(RigidbodyConstraints frozen, string moving)
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: true);
@@ -116,7 +116,7 @@ public class PhysicsBodyTests
     [InlineData(RigidbodyConstraints.FreezeRotation, true)]
     [InlineData(RigidbodyConstraints.FreezeRotationZ, true)]
     [InlineData(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY, false)]
-    public void FrozenRotationKeepsABoxLandingOnItsEdgeFromTipping(RigidbodyConstraints frozen, bool keepsTilt)
+    public void Frozen_rotation_keeps_a_box_landing_on_its_edge_from_tipping(RigidbodyConstraints frozen, bool keepsTilt)
     {
         using var h = new Harness();
         var tilt = MathX.Euler(0, 0, 30);
@@ -136,7 +136,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void ADynamicChildWritesItsWorldPoseThroughItsParent()
+    public void A_dynamic_child_writes_its_world_pose_through_its_parent()
     {
         using var h = new Harness();
         var (parent, child) = h.Build(_ =>
@@ -161,7 +161,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void AKinematicPlatformSweepsToItsTransformAndCarriesTheBoxSleepingOnIt()
+    public void A_kinematic_platform_sweeps_to_its_transform_and_carries_the_box_sleeping_on_it()
     {
         using var h = new Harness();
         var (platform, deck, crate) = h.Build(_ =>
@@ -188,7 +188,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void MovingAStaticColliderAwayDropsWhatRestedOnIt()
+    public void Moving_a_static_collider_away_drops_what_rested_on_it()
     {
         using var h = new Harness();
         var (ground, crate) = h.Build(_ =>
@@ -205,7 +205,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void AnInactiveBodyStandsStillAndComesBackAtRestWhereItsTransformIs()
+    public void An_inactive_body_stands_still_and_comes_back_at_rest_where_its_transform_is()
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: true);
@@ -229,7 +229,7 @@ public class PhysicsBodyTests
     [InlineData(Gone.Inactive)]
     [InlineData(Gone.Trigger)]
     [InlineData(Gone.Destroyed)]
-    public void AFloorThatStopsTouchingDropsWhatSleptOnIt(Gone how)
+    public void A_floor_that_stops_touching_drops_what_slept_on_it(Gone how)
     {
         using var h = new Harness();
         var (floor, crate) = h.Build(_ =>
@@ -253,7 +253,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void AStaticColliderMovedIntoASleepingBodyPushesIt()
+    public void A_static_collider_moved_into_a_sleeping_body_pushes_it()
     {
         using var h = new Harness();
         var (wall, crate) = h.Build(_ =>
@@ -276,7 +276,7 @@ public class PhysicsBodyTests
     [InlineData(Floor.Sized, 1f)]    // top of a 2 m tall box centred at 0
     [InlineData(Floor.Scaled, 2f)]   // a unit box scaled 4 tall
     [InlineData(Floor.Centred, 1.5f)] // a unit box whose centre sits 1 m up
-    public void ShapesTakeSizeScaleAndCentreSetAfterTheComponentWasAdded(Floor floor, float top)
+    public void Shapes_take_size_scale_and_centre_set_after_the_component_was_added(Floor floor, float top)
     {
         using var h = new Harness();
         var ball = h.Build(_ =>
@@ -297,7 +297,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void ResizingAColliderAtRunTimeReshapesIt()
+    public void Resizing_a_collider_at_run_time_reshapes_it()
     {
         using var h = new Harness();
         var (floor, ball) = h.Build(_ =>
@@ -319,7 +319,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void TheSameSceneRunsBitIdenticallyTwice()
+    public void The_same_scene_runs_bit_identically_twice()
     {
         static (List<Vector3> poses, List<string> journal) Run()
         {

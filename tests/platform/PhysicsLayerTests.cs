@@ -11,7 +11,7 @@ public class PhysicsLayerTests
     [InlineData(Layers.Default, Layers.Default, false)]
     [InlineData(Layers.Actor, Layers.Default, false)]
     [InlineData(Layers.Debris, Layers.Debris, false)]
-    public void BodiesPassThroughEachOtherWhereTheMatrixSays(int layerA, int layerB, bool pass)
+    public void Bodies_pass_through_each_other_where_the_matrix_says(int layerA, int layerB, bool pass)
     {
         using var h = new Harness();
         var (a, b) = h.Build(_ =>
@@ -33,7 +33,7 @@ public class PhysicsLayerTests
     [InlineData(Layers.Debris, Layers.Debris, true)]
     [InlineData(Layers.Actor, Layers.Ground, true)]
     [InlineData(Layers.Debris, Layers.Actor, false)]
-    public void WhatFallsRestsOnlyOnLayersItTouches(int falling, int floor, bool rests)
+    public void What_falls_rests_only_on_layers_it_touches(int falling, int floor, bool rests)
     {
         using var h = new Harness();
         var piece = h.Build(_ =>
@@ -49,7 +49,7 @@ public class PhysicsLayerTests
     }
 
     [Fact]
-    public void ChangingTheMatrixOrAnObjectsLayerTakesEffectAtTheNextStep()
+    public void Changing_the_matrix_or_an_objects_layer_takes_effect_at_the_next_step()
     {
         using var h = new Harness();
         var ball = h.Build(_ =>
@@ -76,7 +76,7 @@ public class PhysicsLayerTests
     }
 
     [Fact]
-    public void TriggersReportEveryLayer()
+    public void Triggers_report_every_layer()
     {
         using var h = new Harness();
         var (hero, citizen) = h.Build(_ =>

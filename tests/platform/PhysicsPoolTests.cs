@@ -20,7 +20,7 @@ public class PhysicsPoolTests
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void ABallFallsFreelyWhereTheWarmUpPlayed(Vector3 at, int spawnedLater)
+    public void A_ball_falls_freely_where_the_warm_up_played(Vector3 at, int spawnedLater)
     {
         using var h = new Harness();
         var ball = h.Build(_ =>
@@ -60,7 +60,7 @@ public class PhysicsPoolTests
 
     [Theory]
     [MemberData(nameof(Resizes))]
-    public void AColliderResizedOrSwitchedInPlayHasExactlyItsNewSize(Kind kind, bool onABody, (Vector3 size, Vector3 centre, float scale, float halfX, float halfY)[] steps)
+    public void A_collider_resized_or_switched_in_play_has_exactly_its_new_size(Kind kind, bool onABody, (Vector3 size, Vector3 centre, float scale, float halfX, float halfY)[] steps)
     {
         using var h = new Harness();
         var (o, c) = h.Build(_ =>

@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class PhysicsQueryTests
 {
     [Fact]
-    public void OverlapSphereFindsEveryEnabledColliderTouchingItInCreationOrder()
+    public void Overlap_sphere_finds_every_enabled_collider_touching_it_in_creation_order()
     {
         using var h = new Harness();
         h.Build(_ =>
@@ -43,7 +43,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void OverlapSphereHonoursSwitchesMadeSinceTheLastStep()
+    public void Overlap_sphere_honours_switches_made_since_the_last_step()
     {
         using var h = new Harness();
         var box = h.Build(_ => PhysicsKit.Box("Box", Vector3.Zero, Vector3.One));
@@ -60,7 +60,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void BoundsFollowTheTransform()
+    public void Bounds_follow_the_transform()
     {
         using var h = new Harness();
         var box = h.Build(_ =>

@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class PhysicsTriggerTests
 {
     [Fact]
-    public void KinematicBodyEnteringStaticTriggerRaisesOnceOnBothSidesOnTheStepItArrives()
+    public void Kinematic_body_entering_static_trigger_raises_once_on_both_sides_on_the_step_it_arrives()
     {
         using var h = new Harness();
         var (zone, mover, zoneLog, moverLog) = h.Build(_ =>
@@ -38,7 +38,7 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void DynamicBodyFallingIntoATriggerRaisesOnceAndRestsInside()
+    public void Dynamic_body_falling_into_a_trigger_raises_once_and_rests_inside()
     {
         using var h = new Harness();
         var (zoneLog, ballLog, ball) = h.Build(_ =>
@@ -66,7 +66,7 @@ public class PhysicsTriggerTests
     [InlineData(false, Side.Static, true, Side.Kinematic, 2)]   // a moving trigger through a wall
     [InlineData(true, Side.Static, false, Side.Static, 0)]      // neither side has a rigid body
     [InlineData(false, Side.Static, false, Side.Kinematic, 0)]  // neither side is a trigger
-    public void EntryNeedsATriggerAndARigidBody(bool zoneTrigger, Side zoneSide, bool moverTrigger, Side moverSide, int entries)
+    public void Entry_needs_a_trigger_and_a_rigid_body(bool zoneTrigger, Side zoneSide, bool moverTrigger, Side moverSide, int entries)
     {
         using var h = new Harness();
         var (mover, zoneLog, moverLog) = h.Build(_ =>
@@ -101,7 +101,7 @@ public class PhysicsTriggerTests
     [InlineData(Off.MoverCollider)]
     [InlineData(Off.ZoneObject)]
     [InlineData(Off.MoverObject)]
-    public void SwitchedOffSidesRaiseNothingAndRaiseOnceWhenSwitchedBackOnInside(Off off)
+    public void Switched_off_sides_raise_nothing_and_raise_once_when_switched_back_on_inside(Off off)
     {
         using var h = new Harness();
         var (zone, mover, zoneLog, moverLog) = h.Build(_ =>
@@ -146,7 +146,7 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void EntriesOfOneStepArriveInCreationOrderOfTheObjects()
+    public void Entries_of_one_step_arrive_in_creation_order_of_the_objects()
     {
         using var h = new Harness();
         var journal = new List<string>();
@@ -172,7 +172,7 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void ACollidersCallbackGoesToItsOwnObjectNotToTheBodyAbove()
+    public void A_colliders_callback_goes_to_its_own_object_not_to_the_body_above()
     {
         using var h = new Harness();
         var (hero, volume, heroLog, volumeLog) = h.Build(_ =>
@@ -193,7 +193,7 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void ADestroyedBodyRaisesNothingAndLeavesNoGhost()
+    public void A_destroyed_body_raises_nothing_and_leaves_no_ghost()
     {
         using var h = new Harness();
         var (mover, zoneLog, moverLog) = h.Build(_ =>

@@ -41,7 +41,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void TheFirstStepRunsInsideTheStartCall()
+    public void The_first_step_runs_inside_the_start_call()
     {
         using var h = new Harness();
         var runner = Setup(h, out _);
@@ -94,7 +94,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(ZeroWaits))]
-    public void AWaitOfZeroResumesAtALaterFrameAndEndOfFrameAfterDrawing(string wait, string[] after)
+    public void A_wait_of_zero_resumes_at_a_later_frame_and_end_of_frame_after_drawing(string wait, string[] after)
     {
         using var h = new Harness();
         var starter = h.Build(_ =>
@@ -122,7 +122,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(TimedWaits))]
-    public void GameTimeWaitsStretchWithTheTimeScaleAndRealTimeWaitsDoNot(float scale, bool real, float seconds, float resumesAfter)
+    public void Game_time_waits_stretch_with_the_time_scale_and_real_time_waits_do_not(float scale, bool real, float seconds, float resumesAfter)
     {
         using var h = new Harness();
         var runner = Setup(h, out _);
@@ -144,7 +144,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void ASequenceEndsWithItsOwnerAndStaysEnded(string how)
+    public void A_sequence_ends_with_its_owner_and_stays_ended(string how)
     {
         using var h = new Harness();
         var (runner, parent, obj) = h.Build(_ =>
@@ -189,7 +189,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ASequenceOnAnInactiveObjectDoesNotStart()
+    public void A_sequence_on_an_inactive_object_does_not_start()
     {
         using var h = new Harness();
         var runner = Setup(h, out var obj);
@@ -201,7 +201,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void SeveralSequencesRunSideBySideInStartOrder()
+    public void Several_sequences_run_side_by_side_in_start_order()
     {
         using var h = new Harness();
         var runner = Setup(h, out _);
@@ -213,7 +213,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void YieldingASequenceWaitsForItToFinish()
+    public void Yielding_a_sequence_waits_for_it_to_finish()
     {
         using var h = new Harness();
         var runner = Setup(h, out _);

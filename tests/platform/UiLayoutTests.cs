@@ -22,7 +22,7 @@ public class UiLayoutTests
     [InlineData(1280, 720, 0f, 1280f / 1080f)]
     [InlineData(1280, 720, 1f, 720f / 1920f)]
     [InlineData(1280, 720, 0.5f, 0.6666667f)] // sqrt(1.185 x 0.375)
-    public void ScalerMatchesWidthOrHeightInLogSpace(int width, int height, float match, float expected)
+    public void Scaler_matches_width_or_height_in_log_space(int width, int height, float match, float expected)
     {
         using var h = new Harness(width: width, height: height);
         RectTransform? box = null;
@@ -39,7 +39,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void CanvasWithoutScalerUsesScaleOne()
+    public void Canvas_without_scaler_uses_scale_one()
     {
         using var h = new Harness(width: 540, height: 960);
         RectTransform? box = null;
@@ -67,7 +67,7 @@ public class UiLayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void ElementsLayOutFromAnchorsPivotAndOffsets(string what, UiPlace place, UiRect expected)
+    public void Elements_lay_out_from_anchors_pivot_and_offsets(string what, UiPlace place, UiRect expected)
     {
         using var h = new Harness(); // 1080x1920: one unit is one pixel
         RectTransform? box = null;
@@ -76,7 +76,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void ChildrenLayOutInsideTheirParentInScaledUnits()
+    public void Children_lay_out_inside_their_parent_in_scaled_units()
     {
         using var h = new Harness(width: 540, height: 960); // scale 0.5
         RectTransform? parent = null, child = null;
@@ -102,7 +102,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void ACanvasInsideACanvasIsLaidOutAsAnElement()
+    public void A_canvas_inside_a_canvas_is_laid_out_as_an_element()
     {
         using var h = new Harness(width: 540, height: 960);
         Canvas? inner = null;
@@ -119,7 +119,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void WorldCanvasRectsAreCanvasUnitsAroundItsObject()
+    public void World_canvas_rects_are_canvas_units_around_its_object()
     {
         using var h = new Harness();
         Canvas? canvas = null;

@@ -26,7 +26,7 @@ public class UiPointerTests
     [InlineData(11f, 0f, true)]
     [InlineData(0f, -11f, true)]
     [InlineData(7.2f, 7.2f, true)] // 10.18
-    public void DragBeginsOnlyPastTheThreshold(float dx, float dy, bool isDrag)
+    public void Drag_begins_only_past_the_threshold(float dx, float dy, bool isDrag)
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -43,7 +43,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void ADragReportsEveryMoveAndNoClick()
+    public void A_drag_reports_every_move_and_no_click()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -62,7 +62,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void GesturesInsideOneFrameAreReplayedWhole()
+    public void Gestures_inside_one_frame_are_replayed_whole()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -85,7 +85,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void TapsReachTheInterfaceWhileTheGameIsPaused()
+    public void Taps_reach_the_interface_while_the_game_is_paused()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -96,7 +96,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void TheTopElementTakesThePress()
+    public void The_top_element_takes_the_press()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -141,7 +141,7 @@ public class UiPointerTests
     [InlineData("released off the button", 686f, 686f, 694f, true, 0)]
     [InlineData("pressed off, released on", 384f, 384f, 392f, true, 0)]
     [InlineData("not interactable", 540f, 540f, 540f, false, 0)]
-    public void ButtonsClickOnlyOnATapOverThemselves(string what, float pressX, float viaX, float releaseX, bool interactable, int expectedClicks)
+    public void Buttons_click_only_on_a_tap_over_themselves(string what, float pressX, float viaX, float releaseX, bool interactable, int expectedClicks)
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -164,7 +164,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void InactivePanelsLetTapsThroughToTheSurface()
+    public void Inactive_panels_let_taps_through_to_the_surface()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -191,7 +191,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void DisabledHandlersAreSkippedAndTheEventBubblesUp()
+    public void Disabled_handlers_are_skipped_and_the_event_bubbles_up()
     {
         using var h = new Harness();
         var log = new List<string>();
