@@ -156,7 +156,7 @@ public class ProgressStoreTests
     ];
 
     [Fact]
-    public void AFileWrittenByTheFirstReleaseStillReadsAndIsWrittenBackTheSame()
+    public void A_file_written_by_the_first_release_still_reads_and_is_written_back_the_same()
     {
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), FirstReleaseFile);
