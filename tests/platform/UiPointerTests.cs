@@ -11,9 +11,7 @@ public class UiPointerTests
     /// <summary>A canvas with a full-screen input surface that records its events.</summary>
     static UiProbe SurfaceScene(Harness h, List<string> log)
     {
-        UiProbe? surface = null;
-        h.Build(_ => surface = UiProbe.On(UiBuilder.InputSurface(UiBuilder.Canvas("Canvas"), "Surface"), log));
-        return surface!;
+        return h.Build(_ => UiProbe.On(UiBuilder.InputSurface(UiBuilder.Canvas("Canvas"), "Surface"), log));
     }
 
     static void Press(Harness h, Vector2 at) { h.Engine.Input.PointerDown(at); h.Step(); }
@@ -146,14 +144,14 @@ public class UiPointerTests
         using var h = new Harness();
         var log = new List<string>();
         int clicks = 0;
-        Button? button = null;
-        h.Build(_ =>
+        var button = h.Build(_ =>
         {
             var canvas = UiBuilder.Canvas("Canvas");
             UiProbe.On(UiBuilder.InputSurface(canvas, "Surface"), log);
-            button = UiBuilder.Button(canvas, "Play", UiPlace.At(UiAnchor.Center, 0, 0, 300, 150), "PLAY", () => clicks++);
+            var button = UiBuilder.Button(canvas, "Play", UiPlace.At(UiAnchor.Center, 0, 0, 300, 150), "PLAY", () => clicks++);
+            return button;
         });
-        button!.interactable = interactable;
+        button.interactable = interactable;
 
         Press(h, new Vector2(pressX, 960));
         MoveTo(h, new Vector2(viaX, 960));
@@ -195,18 +193,18 @@ public class UiPointerTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        UiProbe? inner = null;
-        h.Build(_ =>
+        var inner = h.Build(_ =>
         {
             var outer = UiBuilder.Group(UiBuilder.Canvas("Canvas"), "Outer", UiPlace.Fill);
             UiProbe.On(outer, log);
-            inner = UiProbe.On(UiBuilder.Image(outer, "Inner", UiPlace.Fill, Color.clear, raycastTarget: true), log);
+            var inner = UiProbe.On(UiBuilder.Image(outer, "Inner", UiPlace.Fill, Color.clear, raycastTarget: true), log);
+            return inner;
         });
 
         h.Tap();
         Assert.Equal(["Inner:down", "Inner:up", "Inner:click"], log);
         log.Clear();
-        inner!.enabled = false;
+        inner.enabled = false;
         h.Tap();
         Assert.Equal(["Outer:down", "Outer:up", "Outer:click"], log);
     }
