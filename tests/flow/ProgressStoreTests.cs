@@ -9,7 +9,7 @@ namespace AegisRun.Tests.Flow;
 public class ProgressStoreTests
 {
     [Fact]
-    public void FirstStartMakesANewRecordAndWritesItAtOnce()
+    public void First_start_makes_a_new_record_and_writes_it_at_once()
     {
         using var h = new Harness();
         Assert.False(File.Exists(ProgressPath(h)));
@@ -24,7 +24,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void AFileWrittenByOneRunIsReadByTheNextWithAllFiveValues()
+    public void A_file_written_by_one_run_is_read_by_the_next_with_all_five_values()
     {
         byte[] saved;
         using (var first = new Harness())
@@ -48,7 +48,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void TheRescuedCountReachesTheFileOnlyWithTheNextSave()
+    public void The_rescued_count_reaches_the_file_only_with_the_next_save()
     {
         using var h = new Harness();
         Boot(h);
@@ -67,7 +67,7 @@ public class ProgressStoreTests
     [InlineData(10, 9, 0)]    // ten levels or fewer: there is no index 10, start over
     [InlineData(5, 4, 0)]
     [InlineData(1, 0, 0)]
-    public void AdvanceWrapsPastTheLastLevel(int levels, int index, int expectedIndex)
+    public void Advance_wraps_past_the_last_level(int levels, int index, int expectedIndex)
     {
         using var h = new Harness();
         WriteRecord(h, 50, 0, 25, index, 0);
@@ -81,7 +81,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void BackLevelStopsAtTheFirstLevelAndStillSaves()
+    public void Back_level_stops_at_the_first_level_and_still_saves()
     {
         using var h = new Harness();
         WriteRecord(h, 50, 3, 4, 1, 0);
@@ -112,7 +112,7 @@ public class ProgressStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsKeptAsideAndANewRecordIsUsedAndSaved(string what, byte[] content)
+    public void A_damaged_file_is_kept_aside_and_a_new_record_is_used_and_saved(string what, byte[] content)
     {
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), content);
@@ -127,7 +127,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void ASaveInterruptedBeforeTheRenameLeavesTheOldRecord()
+    public void A_save_interrupted_before_the_rename_leaves_the_old_record()
     {
         using var h = new Harness();
         Boot(h);
@@ -147,8 +147,28 @@ public class ProgressStoreTests
         Assert.Equal(151, OnDisk(h).money.Value);
     }
 
+    /// <summary>A progress file as the first release wrote it (its own CRC-32 code): 1234 coins, 7 rescued,
+    /// level 12 at index 3, best 88.</summary>
+    static readonly byte[] FirstReleaseFile =
+    [
+        0x41, 0x45, 0x47, 0x52, 0x01, 0x00, 0xD2, 0x04, 0x00, 0x00, 0x07, 0x00, 0x00, 0x00, 0x0C, 0x00,
+        0x00, 0x00, 0x03, 0x00, 0x00, 0x00, 0x58, 0x00, 0x00, 0x00, 0x36, 0x7E, 0x5E, 0x65,
+    ];
+
     [Fact]
-    public void TheFileLayoutIsFixed()
+    public void A_file_written_by_the_first_release_still_reads_and_is_written_back_the_same()
+    {
+        using var h = new Harness();
+        File.WriteAllBytes(ProgressPath(h), FirstReleaseFile);
+        Boot(h, levels: 20);
+
+        Assert.Equal((1234, 7, 12, 3, 88), Values(Progress));
+        Assert.Equal(0, h.CountLog(LogLevel.Warning));
+        Assert.Equal(FirstReleaseFile, PlayerDataFile.Encode(Progress));
+    }
+
+    [Fact]
+    public void The_file_layout_is_fixed()
     {
         var bytes = PlayerDataFile.Encode(new GameData.PlayerData
         {
@@ -161,6 +181,6 @@ public class ProgressStoreTests
         Assert.Equal(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF }, bytes[10..14]);
         Assert.Equal(new byte[] { 0x2C, 1, 0, 0 }, bytes[22..26]);
         // CRC-32 of the standard check string, so the checksum is the common one other tools compute.
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+        Assert.Equal(0xCBF43926u, System.IO.Hashing.Crc32.HashToUInt32("123456789"u8));
     }
 }

@@ -8,7 +8,7 @@ namespace AegisRun.Tests.Flow;
 public class StartupTests
 {
     [Fact]
-    public void TheShippedGameStartsIntoTheFirstLevel()
+    public void The_shipped_game_starts_into_the_first_level()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -33,7 +33,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void TheFirstLevelRunsThroughToTheWinScreenAndContinueOpensTheNextLevel()
+    public void The_first_level_runs_through_to_the_win_screen_and_continue_opens_the_next_level()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -73,12 +73,12 @@ public class StartupTests
     [InlineData(7, 3, 0)]    // a stored index outside a short catalogue starts over
     [InlineData(15, 12, 10)] // outside a long one, play goes on at index 10
     [InlineData(-2, 12, 10)]
-    public void TheLoaderOpensTheLevelAtTheStoredIndex(int storedIndex, int levels, int expectedIndex)
+    public void The_loader_opens_the_level_at_the_stored_index(int storedIndex, int levels, int expectedIndex)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
         var names = Enumerable.Range(0, levels).Select(LevelName).ToArray();
-        foreach (var n in names) h.Engine.Scenes.Register(n, _ => BuildLevel());
+        foreach (var n in names) h.Engine.Scenes.Register(n, _ => Stage.New().BuildLevel());
         var catalogue = Catalogue(h, CatalogueOf(names));
         WriteRecord(h, 70, 2, 9, storedIndex, 11);
 
@@ -100,11 +100,11 @@ public class StartupTests
     [InlineData("{ \"levels\": [ { \"scene\": \"Test 0\" } ] }", "needs a \"sceneName\"")]
     [InlineData("{ \"levels\": [ ", "not valid JSON")]
     [InlineData("[ \"Test 0\" ]", "\"levels\" array")]
-    public void ABrokenCatalogueStopsOnTheLoadingScreenAndLeavesProgressAlone(string? content, string reason)
+    public void A_broken_catalogue_stops_on_the_loading_screen_and_leaves_progress_alone(string? content, string reason)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        h.Engine.Scenes.Register(LevelName(0), _ => BuildLevel());
+        h.Engine.Scenes.Register(LevelName(0), _ => Stage.New().BuildLevel());
         var path = Path.Combine(h.DataDir, "catalogue.json");
         if (content != null) File.WriteAllText(path, content);
 
@@ -123,7 +123,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ABrokenLevelFileStopsOnTheLoadingScreenWithTheFileNamed()
+    public void A_broken_level_file_stops_on_the_loading_screen_with_the_file_named()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -142,11 +142,11 @@ public class StartupTests
     }
 
     [Fact]
-    public void ADesignerStartLevelLeavesTheStoredIndexAlone()
+    public void A_designer_start_level_leaves_the_stored_index_alone()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => BuildLevel());
+        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
         var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
 
         h.Build(_ => StartupScene.Build(catalogue, levelOverride: 2), GameContent.StartupScene);
