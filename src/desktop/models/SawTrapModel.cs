@@ -27,7 +27,11 @@ internal sealed class SawTrapModel : ProceduralModel
     }
 
     // The blade turns on its own; nothing in the trap's logic drives it.
-    public override void Animate(string clip, float normalizedTime, float seconds, ref Pose pose) => pose = Pose.Rest();
+    public override bool Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
+    {
+        pose = Pose.Rest();
+        return true;
+    }
 
     protected override void Build(PartList b)
     {

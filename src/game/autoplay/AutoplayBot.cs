@@ -24,7 +24,7 @@ public sealed class AutoplayBot : Behaviour
     readonly CourseScan course = new();
     readonly ThreatScan threats = new();
     Gesture gesture;
-    Vector2 pointer;
+    Vector2 pointer, tapAt;
     bool held;
     int tapsLeft, tapWait, tapGap;
     float lastChargeAt = -99f;
@@ -129,8 +129,10 @@ public sealed class AutoplayBot : Behaviour
 
     void StartTaps(int count, int gap)
     {
-        // A held drag is lifted by the first step, which then waits: pressing elsewhere in the frame of the
-        // lift would reach the steering as one long drag to the new place.
+        // Taps that follow a drag land where the finger lifted: a press elsewhere in the frame of the lift
+        // would reach the steering as one long drag to the new place.
+        tapAt = held ? pointer : ScreenCentre;
+        if (held) Lift();
         gesture = Gesture.Tapping;
         tapsLeft = count;
         tapGap = gap;
@@ -145,7 +147,7 @@ public sealed class AutoplayBot : Behaviour
         if (tapsLeft == 0) { gesture = Gesture.Up; return; }
         tapsLeft--;
         taps++;
-        Press(ScreenCentre);
+        Press(tapAt);
     }
 
     void Press(Vector2 at)

@@ -24,9 +24,6 @@ internal sealed class ThreatScan
     readonly List<Enemy> enemies = new(64);
     readonly List<Trap> traps = new(32);
     readonly List<ShooterBullet> bullets = new(16);
-    readonly List<Enemy> scratchEnemies = new(16);
-    readonly List<Trap> scratchTraps = new(8);
-    readonly List<ShooterBullet> scratchBullets = new(8);
     Scene? scannedScene;
     int rescanIn;
 
@@ -42,14 +39,11 @@ internal sealed class ThreatScan
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {
+            // Each call appends. Reserved bullets wait inactive; they count once they fly.
             var root = roots[i];
-            root.GetComponentsInChildren(scratchEnemies, includeInactive: true);
-            enemies.AddRange(scratchEnemies);
-            root.GetComponentsInChildren(scratchTraps, includeInactive: true);
-            traps.AddRange(scratchTraps);
-            // Reserved bullets wait inactive; they count once they fly.
-            root.GetComponentsInChildren(scratchBullets, includeInactive: true);
-            bullets.AddRange(scratchBullets);
+            root.GetComponentsInChildren(enemies, includeInactive: true);
+            root.GetComponentsInChildren(traps, includeInactive: true);
+            root.GetComponentsInChildren(bullets, includeInactive: true);
         }
     }
 
@@ -136,26 +130,46 @@ internal sealed class ThreatScan
         return false;
     }
 
-    /// <summary><paramref name="desired"/>, moved aside from any trap close ahead while no frenzy runs.</summary>
+    /// <summary><paramref name="desired"/>, or the nearest x beside the traps close ahead that is clear of
+    /// all of them, while no frenzy runs.</summary>
     public float AvoidTraps(PlayerController hero, float desired)
     {
         var gm = GameManager.sharedInstance;
         if (gm.Alive() && gm.GetIsFrenzyWorking()) return desired;
         var at = hero.transform.position;
+        desired = Math.Clamp(desired, hero.minX, hero.maxX);
+        if (ClearOfTraps(at, desired)) return desired;
+        float best = desired, bestCost = float.MaxValue;
         for (int i = 0; i < traps.Count; i++)
         {
-            var t = traps[i];
-            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
-            var p = t.transform.position;
-            float dz = p.Z - at.Z;
-            if (dz < -1.5f || dz > TrapLook) continue;
-            if (MathF.Abs(desired - p.X) >= TrapClearance) continue;
-            float left = p.X - TrapClearance - 0.1f, right = p.X + TrapClearance + 0.1f;
-            bool leftFits = left >= hero.minX, rightFits = right <= hero.maxX;
-            // The side nearer the hero, unless it does not fit between the bounds.
-            bool goLeft = leftFits && (!rightFits || MathF.Abs(at.X - left) <= MathF.Abs(at.X - right));
-            desired = goLeft ? left : right;
+            if (!Near(traps[i], at, out var x)) continue;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float candidate = x + side * (TrapClearance + 0.1f);
+                if (candidate < hero.minX || candidate > hero.maxX || !ClearOfTraps(at, candidate)) continue;
+                float cost = MathF.Abs(candidate - desired);
+                if (cost >= bestCost) continue;
+                bestCost = cost;
+                best = candidate;
+            }
         }
-        return Math.Clamp(desired, hero.minX, hero.maxX);
+        return best;
+    }
+
+    bool ClearOfTraps(Vector3 hero, float x)
+    {
+        for (int i = 0; i < traps.Count; i++)
+            if (Near(traps[i], hero, out var trapX) && MathF.Abs(x - trapX) < TrapClearance) return false;
+        return true;
+    }
+
+    static bool Near(Trap trap, Vector3 hero, out float x)
+    {
+        x = 0f;
+        if (!trap.Alive() || !trap.sceneObject.activeInHierarchy) return false;
+        var p = trap.transform.position;
+        float dz = p.Z - hero.Z;
+        x = p.X;
+        return dz >= -1.5f && dz <= TrapLook;
     }
 }
