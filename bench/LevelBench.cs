@@ -8,7 +8,7 @@ namespace AegisRun.Bench;
 
 /// <summary>
 /// A shipped level played headless by the autoplay bot, as the host's --headless --autoplay runs it:
-/// the playable level (Level2 when the catalogue has it, else the first) or --level N. Frames of 1/60 s
+/// the busiest level (Level4, every kind of enemy, when the catalogue has it; else Level2; else the first) or --level N. Frames of 1/60 s
 /// as fast as they go. The first run warms the JIT; the next --runs play the level again on fresh
 /// engines and are measured: simulated frames per second (with the median and p95 frame), and the
 /// bytes allocated per steady-state frame, which are the frames of play (state InGame) after the
@@ -131,13 +131,17 @@ internal static class LevelBench
         }
     }
 
-    /// <summary>The catalogue index of Level2, the level with everything in it, else the first level.</summary>
+    /// <summary>The catalogue index of the busiest level: Level4 (every kind of enemy, bullets, blasts and
+    /// falling bodies), else Level2, else the first.</summary>
     static int PlayableLevel(Engine engine)
     {
         var levels = new List<LevelSOS>();
         if (!LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, engine.Scenes, levels, out _)) return 0;
-        for (int i = 0; i < levels.Count; i++)
-            if (levels[i].sceneName == "Level2") return i;
+        foreach (var wanted in Busiest)
+            for (int i = 0; i < levels.Count; i++)
+                if (levels[i].sceneName == wanted) return i;
         return 0;
     }
+
+    static readonly string[] Busiest = ["Level4", "Level2"];
 }
