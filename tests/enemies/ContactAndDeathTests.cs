@@ -123,8 +123,6 @@ public sealed class ContactAndDeathTests
         Assert.True(rider.isDead);
         Assert.Equal(once.Z * 2f, twice.Z, 3);
         Assert.Equal(once.Y * 2f, twice.Y, 3);
-        Assert.Equal(40f / EnemyPartMass, once.Z, 3);
+        Assert.Equal(40f / rider.ragdolls[0].mass, once.Z, 3);
     }
-
-    const float EnemyPartMass = 4f;
 }

@@ -14,8 +14,6 @@ namespace AegisRun.Game;
 /// </summary>
 internal static class EnemyTemplates
 {
-    public const float PartMass = 4f;
-
     static readonly Color DeathColour = Color.FromHex("#5A5560");
     static readonly Color WeaponColour = Color.FromHex("#1E1E1E");
 
@@ -85,21 +83,23 @@ internal static class EnemyTemplates
         }
     }
 
-    /// <summary>Head, torso, arms and legs where a standing figure has them, each its own body on the debris layer.</summary>
+    /// <summary>Head, torso, arms and legs where a standing figure has them, each its own body on the debris
+    /// layer, a little apart so they never rest on one another. Their masses differ, so the one push of a
+    /// death sends each its own way: the head far, the torso least.</summary>
     static void AddBodyParts(SceneObject model, List<RigidBody> into)
     {
-        into.Add(Part(model, "Head", PrimitiveType.Sphere, new(0f, 1.62f, 0f), new(0.3f, 0.3f, 0.3f)));
-        into.Add(Part(model, "Torso", PrimitiveType.Cube, new(0f, 1.2f, 0f), new(0.46f, 0.56f, 0.28f)));
-        into.Add(Part(model, "Arm L", PrimitiveType.Cube, new(-0.32f, 1.15f, 0f), new(0.13f, 0.6f, 0.13f)));
-        into.Add(Part(model, "Arm R", PrimitiveType.Cube, new(0.32f, 1.15f, 0f), new(0.13f, 0.6f, 0.13f)));
-        into.Add(Part(model, "Leg L", PrimitiveType.Cube, new(-0.12f, 0.46f, 0f), new(0.16f, 0.88f, 0.16f)));
-        into.Add(Part(model, "Leg R", PrimitiveType.Cube, new(0.12f, 0.46f, 0f), new(0.16f, 0.88f, 0.16f)));
+        into.Add(Part(model, "Head", PrimitiveType.Sphere, new(0f, 1.64f, 0f), new(0.28f, 0.28f, 0.28f), 1.5f));
+        into.Add(Part(model, "Torso", PrimitiveType.Cube, new(0f, 1.2f, 0f), new(0.44f, 0.52f, 0.26f), 6f));
+        into.Add(Part(model, "Arm L", PrimitiveType.Cube, new(-0.33f, 1.15f, 0f), new(0.12f, 0.56f, 0.12f), 2.5f));
+        into.Add(Part(model, "Arm R", PrimitiveType.Cube, new(0.33f, 1.15f, 0f), new(0.12f, 0.56f, 0.12f), 3f));
+        into.Add(Part(model, "Leg L", PrimitiveType.Cube, new(-0.12f, 0.46f, 0f), new(0.15f, 0.84f, 0.15f), 4f));
+        into.Add(Part(model, "Leg R", PrimitiveType.Cube, new(0.12f, 0.46f, 0f), new(0.15f, 0.84f, 0.15f), 5f));
     }
 
-    static RigidBody Part(SceneObject model, string name, PrimitiveType shape, Vector3 at, Vector3 size)
+    static RigidBody Part(SceneObject model, string name, PrimitiveType shape, Vector3 at, Vector3 size, float mass)
     {
         var rb = Piece(model, name, at, size, DeathColour);
-        rb.mass = PartMass;
+        rb.mass = mass;
         var renderer = rb.GetComponent<MeshRenderer>()!;
         renderer.primitive = shape;
         renderer.enabled = false;
