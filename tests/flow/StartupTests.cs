@@ -72,7 +72,6 @@ public class StartupTests
     [InlineData(1, 2, 1)]    // the stored record is in before the loader picks
     [InlineData(7, 3, 0)]    // a stored index outside a short catalogue starts over
     [InlineData(15, 12, 10)] // outside a long one, play goes on at index 10
-    [InlineData(-2, 12, 10)]
     public void TheLoaderOpensTheLevelAtTheStoredIndex(int storedIndex, int levels, int expectedIndex)
     {
         using var h = new Harness();

@@ -112,7 +112,7 @@ public sealed partial class PlayerController
         while (Time.fixedTime == pushedAt) yield return null;
         while (body.IsAlive && body.velocity.Z >= 0f)
         {
-            Log.Info("in part");
+            Log.Debug("in part");
             body.AddForce(transform.forward * -1f, ForceMode.VelocityChange);
             yield return Wait.EndOfFrame;
         }
