@@ -10,6 +10,8 @@ public static class GameBoot
     {
         Seed = options.Seed,
         DataDir = options.DataDir,
+        // One game per data folder; a folder that is in use or unusable stops the start.
+        LockDataFolder = true,
         ScreenWidth = LaunchOptions.DefaultWidth,
         ScreenHeight = LaunchOptions.DefaultHeight,
     });
