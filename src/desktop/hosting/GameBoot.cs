@@ -16,6 +16,9 @@ public static class GameBoot
         ScreenHeight = LaunchOptions.DefaultHeight,
     });
 
+    /// <summary>How long the autoplay demo leaves the win screen up before it continues.</summary>
+    const float DemoWinScreenSeconds = 5f;
+
     /// <summary>Registers the content and builds the first scene; returns its name.</summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions options)
     {
@@ -33,7 +36,8 @@ public static class GameBoot
         try
         {
             engine.Scenes.LoadNow(name);
-            if (options.Autoplay && name == GameContent.StartupScene) Autoplay.AttachBot();
+            // In the window the bot plays on from level to level, as a demo.
+            if (options.Autoplay && name == GameContent.StartupScene) Autoplay.AttachBot().continueAfterWin = DemoWinScreenSeconds;
         }
         catch (SceneLoadException e)
         {
