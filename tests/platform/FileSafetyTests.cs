@@ -182,4 +182,45 @@ public class FileSafetyTests
         }
         finally { Directory.Delete(data, recursive: true); }
     }
+
+    [Fact]
+    public void AGameStartRemovesTheTemporariesOfAKilledSaveAndHoldsTheFolder()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(data, "data"));
+        File.WriteAllText(Path.Combine(data, ".player.xr.tmp"), "half");
+        File.WriteAllText(Path.Combine(data, "data", ".prefs.txt.tmp"), "half");
+        File.WriteAllText(Path.Combine(data, "player.xr"), "kept");
+        try
+        {
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }))
+            {
+                Assert.False(File.Exists(Path.Combine(data, ".player.xr.tmp")));
+                Assert.False(File.Exists(Path.Combine(data, "data", ".prefs.txt.tmp")));
+                Assert.Equal("kept", File.ReadAllText(Path.Combine(data, "player.xr")));
+                var e = Assert.Throws<DataFolderInUseException>(() => new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }));
+                Assert.Contains("in use", e.Message);
+            }
+            // Let go at the engine's end: the next game takes it.
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true })) { }
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
+    public void TheLogFileStopsGrowingAtItsCap()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false }))
+            {
+                var line = new string('x', 1000);
+                for (long written = 0; written < Log.FileCap + 100_000; written += line.Length) Log.Info(line);
+            }
+            var size = new FileInfo(Path.Combine(data, "state", Log.FileName)).Length;
+            Assert.InRange(size, Log.FileCap - 2000, Log.FileCap + 200);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
 }
