@@ -123,7 +123,7 @@ public class LevelFileTests
     static string CatalogueError(Harness h, byte[] content)
     {
         GameContent.Register(h.Engine);
-        h.Engine.Scenes.Register(LevelName(0), _ => BuildLevel());
+        h.Engine.Scenes.Register(LevelName(0), _ => Stage.New().BuildLevel());
         var path = Path.Combine(h.DataDir, "catalogue.json");
         File.WriteAllBytes(path, content);
         var levels = new List<LevelSOS>();

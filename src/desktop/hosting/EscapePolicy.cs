@@ -17,6 +17,6 @@ public static class EscapePolicy
     {
         var manager = GameManager.sharedInstance;
         if (!manager.Alive()) return true;
-        return manager!.gamestate is not (GameState.InGame or GameState.FinalCharge or GameState.WallBreaking);
+        return manager.gamestate is not (GameState.InGame or GameState.FinalCharge or GameState.WallBreaking);
     }
 }

@@ -19,19 +19,17 @@ public sealed class Box : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var hero = PlayerController.sharedInstance;
-        bool heroAlive = hero.Alive();
-
         if (other.CompareTag("Citizen"))
         {
             if (isBroken) return;
             if (endWall)
             {
                 BreakBox();
-                if (heroAlive) hero!.KillFollowerByTurret();
+                if (hero.Alive()) hero.KillFollowerByTurret();
                 return;
             }
             var citizen = other.GetComponentInParent<Citizen>();
-            if (citizen != null && citizen.state == CitizenState.Saved) citizen.Kill();
+            if (citizen.Alive() && citizen.state == CitizenState.Saved) citizen.Kill();
             return;
         }
 
@@ -42,16 +40,16 @@ public sealed class Box : Behaviour
             return;
         }
         if (!other.CompareTag("Player")) return;
-        if (heroAlive && !hero!.isCharging) hero.AutoAttack();
+        if (hero.Alive() && !hero.isCharging) hero.AutoAttack();
         BreakBox();
     }
 
     public void BreakBox()
     {
         var manager = GameManager.sharedInstance;
-        if (manager.Alive()) manager!.IncreaseFrenzyScore(0.5f);
+        if (manager.Alive()) manager.IncreaseFrenzyScore(0.5f);
         isBroken = true;
-        if (cage && manager.Alive()) manager!.SlowMo(0.1f, 0.1f, 0.25f);
+        if (cage && manager.Alive()) manager.SlowMo(0.1f, 0.1f, 0.25f);
         Pieces.Scatter(rbs, transform.forward, -10, 10);
     }
 }

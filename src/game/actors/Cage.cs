@@ -22,14 +22,13 @@ public sealed class Cage : Behaviour
     public void BreakBox()
     {
         var manager = GameManager.sharedInstance;
-        bool managerAlive = manager.Alive();
-        if (managerAlive) manager!.SlowMo(0f, 0.3f, 0.5f);
+        if (manager.Alive()) manager.SlowMo(0f, 0.3f, 0.5f);
         isBroken = true;
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.finalRescuedCitizens += citizensNumber;
+        if (hero.Alive()) hero.finalRescuedCitizens += citizensNumber;
         for (int i = 0; i < hostages.Count; i++)
             if (hostages[i].Alive()) hostages[i].Saved();
-        if (managerAlive) manager!.SlowMo(0.1f, 0.1f, 0.25f);
+        if (manager.Alive()) manager.SlowMo(0.1f, 0.1f, 0.25f);
         Pieces.Scatter(rbs, transform.forward, -10, 10);
     }
 }

@@ -45,10 +45,8 @@ public sealed class Citizen : Behaviour
     protected override void Update()
     {
         var hero = PlayerController.sharedInstance;
-        bool heroAlive = hero.Alive();
-
-        if (type == CitizenType.Starter && state == CitizenState.Hostage && heroAlive
-            && hero!.transform.position.Z > transform.position.Z)
+        if (type == CitizenType.Starter && state == CitizenState.Hostage && hero.Alive()
+            && hero.transform.position.Z > transform.position.Z)
         {
             state = CitizenState.Saved;
             Saved();
@@ -56,7 +54,7 @@ public sealed class Citizen : Behaviour
 
         var manager = GameManager.sharedInstance;
         if (!manager.Alive()) return;
-        var gamestate = manager!.gamestate;
+        var gamestate = manager.gamestate;
 
         if (type == CitizenType.Runner && gamestate == GameState.InGame && state == CitizenState.Flee && isFleeing)
             transform.Translate(Vector3.UnitZ * (fleeSpeed * Time.deltaTime));
@@ -66,18 +64,18 @@ public sealed class Citizen : Behaviour
             case GameState.InGame:
             case GameState.FinalCharge:
             case GameState.WallBreaking:
-                if (state == CitizenState.Saved && inFollowPosition && heroAlive && followPos.Alive())
-                    RunToSlot(hero!.speed);
+                if (state == CitizenState.Saved && inFollowPosition && hero.Alive() && followPos.Alive())
+                    RunToSlot(followPos, hero.speed);
                 break;
             case GameState.Win:
-                if (heroAlive && hero!.winPose && state == CitizenState.Saved) WalkToMeetingPoint(hero);
+                if (hero.Alive() && hero.winPose && state == CitizenState.Saved) WalkToMeetingPoint(hero);
                 break;
         }
     }
 
-    void RunToSlot(float heroSpeed)
+    void RunToSlot(FollowPosition followPosition, float heroSpeed)
     {
-        var slot = followPos!.transform.position;
+        var slot = followPosition.transform.position;
         var target = new Vector3(slot.X, FollowHeight, slot.Z);
         transform.position = MathX.MoveTowards(transform.position, target, 2f * heroSpeed * Time.deltaTime);
     }
@@ -87,7 +85,7 @@ public sealed class Citizen : Behaviour
         transform.Translate(Vector3.UnitZ * (WinWalkSpeed * Time.deltaTime));
         var meeting = hero.meetingPoint;
         if (!meeting.Alive()) return;
-        if (MathF.Abs(transform.position.Z - meeting!.transform.position.Z) < winDistance)
+        if (MathF.Abs(transform.position.Z - meeting.transform.position.Z) < winDistance)
         {
             Trigger("dance");
             state = CitizenState.win;
@@ -108,27 +106,26 @@ public sealed class Citizen : Behaviour
         state = CitizenState.Saved;
         if (rb.Alive())
         {
-            rb!.velocity = Vector3.Zero;
+            rb.velocity = Vector3.Zero;
             rb.isKinematic = true;
         }
-        if (crowdControlObject.Alive()) crowdControlObject!.SetActive(false);
+        if (crowdControlObject.Alive()) crowdControlObject.SetActive(false);
 
         var hero = PlayerController.sharedInstance;
-        bool heroAlive = hero.Alive();
-        if (heroAlive) hero!.AddFollower(this);
+        if (hero.Alive()) hero.AddFollower(this);
         Trigger("run");
 
         // Without a free slot the citizen is a follower that stays where it is (in its cage, say).
-        var slot = heroAlive ? hero!.GetNearestFollowPosition() : null;
+        var slot = hero.Alive() ? hero.GetNearestFollowPosition() : null;
         followPos = slot;
-        if (slot == null) yield break;
+        if (!slot.Alive() || !hero.Alive()) yield break;
         slot.isTaken = true;
         slot.taker = this;
 
         transform.SetParent(null, true);
         var at = slot.transform.position;
         transform.position = new Vector3(at.X, FollowHeight, at.Z - JoinBehindSlot);
-        transform.rotation = hero!.transform.rotation;
+        transform.rotation = hero.transform.rotation;
         transform.localScale = new Vector3(FollowerScale);
         inFollowPosition = true;
         yield return null;
@@ -144,7 +141,7 @@ public sealed class Citizen : Behaviour
     {
         if (state == CitizenState.Kiddnaped) return;
         tag = "Untagged";
-        if (withFire && fireEffect.Alive()) fireEffect!.SetActive(true);
+        if (withFire && fireEffect.Alive()) fireEffect.SetActive(true);
         Trigger("caught");
         state = CitizenState.Burnt;
         RemoveFromHero();
@@ -191,7 +188,7 @@ public sealed class Citizen : Behaviour
     void RemoveFromHero()
     {
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.RemoveFollower(this);
+        if (hero.Alive()) hero.RemoveFollower(this);
     }
 
     /// <summary>Frees the body, leaves any parent and gives back the slot, if one is held.</summary>
@@ -199,12 +196,12 @@ public sealed class Citizen : Behaviour
     {
         if (rb.Alive())
         {
-            rb!.useGravity = true;
+            rb.useGravity = true;
             rb.isKinematic = false;
             rb.constraints = RigidbodyConstraints.None;
         }
         transform.SetParent(null, true);
-        if (followPos != null)
+        if (followPos.Alive())
         {
             if (followPos.IsAlive)
             {
@@ -217,11 +214,11 @@ public sealed class Citizen : Behaviour
 
     void Fling(Vector3 impulse)
     {
-        if (rb.Alive()) rb!.AddForce(impulse, ForceMode.Impulse);
+        if (rb.Alive()) rb.AddForce(impulse, ForceMode.Impulse);
     }
 
     void Trigger(string name)
     {
-        if (anim.Alive()) anim!.SetTrigger(name);
+        if (anim.Alive()) anim.SetTrigger(name);
     }
 }

@@ -11,6 +11,6 @@ public sealed class WinTrigger : Behaviour, ILevelFinish
     {
         if (!other.CompareTag("Player")) return;
         var manager = GameManager.sharedInstance;
-        if (manager.Alive()) manager!.Win();
+        if (manager.Alive()) manager.Win();
     }
 }

@@ -75,7 +75,7 @@ public sealed class AutoplaySession
     public AutoplayResult Result()
     {
         var hero = PlayerController.sharedInstance;
-        int followers = hero.Alive() ? hero!.followersList.Count : 0;
+        int followers = hero.Alive() ? hero.followersList.Count : 0;
         return new AutoplayResult(Outcome ?? AutoplayOutcome.Timeout, engine.Scenes.ActiveName, followers, Frames,
             Outcome == AutoplayOutcome.Failed ? StartupError() ?? engine.Scenes.LastError : null);
     }

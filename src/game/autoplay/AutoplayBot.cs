@@ -51,7 +51,7 @@ public sealed class AutoplayBot : Behaviour
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
-        switch (gm!.gamestate)
+        switch (gm.gamestate)
         {
             case GameState.MainMenu:
                 StartTaps(1, TapGapFrames);
@@ -79,7 +79,7 @@ public sealed class AutoplayBot : Behaviour
         if (Time.realtimeSinceStartup - wonAt < continueAfterWin) return;
         wonAt = -1f;
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.OnClickContinueNextLevel();
+        if (ui.Alive()) ui.OnClickContinueNextLevel();
     }
 
     void Play(PlayerController hero)
@@ -121,7 +121,7 @@ public sealed class AutoplayBot : Behaviour
                 gesture = Gesture.Dragging;
                 return;
         }
-        if (!input.Alive() || !input!.dragging) return; // the drag begins at this frame's dispatch
+        if (!input.Alive() || !input.dragging) return; // the drag begins at this frame's dispatch
 
         float perPixel = hero.glideSpeed * Time.fixedDeltaTime;
         if (perPixel <= 0f) return;

@@ -43,7 +43,7 @@ public sealed partial class GameData : Behaviour
     {
         Application.targetFrameRate = 60;
         var catalogue = LevelManager.sharedInstance;
-        if (catalogue.Alive() && catalogue!.catalogueError != null)
+        if (catalogue.Alive() && catalogue.catalogueError != null)
         {
             Log.Warning("progress not loaded: the level catalogue is unusable");
             return;

@@ -40,32 +40,32 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        gameCam_ = gameCam.Alive() ? gameCam!.GetComponent<VirtualCamera>() : null;
+        gameCam_ = gameCam.Alive() ? gameCam.GetComponent<VirtualCamera>() : null;
         gamestate = GameState.MainMenu;
         // A slow motion cut short by the last scene's end must not carry into this level.
         Time.timeScale = 1f;
         Time.fixedDeltaTime = NormalFixedStep;
         var hero = PlayerController.sharedInstance;
         if (!hero.Alive()) return;
-        FollowHero(wallBreakingCam, hero!.transform);
+        FollowHero(wallBreakingCam, hero.transform);
         FollowHero(finalChargeCam2, hero.transform);
     }
 
     static void FollowHero(SceneObject? cam, Transform hero)
     {
-        var virtualCamera = cam.Alive() ? cam!.GetComponent<VirtualCamera>() : null;
-        if (virtualCamera != null) virtualCamera.follow = hero;
+        var virtualCamera = cam.Alive() ? cam.GetComponent<VirtualCamera>() : null;
+        if (virtualCamera.Alive()) virtualCamera.follow = hero;
     }
 
     protected override void Update()
     {
         if (gamestate != GameState.InGame) return;
         var hero = PlayerController.sharedInstance;
-        if (gameCam_.Alive() && hero.Alive()) gameCam_!.trackedObjectOffset.X = hero!.GetXRatio();
+        if (gameCam_.Alive() && hero.Alive()) gameCam_.trackedObjectOffset.X = hero.GetXRatio();
 
         currentFrenzyCount -= Time.deltaTime * frenzyDecreaseRate;
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        if (ui.Alive()) ui.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
         if (currentFrenzyCount <= 0) currentFrenzyCount = 0;
     }
 
@@ -80,7 +80,7 @@ public sealed class GameManager : Behaviour
         if (IsOver) return;
         SwitchCam(finalCam3);
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.Win();
+        if (hero.Alive()) hero.Win();
         TrackProgression(ProgressionStatus.Complete);
         gamestate = GameState.Win;
 
@@ -90,7 +90,7 @@ public sealed class GameManager : Behaviour
         store?.HoldSaves();
         var data = PlayerRecord;
         data?.AdvanceLevel();
-        int rescued = hero.Alive() ? hero!.finalRescuedCitizens : 0;
+        int rescued = hero.Alive() ? hero.finalRescuedCitizens : 0;
         // Single precision, truncated toward zero: 1.5 x 7 gives 10.
         float score = scoreMultiplayr * rescued;
         finalScore = (int)score;
@@ -98,7 +98,7 @@ public sealed class GameManager : Behaviour
         data?.SaveCitizensCount(rescued);
 
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.Win(rescued, finalScore, scoreMultiplayr, finalScore);
+        if (ui.Alive()) ui.Win(rescued, finalScore, scoreMultiplayr, finalScore);
         store?.ReleaseSaves();
     }
 
@@ -108,15 +108,15 @@ public sealed class GameManager : Behaviour
         TrackProgression(ProgressionStatus.Fail);
         gamestate = GameState.Lose;
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.Die();
+        if (hero.Alive()) hero.Die();
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.Lose();
+        if (ui.Alive()) ui.Lose();
     }
 
     bool IsOver => gamestate is GameState.Win or GameState.Lose;
 
     static GameData.PlayerData? PlayerRecord =>
-        GameData.sharedInstance.Alive() ? GameData.sharedInstance!.playerDataInstance : null;
+        GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
 
     static void TrackProgression(ProgressionStatus status)
     {
@@ -130,11 +130,11 @@ public sealed class GameManager : Behaviour
         if (isFrenzyWorking) return;
         currentFrenzyCount += value;
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        if (ui.Alive()) ui.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
         if (currentFrenzyCount < frenzyCountLimit) return;
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.StartFrenzy();
-        if (ui.Alive()) ui!.FrenzyStart(frenzyDuration);
+        if (hero.Alive()) hero.StartFrenzy();
+        if (ui.Alive()) ui.FrenzyStart(frenzyDuration);
         isFrenzyWorking = true;
     }
 
@@ -142,7 +142,7 @@ public sealed class GameManager : Behaviour
     {
         Log.Debug("END FRENZY");
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.EndFrenzy();
+        if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;
         isFrenzyWorking = false;
     }
@@ -169,12 +169,12 @@ public sealed class GameManager : Behaviour
         Deactivate(finalCam3);
         Deactivate(finalChargeCam2);
         Deactivate(wallBreakingCam);
-        if (cam.Alive()) cam!.SetActive(true);
+        if (cam.Alive()) cam.SetActive(true);
     }
 
     static void Deactivate(SceneObject? cam)
     {
-        if (cam.Alive()) cam!.SetActive(false);
+        if (cam.Alive()) cam.SetActive(false);
     }
 
     /// <summary>Slows the game to <paramref name="timescale"/> for <paramref name="duration"/> real
@@ -203,7 +203,7 @@ public sealed class GameManager : Behaviour
         {
             int side = Rand.Range(1, 3);
             float inset = Rand.Range(0.2f, 3f);
-            float x = side == 1 ? hero!.minX + inset : hero!.maxX - inset;
+            float x = side == 1 ? hero.minX + inset : hero.maxX - inset;
             float z = hero.transform.position.Z + Rand.Range(10, 15);
             Instantiate(citizenStarterPrefab, new Vector3(x, 1.1f, z), facingHero);
         }

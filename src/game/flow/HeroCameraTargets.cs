@@ -17,8 +17,8 @@ public sealed class HeroCameraTargets : Behaviour
         sceneObject.GetComponentsInChildren(cameras, includeInactive: true);
         foreach (var cam in cameras)
         {
-            cam.follow ??= hero!.transform;
-            cam.lookAt ??= hero!.transform;
+            cam.follow ??= hero.transform;
+            cam.lookAt ??= hero.transform;
         }
     }
 }

@@ -56,7 +56,7 @@ public sealed class LevelManager : Behaviour
     public bool TryPickLevel(out string sceneName)
     {
         sceneName = "";
-        var data = GameData.sharedInstance.Alive() ? GameData.sharedInstance!.playerDataInstance : null;
+        var data = GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
         if (data == null || levels.Count == 0) return false;
         int index = data.realLevelNumber;
         if ((uint)index >= (uint)levels.Count)

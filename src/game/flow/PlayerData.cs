@@ -33,7 +33,7 @@ public sealed partial class GameData
             if (fakeLevelNumber < int.MaxValue) fakeLevelNumber++;
             realLevelNumber++;
             var catalogue = LevelManager.sharedInstance;
-            int count = catalogue.Alive() ? catalogue!.levels.Count : 0;
+            int count = catalogue.Alive() ? catalogue.levels.Count : 0;
             if (realLevelNumber >= count) realLevelNumber = LevelManager.WrapTarget(count);
             Save();
         }
@@ -66,7 +66,7 @@ public sealed partial class GameData
         static void Save()
         {
             var owner = sharedInstance;
-            if (owner.Alive()) owner!.SavePlayerData();
+            if (owner.Alive()) owner.SavePlayerData();
         }
     }
 }

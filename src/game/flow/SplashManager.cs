@@ -28,11 +28,11 @@ public sealed class SplashManager : Behaviour
     {
         var catalogue = LevelManager.sharedInstance;
         if (!catalogue.Alive()) { Fail("there is no level catalogue"); return; }
-        if (catalogue!.catalogueError != null) { Fail(catalogue.catalogueError); return; }
+        if (catalogue.catalogueError != null) { Fail(catalogue.catalogueError); return; }
 
         var data = GameData.sharedInstance;
         if (!data.Alive()) { Fail("the progress store is missing"); return; }
-        data!.EnsureLoaded();
+        data.EnsureLoaded();
 
         string sceneName;
         if (levelOverride >= 0)
@@ -62,11 +62,11 @@ public sealed class SplashManager : Behaviour
 
     IEnumerator LoadSceneAsync(string levelName)
     {
-        if (statusText.Alive()) statusText!.text = "LOADING";
+        if (statusText.Alive()) statusText.text = "LOADING";
         var operation = Scenes.LoadAsync(levelName);
         while (!operation.isDone)
         {
-            if (loadingBar.Alive()) loadingBar!.fillAmount = Math.Clamp(operation.progress / DataInProgress, 0f, 1f);
+            if (loadingBar.Alive()) loadingBar.fillAmount = Math.Clamp(operation.progress / DataInProgress, 0f, 1f);
             yield return null;
         }
         // A load that worked replaced this scene and ended this sequence; one that failed is done with an error.
@@ -79,7 +79,7 @@ public sealed class SplashManager : Behaviour
         Log.Error($"start-up stopped: {reason}");
         if (statusText.Alive())
         {
-            statusText!.text = "CANNOT START\n" + reason;
+            statusText.text = "CANNOT START\n" + reason;
             statusText.color = new Color(1f, 0.55f, 0.5f);
         }
     }

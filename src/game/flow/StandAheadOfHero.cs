@@ -13,7 +13,7 @@ public sealed class StandAheadOfHero : Behaviour
     {
         var hero = PlayerController.sharedInstance;
         if (!hero.Alive()) return;
-        var at = hero!.transform.position;
+        var at = hero.transform.position;
         transform.position = new Vector3(0f, transform.position.Y, at.Z + distance);
     }
 }

@@ -42,11 +42,11 @@ public static class HeroValidation
     /// <summary>Counts the anchor's children, refusing one without a <see cref="FollowPosition"/>.</summary>
     static int CheckSlots(string file, Transform? anchor)
     {
-        if (anchor == null) return 0;
+        if (!anchor.Alive()) return 0;
         var children = anchor.children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i].GetComponent<FollowPosition>() != null) continue;
+            if (children[i].GetComponent<FollowPosition>().Alive()) continue;
             throw Refuse(file, children[i].sceneObject, null,
                 $"a child of the formation anchor '{anchor.name}' must carry a FollowPosition");
         }

@@ -37,7 +37,7 @@ public sealed class InputManager : Behaviour,
         get
         {
             var gm = GameManager.sharedInstance;
-            return gm.Alive() ? gm!.gamestate : null;
+            return gm.Alive() ? gm.gamestate : null;
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class InputManager : Behaviour,
     {
         if (State != GameState.MainMenu) return;
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.OnClickStartGame();
+        if (ui.Alive()) ui.OnClickStartGame();
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -65,18 +65,18 @@ public sealed class InputManager : Behaviour,
         if (!Steerable(State)) return;
         dragging = false;
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.EndMove();
+        if (hero.Alive()) hero.EndMove();
     }
 
     public void OnPointerClick(PointerEventData e)
     {
         var state = State;
         var hero = PlayerController.sharedInstance;
-        if (state == GameState.FinalCharge && hero.Alive()) hero!.finalChargePowerValue += PlayerController.PowerPerTap;
+        if (state == GameState.FinalCharge && hero.Alive()) hero.finalChargePowerValue += PlayerController.PowerPerTap;
         float t = Time.time;
         if (t - lastClickTime <= doubleTapMaxTime && state == GameState.InGame && hero.Alive())
         {
-            hero!.Charge();
+            hero.Charge();
             Log.Debug("double tap");
         }
         lastClickTime = t;
@@ -89,11 +89,11 @@ public sealed class InputManager : Behaviour,
         if (!hero.Alive()) return;
         if (!dragging)
         {
-            hero!.MovePlayer(0f);
+            hero.MovePlayer(0f);
             return;
         }
         var p = Input.pointerPosition;
-        hero!.MovePlayer(p.X - lastMousePosition.X);
+        hero.MovePlayer(p.X - lastMousePosition.X);
         lastMousePosition = p;
     }
 }

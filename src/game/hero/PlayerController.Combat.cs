@@ -15,15 +15,15 @@ public sealed partial class PlayerController
     public void Charge()
     {
         if (isCharging) return;
-        if (chargeEffect != null) chargeEffect.Play();
-        if (chargeCollider != null) chargeCollider.enabled = true;
+        if (chargeEffect.Alive()) chargeEffect.Play();
+        if (chargeCollider.Alive()) chargeCollider.enabled = true;
         isCharging = true;
-        if (anim != null)
+        if (anim.Alive())
         {
             anim.SetBool(ChargingParameter, true);
             anim.SetTrigger("charge");
         }
-        if (rig.Alive()) rig!.AddForce(new Vector3(0f, 0f, chargeForce), ForceMode.Force);
+        if (rig.Alive()) rig.AddForce(new Vector3(0f, 0f, chargeForce), ForceMode.Force);
         if (DoubleTapTutorialPresent()) NotifyDoubleTapTutorial();
     }
 
@@ -32,14 +32,14 @@ public sealed partial class PlayerController
     {
         isCharging = false;
         EndMove();
-        if (chargeCollider != null) chargeCollider.enabled = false;
-        if (chargeEffect != null) chargeEffect.Stop();
-        if (anim != null) anim.SetBool(ChargingParameter, false);
+        if (chargeCollider.Alive()) chargeCollider.enabled = false;
+        if (chargeEffect.Alive()) chargeEffect.Stop();
+        if (anim.Alive()) anim.SetBool(ChargingParameter, false);
     }
 
     public void DisableChargeEffect()
     {
-        if (chargeEffect != null) chargeEffect.Stop();
+        if (chargeEffect.Alive()) chargeEffect.Stop();
     }
 
     /// <summary>Plays "attack1" and "attack2" in turn, each only once the previous one has ended.</summary>
@@ -55,11 +55,11 @@ public sealed partial class PlayerController
             {
                 case 0:
                 case 2:
-                    anim?.SetTrigger("attack1");
+                    if (anim.Alive()) anim.SetTrigger("attack1");
                     attackType = 1;
                     break;
                 case 1:
-                    anim?.SetTrigger("attack2");
+                    if (anim.Alive()) anim.SetTrigger("attack2");
                     attackType = 2;
                     break;
             }
@@ -90,13 +90,13 @@ public sealed partial class PlayerController
         StartSequence(MoveToCenter());
         canMove = false;
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.TurnOffTapFast();
+        if (ui.Alive()) ui.TurnOffTapFast();
         for (int i = 0; i < capes.Count; i++)
-            if (capes[i] != null) capes[i].enabled = false;
+            if (capes[i].Alive()) capes[i].enabled = false;
         var gm = GameManager.sharedInstance;
-        if (gm.Alive()) gm!.SwitchCam(gm.finalCam2);
-        anim?.SetTrigger("throwShield");
-        if (chargeEffect != null) chargeEffect.Stop();
+        if (gm.Alive()) gm.SwitchCam(gm.finalCam2);
+        if (anim.Alive()) anim.SetTrigger("throwShield");
+        if (chargeEffect.Alive()) chargeEffect.Stop();
     }
 
     /// <summary>The release of the throw: the shield leaves the hero and flies on under physics.</summary>
@@ -119,15 +119,15 @@ public sealed partial class PlayerController
         {
             int a = Rand.Range(3, 10);
             int b = Rand.Range(-10, 10);
-            flyingShield!.velocity = Vector3.Zero;
+            flyingShield.velocity = Vector3.Zero;
             flyingShield.AddForce(transform.forward * -5f + Vector3.UnitY * a + new Vector3(-1f, 0f, 0f) * b, ForceMode.Impulse);
         }
         yield return Wait.Seconds(1f);
         for (int i = 0; i < capes.Count; i++)
-            if (capes[i] != null) capes[i].enabled = true;
+            if (capes[i].Alive()) capes[i].enabled = true;
         var gm = GameManager.sharedInstance;
         if (!gm.Alive()) yield break;
-        gm!.SwitchCam(gm.finalCam3);
+        gm.SwitchCam(gm.finalCam3);
         gm.Win();
     }
 

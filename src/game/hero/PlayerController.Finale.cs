@@ -12,22 +12,22 @@ public sealed partial class PlayerController
     public void StartFrenzy()
     {
         var gm = GameManager.sharedInstance;
-        if (gm.Alive()) gm!.SlowMo(0.1f, 0.1f, 0.25f);
-        anim?.SetBool("Frenzy", true);
-        shieldAnim?.SetTrigger("open");
-        if (frenzyCollider.Alive()) frenzyCollider!.SetActive(true);
-        if (myShield.Alive()) myShield!.transform.localScale *= 2f;
+        if (gm.Alive()) gm.SlowMo(0.1f, 0.1f, 0.25f);
+        if (anim.Alive()) anim.SetBool("Frenzy", true);
+        if (shieldAnim.Alive()) shieldAnim.SetTrigger("open");
+        if (frenzyCollider.Alive()) frenzyCollider.SetActive(true);
+        if (myShield.Alive()) myShield.transform.localScale *= 2f;
         speed = frenzySpeed;
     }
 
     /// <summary>Ends the frenzy and any charge; the same whether or not a frenzy runs.</summary>
     public void EndFrenzy()
     {
-        shieldAnim?.SetTrigger("close");
+        if (shieldAnim.Alive()) shieldAnim.SetTrigger("close");
         speed = defaultSpeed;
-        anim?.SetBool("Frenzy", false);
-        if (frenzyCollider.Alive()) frenzyCollider!.SetActive(false);
-        if (myShield.Alive()) myShield!.transform.localScale = myShieldDefaultScale;
+        if (anim.Alive()) anim.SetBool("Frenzy", false);
+        if (frenzyCollider.Alive()) frenzyCollider.SetActive(false);
+        if (myShield.Alive()) myShield.transform.localScale = myShieldDefaultScale;
         EndCharge();
     }
 
@@ -37,10 +37,10 @@ public sealed partial class PlayerController
         ChangeFollowPosLocations();
         EndFrenzy();
         var gm = GameManager.sharedInstance;
-        if (gm.Alive()) gm!.StartFinalScene();
+        if (gm.Alive()) gm.StartFinalScene();
         followBrainOffset = -1.5f;
-        anim?.SetTrigger("finalCharge");
-        if (chargeEffect != null) chargeEffect.Play();
+        if (anim.Alive()) anim.SetTrigger("finalCharge");
+        if (chargeEffect.Alive()) chargeEffect.Play();
         StartSequence(DelayedShieldThrow());
         if (AgainstGatlingGun())
         {
@@ -55,7 +55,7 @@ public sealed partial class PlayerController
     /// <summary>The turret has fallen: the rescue count is fixed and the wall run follows.</summary>
     public void AfterTurretCharge()
     {
-        if (flyingShield.Alive()) flyingShield!.sceneObject.SetActive(false);
+        if (flyingShield.Alive()) flyingShield.sceneObject.SetActive(false);
         finalRescuedCitizens = followersList.Count;
         StartSequence(AfterTurretChargeCo());
     }
@@ -64,14 +64,14 @@ public sealed partial class PlayerController
     {
         yield return Wait.Seconds(1f);
         var gm = GameManager.sharedInstance;
-        if (gm.Alive()) gm!.SwitchCam(gm.wallBreakingCam);
+        if (gm.Alive()) gm.SwitchCam(gm.wallBreakingCam);
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.SwitchCitizenCountPanal(false);
-        if (gm.Alive()) gm!.gamestate = GameState.WallBreaking;
+        if (ui.Alive()) ui.SwitchCitizenCountPanal(false);
+        if (gm.Alive()) gm.gamestate = GameState.WallBreaking;
         followBrainOffset = 4f;
         yield return Wait.Seconds(0.5f);
         speed = wallBreakingspeed * 0.5f;
-        if (chargeEffect != null) chargeEffect.Play();
+        if (chargeEffect.Alive()) chargeEffect.Play();
         yield return Wait.Seconds(0.5f);
         speed = wallBreakingspeed;
     }
@@ -83,18 +83,18 @@ public sealed partial class PlayerController
     {
         yield return Wait.RealSeconds(delay);
         var gm = GameManager.sharedInstance;
-        if (gm.Alive()) gm!.Win();
+        if (gm.Alive()) gm.Win();
     }
 
     public void Win()
     {
         // The victory pose cuts the charge animation short, so its stop signal never comes.
         if (isCharging) EndCharge();
-        if (chargeEffect != null) chargeEffect.Stop();
-        anim?.SetTrigger("victory");
+        if (chargeEffect.Alive()) chargeEffect.Stop();
+        if (anim.Alive()) anim.SetTrigger("victory");
         winPose = true;
-        if (citizenBarrier.Alive()) citizenBarrier!.SetActive(false);
-        if (meetingPoint.Alive()) meetingPoint!.SetActive(true);
+        if (citizenBarrier.Alive()) citizenBarrier.SetActive(false);
+        if (meetingPoint.Alive()) meetingPoint.SetActive(true);
     }
 
     public void Die()
@@ -108,7 +108,7 @@ public sealed partial class PlayerController
     IEnumerator DeathSequence()
     {
         Device.Vibrate();
-        anim?.SetTrigger("die");
+        if (anim.Alive()) anim.SetTrigger("die");
         if (!rig.Alive()) yield break;
         var body = rig!;
         body.velocity = Vector3.Zero;

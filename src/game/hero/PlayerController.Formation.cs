@@ -10,18 +10,18 @@ public sealed partial class PlayerController
     {
         var gm = GameManager.sharedInstance;
         if (!gm.Alive()) return;
-        CollectSlots(gm!.followPositionBrain, followPos);
+        CollectSlots(gm.followPositionBrain, followPos);
         CollectSlots(gm.followPositionBrainFinalCharge, followPosFinalCharge);
     }
 
     static void CollectSlots(Transform? anchor, List<FollowPosition> into)
     {
         if (!anchor.Alive()) return;
-        var children = anchor!.children;
+        var children = anchor.children;
         for (int i = 0; i < children.Count; i++)
         {
             var slot = children[i].GetComponent<FollowPosition>();
-            if (slot != null) into.Add(slot);
+            if (slot.Alive()) into.Add(slot);
             else Log.Error($"formation anchor '{anchor.name}': child '{children[i].name}' has no FollowPosition");
         }
     }
@@ -30,7 +30,7 @@ public sealed partial class PlayerController
     {
         followersList.Add(cit);
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.UpdateCitizenCount();
+        if (ui.Alive()) ui.UpdateCitizenCount();
     }
 
     /// <summary>Removes <paramref name="cit"/>; losing the last follower in play loses the level.</summary>
@@ -38,9 +38,9 @@ public sealed partial class PlayerController
     {
         followersList.Remove(cit);
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui!.UpdateCitizenCount();
+        if (ui.Alive()) ui.UpdateCitizenCount();
         var gm = GameManager.sharedInstance;
-        if (followersList.Count == 0 && gm.Alive() && gm!.gamestate == GameState.InGame) gm.Lose();
+        if (followersList.Count == 0 && gm.Alive() && gm.gamestate == GameState.InGame) gm.Lose();
     }
 
     /// <summary>The free slot of lowest priority (the earlier on a tie), or null. It does not mark the slot.</summary>
@@ -51,7 +51,7 @@ public sealed partial class PlayerController
         for (int i = 0; i < followPos.Count; i++)
         {
             var slot = followPos[i];
-            if (slot == null || slot.isTaken) continue;
+            if (!slot.Alive() || slot.isTaken) continue;
             if (slot.priority < bound)
             {
                 bound = slot.priority;
@@ -74,21 +74,21 @@ public sealed partial class PlayerController
     public void KillFollowerByEndWall()
     {
         var victim = FirstSlotTaker();
-        if (victim != null) victim.KillWithEndWalls();
+        if (victim.Alive()) victim.KillWithEndWalls();
     }
 
     /// <summary>The follower in the first held slot burns.</summary>
     public void KillFollowerByTurret()
     {
         var victim = FirstSlotTaker();
-        if (victim != null) victim.KillWithFire();
+        if (victim.Alive()) victim.KillWithFire();
     }
 
     Citizen? FirstSlotTaker()
     {
         for (int i = 0; i < followPos.Count; i++)
         {
-            var taker = followPos[i] != null ? followPos[i].taker : null;
+            var taker = followPos[i].Alive() ? followPos[i].taker : null;
             if (taker.Alive()) return taker;
         }
         return null;

@@ -33,7 +33,7 @@ public sealed partial class PlayerController
     public void EndMove()
     {
         if (!rig.Alive()) return;
-        rig!.velocity = Vector3.Zero;
+        rig.velocity = Vector3.Zero;
         rig.angularVelocity = Vector3.Zero;
     }
 

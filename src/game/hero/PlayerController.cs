@@ -58,7 +58,7 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Start()
     {
-        if (myShield.Alive()) myShieldDefaultScale = myShield!.transform.localScale;
+        if (myShield.Alive()) myShieldDefaultScale = myShield.transform.localScale;
         defaultSpeed = speed;
         FillFollowPositions();
     }
@@ -68,10 +68,10 @@ public sealed partial class PlayerController : Behaviour
         var gm = GameManager.sharedInstance;
         if (!gm.Alive()) return;
 
-        var anchor = gm!.followPositionBrain;
+        var anchor = gm.followPositionBrain;
         var t = transform;
         var position = t.position;
-        if (anchor.Alive()) anchor!.position = new Vector3(0f, position.Y, position.Z + followBrainOffset);
+        if (anchor.Alive()) anchor.position = new Vector3(0f, position.Y, position.Z + followBrainOffset);
 
         var state = gm.gamestate;
         if (state is GameState.InGame or GameState.FinalCharge or GameState.WallBreaking)
@@ -83,7 +83,7 @@ public sealed partial class PlayerController : Behaviour
                 t.position = new Vector3(0f, p.Y, p.Z);
             }
         }
-        if (anim != null) anim.SetBool(RunningParameter, state is GameState.InGame or GameState.FinalCharge or GameState.WallBreaking);
+        if (anim.Alive()) anim.SetBool(RunningParameter, state is GameState.InGame or GameState.FinalCharge or GameState.WallBreaking);
     }
 
     /// <summary>The animator's boolean that picks the run over the idle pose; presentation only.</summary>

@@ -13,20 +13,20 @@ public sealed class SignalManager : Behaviour
     public void StopCharge()
     {
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.EndCharge();
+        if (hero.Alive()) hero.EndCharge();
     }
 
     public void EndAttack()
     {
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.isAttacking = false;
+        if (hero.Alive()) hero.isAttacking = false;
     }
 
     /// <summary>The release of the throw: the shield flies and time slows for a moment, frenzy or not.</summary>
     public void ThrowShield()
     {
         var hero = PlayerController.sharedInstance;
-        if (hero.Alive()) hero!.ShieldFly();
+        if (hero.Alive()) hero.ShieldFly();
         StartSequence(SlowMoCO(0f));
     }
 
@@ -34,7 +34,7 @@ public sealed class SignalManager : Behaviour
     public void SlowMo()
     {
         var gm = GameManager.sharedInstance;
-        if (!gm.Alive() || gm!.GetIsFrenzyWorking()) return;
+        if (!gm.Alive() || gm.GetIsFrenzyWorking()) return;
         StartSequence(SlowMoCO(0f));
     }
 

@@ -14,7 +14,7 @@ public sealed class Pulse : Behaviour
 
     protected override void Update()
     {
-        if (rect == null) return;
+        if (!rect.Alive()) return;
         float s = 1f + amount * MathF.Sin(Time.unscaledTime * (2f * MathF.PI / period));
         rect.scale = new System.Numerics.Vector2(s, s);
     }

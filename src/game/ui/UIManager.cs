@@ -37,32 +37,32 @@ public sealed class UIManager : Behaviour
     protected override void Start()
     {
         var data = PlayerRecord;
-        if (data != null && levelText.Alive()) levelText!.text = "LEVEL " + data.fakeLevelNumber.ToString();
+        if (data != null && levelText.Alive()) levelText.text = "LEVEL " + data.fakeLevelNumber.ToString();
         if (barFiller.Alive())
         {
-            barFiller!.fillAmount = 0f;
+            barFiller.fillAmount = 0f;
             barFiller.color = barFillingColor;
         }
-        if (data != null && playerCoins.Alive()) playerCoins!.text = data.money.ToString();
+        if (data != null && playerCoins.Alive()) playerCoins.text = data.money.ToString();
         UpdateCitizenCount();
     }
 
     static GameData.PlayerData? PlayerRecord =>
-        GameData.sharedInstance.Alive() ? GameData.sharedInstance!.playerDataInstance : null;
+        GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
 
     public void OnClickStartGame()
     {
         SetShown(mainPanel, false);
         SetShown(hudPanel, true);
         var game = GameManager.sharedInstance;
-        if (game.Alive()) game!.StartGame();
+        if (game.Alive()) game.StartGame();
     }
 
     public void UpdateCitizenCount()
     {
         var hero = PlayerController.sharedInstance;
         if (!hero.Alive() || !citizenCount.Alive()) return;
-        citizenCount!.text = hero!.followersList.Count.ToString(CultureInfo.InvariantCulture);
+        citizenCount.text = hero.followersList.Count.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SwitchCitizenCountPanal(bool flag) => SetShown(citizenCountPanal, flag);
@@ -70,12 +70,12 @@ public sealed class UIManager : Behaviour
     public void UpdateBarFiller(float value)
     {
         lastBarValue = value;
-        if (barFiller.Alive()) barFiller!.fillAmount = value;
+        if (barFiller.Alive()) barFiller.fillAmount = value;
     }
 
     public void FrenzyStart(float duration)
     {
-        if (barFiller.Alive()) barFiller!.color = barDecreasingColor;
+        if (barFiller.Alive()) barFiller.color = barDecreasingColor;
         StartSequence(FrenzyCR(duration));
     }
 
@@ -96,16 +96,16 @@ public sealed class UIManager : Behaviour
     {
         if (barFiller.Alive())
         {
-            barFiller!.color = barFillingColor;
+            barFiller.color = barFillingColor;
             barFiller.fillAmount = 0f;
         }
         var game = GameManager.sharedInstance;
-        if (game.Alive()) game!.FrenzyEnd();
+        if (game.Alive()) game.FrenzyEnd();
     }
 
     public void StartFinalSceneUI()
     {
-        SetShown(frenzyBarRoot.Alive() ? frenzyBarRoot : barFiller.Alive() ? barFiller!.sceneObject : null, false);
+        SetShown(frenzyBarRoot.Alive() ? frenzyBarRoot : barFiller.Alive() ? barFiller.sceneObject : null, false);
         SetShown(tapFastPanel, true);
         SetShown(turretFightPanal, true);
     }
@@ -118,7 +118,7 @@ public sealed class UIManager : Behaviour
 
     internal void UpdateTurretFightBar(float amount)
     {
-        if (turretFIghtBar.Alive()) turretFIghtBar!.fillAmount = amount;
+        if (turretFIghtBar.Alive()) turretFIghtBar.fillAmount = amount;
     }
 
     /// <summary>The win screen: the score counts up to the rescued citizens, the multiplier shows, the
@@ -127,15 +127,15 @@ public sealed class UIManager : Behaviour
     public void Win(int citizenCount, int totalCitizenCount, float multiplyer, int totalCoins)
     {
         SetScore(0);
-        if (levelText.Alive()) levelText!.sceneObject.SetActive(false);
+        if (levelText.Alive()) levelText.sceneObject.SetActive(false);
         SetShown(hudPanel, false);
         SetShown(winPanel, true);
         var data = PlayerRecord;
         int earlierBest = data?.GetBestScore() ?? int.MaxValue;
-        if (data != null && bestScore.Alive()) bestScore!.text = earlierBest.ToString(CultureInfo.InvariantCulture);
+        if (data != null && bestScore.Alive()) bestScore.text = earlierBest.ToString(CultureInfo.InvariantCulture);
         if (data != null && totalCitizenCount > earlierBest) data.SetBestScore(totalCitizenCount);
-        if (multiplyrText.Alive()) multiplyrText!.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
-        if (coinsEarnedText.Alive()) coinsEarnedText!.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
+        if (multiplyrText.Alive()) multiplyrText.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
+        if (coinsEarnedText.Alive()) coinsEarnedText.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
         StartSequence(WinCo(citizenCount, totalCitizenCount, earlierBest));
     }
 
@@ -164,7 +164,7 @@ public sealed class UIManager : Behaviour
         Trigger("finalScore");
         yield return Wait.RealSeconds(0.5f);
         if (totalCitizenCount <= earlierBest) yield break;
-        if (bestScore.Alive()) bestScore!.text = totalCitizenCount.ToString(CultureInfo.InvariantCulture);
+        if (bestScore.Alive()) bestScore.text = totalCitizenCount.ToString(CultureInfo.InvariantCulture);
         Trigger("highScore");
     }
 
@@ -177,12 +177,12 @@ public sealed class UIManager : Behaviour
         // The count-up runs every frame; build the text only when the number changes.
         if (value == shownScore || !citizensSavedText.Alive()) return;
         shownScore = value;
-        citizensSavedText!.text = value.ToString(CultureInfo.InvariantCulture);
+        citizensSavedText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     void Trigger(string name)
     {
-        if (winAnim.Alive()) winAnim!.SetTrigger(name);
+        if (winAnim.Alive()) winAnim.SetTrigger(name);
     }
 
     public void Lose()
@@ -196,12 +196,12 @@ public sealed class UIManager : Behaviour
     public void OnClickContinueNextLevel()
     {
         var catalogue = LevelManager.sharedInstance;
-        if (catalogue.Alive()) catalogue!.LoadLevel();
+        if (catalogue.Alive()) catalogue.LoadLevel();
     }
 
     static void SetShown(SceneObject? panel, bool shown)
     {
-        if (panel.Alive()) panel!.SetActive(shown);
+        if (panel.Alive()) panel.SetActive(shown);
     }
 
     protected override void OnDestroy()

@@ -22,7 +22,7 @@ public sealed class WinScreenAnimation : Behaviour
 
     protected override void LateUpdate()
     {
-        if (anim == null) return;
+        if (!anim.Alive()) return;
         var state = anim.currentStateName;
         float pop = 1f + 0.45f * MathF.Sin(MathF.PI * Math.Clamp(anim.normalizedTime, 0f, 1f));
         SetScale(multiplierLabel, state == "multipli" ? pop : 1f);
@@ -32,6 +32,6 @@ public sealed class WinScreenAnimation : Behaviour
 
     static void SetScale(RectTransform? rect, float s)
     {
-        if (rect != null) rect.scale = new Vector2(s, s);
+        if (rect.Alive()) rect.scale = new Vector2(s, s);
     }
 }

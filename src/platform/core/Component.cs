@@ -48,11 +48,3 @@ public abstract class Component
 
     public override string ToString() => $"{sceneObject.name} ({GetType().Name})";
 }
-
-/// <summary>Liveness checks that are false for null as well as for removed objects.</summary>
-public static class Liveness
-{
-    public static bool Alive(this SceneObject? obj) => obj != null && obj.IsAlive;
-    public static bool Alive(this Component? component) => component != null && component.IsAlive;
-    public static bool Alive(this Transform? transform) => transform != null && transform.sceneObject.IsAlive;
-}

@@ -56,15 +56,16 @@ public sealed class CourseDressing : Behaviour
 
     void FindGates()
     {
-        var roots = sceneObject.scene!.RootObjects;
+        if (sceneObject.scene is not { } scene) return;
+        var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
-            if (roots[i].GetComponent<CourseArch>() != null) gates.Add(roots[i].transform.position.Z);
+            if (roots[i].GetComponent<CourseArch>().Alive()) gates.Add(roots[i].transform.position.Z);
     }
 
     void Tint()
     {
         var camera = Camera.main;
-        if (camera.Alive()) camera!.backgroundColor = palette.sky;
+        if (camera.Alive()) camera.backgroundColor = palette.sky;
         if (!ground.Alive()) return;
         Recolour(ground!, "Grass", palette.grass);
         Recolour(ground!, "Road", palette.road);
@@ -75,7 +76,7 @@ public sealed class CourseDressing : Behaviour
     static void Recolour(Transform ground, string child, Color colour)
     {
         var renderer = ground.Find(child)?.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.material.color = colour;
+        if (renderer.Alive()) renderer.material.color = colour;
     }
 
     SceneObject Prop(string name, float x, float z, float yaw = 0f)
