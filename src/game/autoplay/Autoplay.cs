@@ -59,8 +59,17 @@ public sealed class AutoplaySession
         var game = Game;
         if (game != null && game.gamestate == GameState.Win) Outcome = AutoplayOutcome.Won;
         else if (game != null && game.gamestate == GameState.Lose) Outcome = AutoplayOutcome.Lost;
-        else if (game == null && engine.Scenes.LastError != null) Outcome = AutoplayOutcome.Failed;
+        else if (game == null && (engine.Scenes.LastError != null || StartupError() != null)) Outcome = AutoplayOutcome.Failed;
         return Outcome == null;
+    }
+
+    /// <summary>Why the start-up scene stopped (a broken catalogue, an index outside it), or null.</summary>
+    string? StartupError()
+    {
+        var roots = engine.Scenes.Active.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponent<SplashManager>() is { error: { } error }) return error;
+        return null;
     }
 
     public AutoplayResult Result()
@@ -68,7 +77,7 @@ public sealed class AutoplaySession
         var hero = PlayerController.sharedInstance;
         int followers = hero.Alive() ? hero.followersList.Count : 0;
         return new AutoplayResult(Outcome ?? AutoplayOutcome.Timeout, engine.Scenes.ActiveName, followers, Frames,
-            Outcome == AutoplayOutcome.Failed ? engine.Scenes.LastError : null);
+            Outcome == AutoplayOutcome.Failed ? StartupError() ?? engine.Scenes.LastError : null);
     }
 }
 
