@@ -15,7 +15,7 @@ namespace AegisRun.Tests.Determinism;
 /// </summary>
 public class GoldenRunTests
 {
-    const string Golden = "F0F92FBE2F0B11DE";
+    const string Golden = "1D0779A501A7240F";
 
     /// <summary>frame, what, x, y: "d" press, "m" move, "u" release (pixels of a 1080x1920 view).</summary>
     static readonly (int frame, char what, float x, float y)[] Recording =

@@ -65,6 +65,11 @@ public static partial class GameContent
 
         var hero = root.AddComponent<PlayerController>();
         hero.rig = body;
+        // In reference-view pixels: a swipe across half the view (540 px) crosses the 7 m road, and
+        // a slow, careful drag of 30 px a second (0.6 px a physics step) still clears the dead zone,
+        // which only swallows a resting finger's tremble.
+        hero.glideSpeed = 0.7f;
+        hero.deadZone = 0.25f;
 
         var chargeVolume = HeroPart(root, "Charge Volume", Vector3.Zero, "Player", Layers.Actor);
         var charge = chargeVolume.AddComponent<SphereCollider>();
