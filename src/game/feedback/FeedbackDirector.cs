@@ -26,7 +26,7 @@ public sealed class FeedbackDirector : Behaviour
     protected override void Awake()
     {
         if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveBehaviour)) return;
-        labels = new FloatingLabels(transform, "Label", LabelCount, 110f);
+        labels = new FloatingLabels(transform, "Label", LabelCount, 64f);
         marks = new GroundMarks(transform, MarkCount);
         flashes = new HitFlashes(FlashCount);
     }

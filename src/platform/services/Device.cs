@@ -23,8 +23,9 @@ public static class Screen
 }
 
 /// <summary>
-/// Device services. On desktop a vibration is a short camera shake; the host reads
-/// <see cref="ShakeRemaining"/> and the preference "Vibration" (0 turns it off).
+/// Device services. On desktop every vibration is a short camera shake; the host reads
+/// <see cref="ShakeRemaining"/>. The preference "Vibration" at 0, or <see cref="ShakeEnabled"/>
+/// cleared by a settings screen, turns the shake off.
 /// </summary>
 public static class Device
 {
@@ -32,13 +33,25 @@ public static class Device
 
     [ThreadStatic] static int vibrations;
     [ThreadStatic] static float shakeUntil;
+    [ThreadStatic] static bool shakeOff;
+
+    /// <summary>Whether a vibration shakes the view; the player's settings set it.</summary>
+    public static bool ShakeEnabled
+    {
+        get => !shakeOff;
+        set
+        {
+            shakeOff = !value;
+            if (shakeOff) shakeUntil = 0f;
+        }
+    }
 
     public static int VibrationCount => vibrations;
 
     public static void Vibrate()
     {
         vibrations++;
-        if (Engine.Current.Storage.Prefs.GetInt("Vibration", 1) == 0) return;
+        if (shakeOff || Engine.Current.Storage.Prefs.GetInt("Vibration", 1) == 0) return;
         shakeUntil = Time.realtimeSinceStartup + ShakeSeconds;
     }
 
