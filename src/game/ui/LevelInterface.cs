@@ -18,13 +18,16 @@ public static class LevelInterface
         var canvas = ScreenCanvas(CanvasName, 0, parent);
         var ui = canvas.sceneObject.AddComponent<UIManager>();
 
-        UiBuilder.InputSurface(canvas).sceneObject.AddComponent<InputManager>();
+        var surface = UiBuilder.InputSurface(canvas).sceneObject;
+        surface.AddComponent<InputManager>();
+        surface.AddComponent<KeyboardInput>();
 
         BuildHud(canvas, ui);
         BuildTopBar(canvas, ui);
         ui.mainPanel = BuildMainPanel(canvas);
         ui.winPanel = BuildWinPanel(canvas, ui);
         ui.losePanel = BuildLosePanel(canvas, ui);
+        PausePanelLayout.Build(canvas, ui.mainPanel);
         return ui;
     }
 
