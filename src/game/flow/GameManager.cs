@@ -83,6 +83,7 @@ public sealed class GameManager : Behaviour
         if (hero.Alive()) hero.Win();
         TrackProgression(ProgressionStatus.Complete);
         gamestate = GameState.Win;
+        Audio.Play(Cues.Win);
 
         var data = PlayerRecord;
         data?.AdvanceLevel();
@@ -102,6 +103,7 @@ public sealed class GameManager : Behaviour
         if (IsOver) return;
         TrackProgression(ProgressionStatus.Fail);
         gamestate = GameState.Lose;
+        Audio.Play(Cues.Lose);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Die();
         var ui = UIManager.sharedInstance;
@@ -136,6 +138,7 @@ public sealed class GameManager : Behaviour
     public void FrenzyEnd()
     {
         Log.Info("END FRENZY");
+        if (isFrenzyWorking) Audio.Play(Cues.FrenzyEnd);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;

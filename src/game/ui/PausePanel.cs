@@ -69,7 +69,6 @@ public sealed class PausePanel : Behaviour
     {
         if (settings.Alive()) settings.Close();
         if (panel.Alive()) panel.SetActive(false);
-        Audio.Play(Cues.Button);
         Application.Resume();
     }
 

@@ -49,7 +49,6 @@ public sealed class SettingsPanel : Behaviour
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         Select(MusicRow);
         Refresh();
-        Audio.Play(Cues.Button);
     }
 
     public void Close()
@@ -72,19 +71,22 @@ public sealed class SettingsPanel : Behaviour
             justOpened = false;
             return;
         }
+        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace);
         if (isConfirming)
         {
             if (Input.GetKeyDown(KeyCode.Return)) OnClickConfirmReset();
-            else if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)) OnClickCancelReset();
+            else if (back) { OnClickCancelReset(); Audio.Play(Cues.Button); }
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)) { OnClickBack(); return; }
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) Select((selected + RowCount - 1) % RowCount);
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) Select((selected + 1) % RowCount);
+        if (back) { OnClickBack(); Audio.Play(Cues.Button); return; }
+        bool acted = false;
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) { Select((selected + RowCount - 1) % RowCount); acted = true; }
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) { Select((selected + 1) % RowCount); acted = true; }
         int dir = (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) ? 1 : 0)
                 - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) ? 1 : 0);
-        if (dir != 0) Change(selected, dir);
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) Use(selected);
+        if (dir != 0) { Change(selected, dir); acted = true; }
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) { Use(selected); acted = true; }
+        if (acted) Audio.Play(Cues.Button);
     }
 
     void Select(int row)
@@ -139,26 +141,22 @@ public sealed class SettingsPanel : Behaviour
     {
         Settings.screenShake = !Settings.screenShake;
         Save();
-        Audio.Play(Cues.Button);
     }
 
     public void OnClickFullscreen()
     {
         Settings.fullscreen = !Settings.fullscreen;
         Save();
-        Audio.Play(Cues.Button);
     }
 
     public void OnClickReset()
     {
         if (confirmPanel.Alive()) confirmPanel.SetActive(true);
-        Audio.Play(Cues.Button);
     }
 
     public void OnClickCancelReset()
     {
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
-        Audio.Play(Cues.Button);
     }
 
     /// <summary>Starts over: the record is kept aside and a new one saved, and the first level loads.</summary>
@@ -177,7 +175,6 @@ public sealed class SettingsPanel : Behaviour
     public void OnClickBack()
     {
         Close();
-        Audio.Play(Cues.Button);
     }
 
     void Save()

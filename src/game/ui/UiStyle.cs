@@ -60,6 +60,7 @@ internal static class UiStyle
     {
         var button = UiBuilder.Group(parent, name, place).sceneObject.AddComponent<Button>();
         button.color = Color.clear;
+        button.onClick += ClickSound;
         button.onClick += onClick;
         Rounded(button, "Lip", UiPlace.Stretch(0, 14, 0, 0), Darker(face), 48f);
         Rounded(button, "Face", UiPlace.Stretch(0, 0, 0, 14), face, 48f);
@@ -92,6 +93,8 @@ internal static class UiStyle
         Rounded(group, "Body", UiPlace.At(UiAnchor.BottomCenter, 0, 0, 60, 34), color, 17f);
         return group;
     }
+
+    static void ClickSound() => Audio.Play(Cues.Button);
 
     public static Color Darker(Color c) => new(c.r * 0.62f, c.g * 0.62f, c.b * 0.62f, c.a);
 

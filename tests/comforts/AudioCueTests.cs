@@ -1,0 +1,87 @@
+using System.Numerics;
+using AegisRun.Game;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Comforts;
+
+/// <summary>The game asks for its sounds at its events; without a device the requests are recorded and nothing else changes.</summary>
+public class AudioCueTests
+{
+    [Theory]
+    [InlineData(GameContent.Crate, Cues.CrateBreak)]
+    [InlineData(GameContent.CageTemplate, Cues.CageBreak)]
+    [InlineData(GameContent.CageTemplate, Cues.CitizenJoins)]
+    public void BreakingThroughAsksForItsSound(string template, string cue)
+    {
+        using var s = Stage.New().Place(template, new Vector3(0f, 0f, 10f)).Build();
+        // A leading follower: cages are broken by the hero's followers.
+        var follower = s.Place(GameContent.CitizenHostage, new Vector3(8f, Citizen.FollowHeight, 0f), MathX.Euler(0f, 180f, 0f));
+        follower.GetComponent<Citizen>()!.Saved();
+        var audio = s.H.Engine.Audio;
+        Assert.Null(audio.Output); // no device here: recorded only
+        int before = audio.Count(cue);
+        s.Play();
+        s.StepSeconds(3f);
+        Assert.True(audio.Count(cue) > before, $"{cue}: {string.Join(", ", audio.Recent())}");
+        Assert.Contains(cue, audio.Recent());
+    }
+
+    [Fact]
+    public void WinningAndLosingEachSoundOnce()
+    {
+        using (var s = Stage.New().Build())
+        {
+            s.Play();
+            s.Game.Win();
+            s.Game.Win();
+            s.Step(5);
+            Assert.Equal(1, s.H.Engine.Audio.Count(Cues.Win));
+            Assert.Equal(0, s.H.Engine.Audio.Count(Cues.Lose));
+        }
+        using (var s = Stage.New().Build())
+        {
+            s.Play();
+            s.Game.Lose();
+            s.Step(5);
+            Assert.Equal(1, s.H.Engine.Audio.Count(Cues.Lose));
+        }
+    }
+
+    [Fact]
+    public void TheFrenzySoundsItsStartAndItsEnd()
+    {
+        using var s = Stage.New().Build();
+        s.Play();
+        s.Game.IncreaseFrenzyScore(s.Game.frenzyCountLimit);
+        s.Step();
+        Assert.Equal(1, s.H.Engine.Audio.Count(Cues.FrenzyStart));
+        s.StepSeconds(s.Game.frenzyDuration + 1f);
+        Assert.Equal(1, s.H.Engine.Audio.Count(Cues.FrenzyEnd));
+    }
+
+    [Fact]
+    public void TheRecordingKeepsTheLatestRequestsInOrder()
+    {
+        var audio = new AudioService();
+        for (int i = 0; i < 300; i++) audio.Play(i % 2 == 0 ? Cues.Tap : Cues.Button);
+        audio.Play(Cues.Win);
+        var recent = audio.Recent();
+        Assert.Equal(256, recent.Count);
+        Assert.Equal(Cues.Win, recent[^1]);
+        Assert.Equal(Cues.Button, recent[^2]);
+        Assert.Equal(150, audio.Count(Cues.Tap));
+        Assert.Equal(301, audio.RequestCount);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 2f, 0f, 1f)]
+    [InlineData(0.25f, 0.75f, 0.25f, 0.75f)]
+    [InlineData(float.NaN, float.PositiveInfinity, 1f, 1f)]
+    public void VolumesAreClamped(float music, float sound, float wantMusic, float wantSound)
+    {
+        var audio = new AudioService();
+        audio.SetVolumes(music, sound);
+        Assert.Equal(wantMusic, audio.musicVolume);
+        Assert.Equal(wantSound, audio.soundVolume);
+    }
+}
