@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public uint Seed { get; init; } = 1;
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>--window was given: the remembered window size is not used in this run.</summary>
+    public bool WindowGiven { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Catalogue index to start at (designers); null starts where the saved progress says.</summary>
     public int? Level { get; init; }

@@ -71,6 +71,7 @@ public static class CommandLineParser
             Headless = result.GetValue(headless),
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
+            WindowGiven = result.GetValue(window) != null,
             WindowWidth = size.Width,
             WindowHeight = size.Height,
             Fullscreen = result.GetValue(fullscreen),

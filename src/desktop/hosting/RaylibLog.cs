@@ -30,6 +30,8 @@ internal static unsafe class RaylibLog
             var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             var kind = (TraceLogLevel)level;
             if (kind >= TraceLogLevel.Error) Log.Error("graphics: " + message);
+            // No sound device is normal; the game says so in its own one line.
+            else if (kind == TraceLogLevel.Warning && message.StartsWith("AUDIO:", StringComparison.Ordinal)) Log.Info("graphics: " + message);
             else if (kind == TraceLogLevel.Warning) Log.Warning("graphics: " + message);
             else if (verbose || IsDriverLine(message)) Log.Info("graphics: " + message);
         }

@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     readonly FrameRenderer renderer;
     readonly InputFeed input = new();
     readonly FramePacer pacer = new();
+    WindowComforts? comforts;
     bool fullscreen;
     bool closed;
 
@@ -72,11 +73,12 @@ public sealed class WindowHost : IDisposable
             throw;
         }
         Startup.Mark("renderer");
-        var host = new WindowHost(engine, options, renderer);
+        var host = new WindowHost(engine, options, renderer) { comforts = WindowComforts.Open(engine, options) };
+        Startup.Mark("comforts");
         engine.Drawer = renderer;
         engine.ScreenReader = renderer;
         renderer.UpdateView(engine);
-        if (options.Fullscreen) host.ToggleFullscreen();
+        if (host.comforts.StartFullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
                  $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
         GameBoot.LoadFirstScene(engine, options);
@@ -114,7 +116,7 @@ public sealed class WindowHost : IDisposable
                 }
                 break;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (comforts!.BeforeFrame(fullscreen)) ToggleFullscreen();
 
             renderer.UpdateView(engine);
             input.Feed(engine.Input, renderer.View);
@@ -172,6 +174,8 @@ public sealed class WindowHost : IDisposable
         closed = true;
         if (engine.Drawer == renderer) engine.Drawer = null;
         if (engine.ScreenReader == renderer) engine.ScreenReader = null;
+        comforts?.Remember(fullscreen);
+        comforts?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

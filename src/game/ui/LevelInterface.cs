@@ -28,6 +28,7 @@ public static class LevelInterface
         ui.winPanel = BuildWinPanel(canvas, ui);
         ui.losePanel = BuildLosePanel(canvas, ui);
         PausePanelLayout.Build(canvas, ui.mainPanel);
+        canvas.sceneObject.AddComponent<MusicDirector>();
         return ui;
     }
 

@@ -17,9 +17,9 @@ public sealed class PausePanel : Behaviour
     public SettingsPanel? settings;
     public bool pauseOnFocusLoss = true;
 
-    bool hadFocus = true;
+    bool hadFocus = true, open;
 
-    public bool isOpen => panel.Alive() && panel.ActiveSelf;
+    public bool isOpen => open;
 
     protected override void Awake()
     {
@@ -50,7 +50,11 @@ public sealed class PausePanel : Behaviour
     protected override void PausedUpdate()
     {
         hadFocus = Application.isFocused;
-        if (!isOpen || (settings.Alive() && settings.isOpen)) return;
+        if (!open) return;
+        bool inSettings = settings.Alive() && settings.isOpen;
+        // The panel steps aside while the settings opened from it are up.
+        if (panel.Alive() && panel.ActiveSelf == inSettings) panel.SetActive(!inSettings);
+        if (inSettings) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Return)) OnClickResume();
         else if (Input.GetKeyDown(KeyCode.R)) OnClickRestart();
         else if (Input.GetKeyDown(KeyCode.S)) OnClickSettings();
@@ -60,6 +64,7 @@ public sealed class PausePanel : Behaviour
     public void Open()
     {
         if (!Playing()) return;
+        open = true;
         if (panel.Alive()) panel.SetActive(true);
         Application.Pause();
         Audio.Play(Cues.Button);
@@ -68,6 +73,7 @@ public sealed class PausePanel : Behaviour
     public void OnClickResume()
     {
         if (settings.Alive()) settings.Close();
+        open = false;
         if (panel.Alive()) panel.SetActive(false);
         Application.Resume();
     }
@@ -82,7 +88,9 @@ public sealed class PausePanel : Behaviour
 
     public void OnClickSettings()
     {
-        if (settings.Alive()) settings.Open();
+        if (!settings.Alive()) return;
+        settings.Open();
+        if (panel.Alive()) panel.SetActive(false);
     }
 
     public void OnClickQuit() => Application.Quit();
