@@ -1,0 +1,112 @@
+using AegisRun.Desktop;
+using AegisRun.Game;
+
+namespace AegisRun.Tests.Comforts;
+
+/// <summary>Every sound is rendered offline into a buffer and checked for what goes wrong in synthesis:
+/// silence, clipping, a DC offset, the wrong length, a loop that clicks at its seam.</summary>
+public class SynthesisTests
+{
+    public static TheoryData<string> CueNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in Cues.All) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CueNames))]
+    public void EveryCueSoundsCleanlyForItsLength(string name)
+    {
+        var recipe = CueRecipes.Find(name);
+        Assert.NotNull(recipe); // every cue the game raises has a sound
+        var samples = recipe.Render();
+
+        Assert.Equal(Synth.Samples(recipe.seconds), samples.Length);
+        double sum = 0, squares = 0;
+        float peak = 0f;
+        foreach (var s in samples)
+        {
+            Assert.True(float.IsFinite(s));
+            sum += s;
+            squares += s * s;
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        double rms = Math.Sqrt(squares / samples.Length);
+        Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:F4})");
+        Assert.True(peak < 0.99f, $"{name} clips (peak {peak})");
+        Assert.True(Math.Abs(sum / samples.Length) < 0.005, $"{name} has a DC offset of {sum / samples.Length:F4}");
+        // Click-free ends.
+        Assert.True(MathF.Abs(samples[0]) < 0.01f && MathF.Abs(samples[^1]) < 0.01f);
+        Assert.True(recipe.voices is >= 1 and <= 4);
+    }
+
+    [Fact]
+    public void ACueRendersTheSameEveryTime()
+    {
+        var recipe = CueRecipes.Find(Cues.CrateBreak)!;
+        Assert.Equal(recipe.Render(), recipe.Render());
+    }
+
+    [Fact]
+    public void NoRecipeIsForACueTheGameDoesNotKnow()
+    {
+        foreach (var r in CueRecipes.All) Assert.Contains(r.name, Cues.All);
+        Assert.Equal(Cues.All.Length, CueRecipes.All.Length);
+    }
+
+    [Fact]
+    public void TheMusicLoopsAreSeamlessAndRiseWithIntensity()
+    {
+        foreach (var loop in new[] { MusicScore.Menu(), MusicScore.Play() })
+        {
+            var s = loop.samples;
+            Assert.True(s.Length > Synth.Rate * 10); // loops of more than ten seconds
+            float peak = 0f;
+            foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
+            Assert.InRange(peak, 0.2f, 0.6f); // headroom for the layer and the effects
+            // The seam is no bigger a step than the loop takes anywhere else.
+            float largest = 0f;
+            for (int i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= largest);
+        }
+        var play = MusicScore.Play();
+        Assert.NotNull(play.layer);
+        Assert.Equal(play.samples.Length, play.layer.Length);
+    }
+
+    [Fact]
+    public void TheMixerGlidesBetweenTracksAndStaysWithinRange()
+    {
+        MusicMixer.SetTracks([(Cues.MenuMusic, MusicScore.Menu()), (Cues.PlayMusic, MusicScore.Play())]);
+        MusicMixer.SetVolume(1f);
+        MusicMixer.SetPaused(false);
+        var block = new float[Synth.Rate / 10];
+        MusicMixer.Want(Cues.MenuMusic, 0f);
+        for (int i = 0; i < 20; i++) MusicMixer.Mix(block);
+        float before = Rms(block);
+        Assert.True(before > 0.01f);
+        MusicMixer.Want(Cues.PlayMusic, 1f);
+        MusicMixer.Mix(block);
+        foreach (var v in block) Assert.InRange(v, -1f, 1f);
+        MusicMixer.Want(null, 0f);
+        for (int i = 0; i < 20; i++) MusicMixer.Mix(block);
+        Assert.Equal(0f, Rms(block));
+    }
+
+    static float Rms(float[] b)
+    {
+        double s = 0;
+        foreach (var v in b) s += v * v;
+        return (float)Math.Sqrt(s / b.Length);
+    }
+
+    [Fact]
+    public void TheIconIsAShieldOnClearCorners()
+    {
+        var px = IconArt.Pixels(64);
+        Assert.Equal(64 * 64 * 4, px.Length);
+        Assert.Equal(0, px[3]);                        // top-left corner clear
+        Assert.Equal(255, px[(32 * 64 + 32) * 4 + 3]); // the middle solid
+    }
+}
