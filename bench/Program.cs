@@ -1,12 +1,13 @@
 using AegisRun.Bench;
 
-// dotnet run --project bench -c Release -- platform|level|window [options]
+// dotnet run --project bench -c Release -- platform|level|window|sound [options]
 // Each benchmark lives in its own file and registers one line here.
 var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["platform"] = PlatformBench.Run,
     ["level"] = LevelBench.Run,
     ["window"] = WindowBench.Run,
+    ["sound"] = SoundBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -110,3 +110,31 @@ public class SynthesisTests
         Assert.Equal(255, px[(32 * 64 + 32) * 4 + 3]); // the middle solid
     }
 }
+
+/// <summary>The icon file shipped for desktop menus is the icon the window draws.</summary>
+public class IconFileTests
+{
+    [Fact]
+    public void TheShippedIconIsTheDrawnIcon()
+    {
+        var path = Path.Combine(RepositoryRoot(), "packaging", "linux", "aegisrun.png");
+        var drawn = IconArt.Pixels(256);
+        // ICON_WRITE=1 redraws the file after a change to the drawing.
+        if (Environment.GetEnvironmentVariable("ICON_WRITE") == "1")
+        {
+            var texture = new AegisRun.Platform.Texture2D(256, 256);
+            drawn.CopyTo(texture.pixels, 0);
+            File.WriteAllBytes(path, texture.EncodeToPNG());
+        }
+        var png = AegisRun.Tests.Desktop.PngImage.Read(path);
+        Assert.Equal((256, 256), (png.Width, png.Height));
+        Assert.Equal(drawn, png.Rgba);
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "AegisRun.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+}
