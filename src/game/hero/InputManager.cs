@@ -81,7 +81,7 @@ public sealed class InputManager : Behaviour,
         if (t - lastClickTime <= doubleTapMaxTime && state == GameState.InGame && hero.Alive())
         {
             hero.Charge();
-            Log.Info("double tap");
+            Log.Debug("double tap");
         }
         lastClickTime = t;
     }

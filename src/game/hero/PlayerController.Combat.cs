@@ -48,7 +48,7 @@ public sealed partial class PlayerController
     {
         if (isAttacking)
         {
-            Log.Info("do combo");
+            Log.Debug("do combo");
         }
         else
         {

@@ -13,7 +13,7 @@ namespace AegisRun.Platform;
 public sealed class GameSettings
 {
     const string Header = "aegisrun-settings 1";
-    const long MaxBytes = 16 * 1024;
+    const int MaxBytes = 16 * 1024;
 
     readonly string path;
 
@@ -50,22 +50,24 @@ public sealed class GameSettings
 
     void Read()
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) return;
-        string text;
+        var status = DataFile.Read(path, MaxBytes, out var bytes, out var problem);
+        if (status == ReadStatus.Missing) return;
+        if (status == ReadStatus.Unreadable)
+        {
+            // Not damaged content (a folder, a pipe, too large): left where it is.
+            Log.Warning($"settings file cannot be read ({problem}); defaults used");
+            return;
+        }
         try
         {
-            if ((info.Attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint | FileAttributes.Device)) != 0)
-                throw new FormatException("not a regular file");
-            if (info.Length > MaxBytes) throw new FormatException($"larger than {MaxBytes} bytes");
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            Parse(text);
+            if (!DataFile.TryUtf8(bytes, out var body, out problem)) throw new FormatException(problem);
+            Parse(Encoding.UTF8.GetString(body.Span));
         }
-        catch (Exception e) when (e is FormatException or IOException or DecoderFallbackException or UnauthorizedAccessException)
+        catch (FormatException e)
         {
-            Log.Warning($"settings file is damaged ({e.Message}); kept aside, defaults used");
             ResetToDefaults();
-            if (e is not UnauthorizedAccessException) AtomicFile.SetAside(path);
+            var aside = AtomicFile.SetAside(path);
+            Log.Warning($"settings file is damaged ({e.Message}); {(aside != null ? "kept aside" : "left as it is")}, defaults used");
         }
     }
 
