@@ -16,7 +16,9 @@ public static class DesktopMain
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
         Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
         if (!options.Headless) GameFont.Prepare();
+        if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error);
 
         Engine engine;
         try
@@ -31,6 +33,7 @@ public static class DesktopMain
 
         using (engine)
         {
+            var recorder = options.Demo || options.BenchScene ? null : new RunRecorder(engine);
             try
             {
                 return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options);
@@ -41,15 +44,23 @@ public static class DesktopMain
                 Console.Error.WriteLine($"aegisrun: {e.Message}");
                 return ExitCodes.Failure;
             }
+            catch (Exception e)
+            {
+                return CrashReport.Handle(engine, e, recorder, Console.Error);
+            }
+            finally
+            {
+                recorder?.Dispose();
+            }
         }
     }
 
-    static int RunWindow(Engine engine, LaunchOptions options)
+    internal static int RunWindow(Engine engine, LaunchOptions options, ReplayPlayer? replay = null)
     {
         WindowHost host;
         try
         {
-            host = WindowHost.Open(engine, options);
+            host = WindowHost.Open(engine, options, replay);
         }
         catch (WindowUnavailableException e)
         {

@@ -51,6 +51,9 @@ public sealed class Engine : IDisposable
     /// <summary>Reads the drawn frame for <see cref="ScreenCapture"/>; null when headless.</summary>
     public IScreenReader? ScreenReader { get; set; }
 
+    /// <summary>Raised after a frame has run to its end (the run recorder looks at the level here).</summary>
+    public event Action? FrameEnded;
+
     internal bool quitRequested;
     public bool QuitRequested => quitRequested;
 
@@ -126,6 +129,7 @@ public sealed class Engine : IDisposable
 
         Sequences.ResumeEndOfFrame();
         Input.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     void RunFixedSteps()

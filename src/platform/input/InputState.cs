@@ -59,8 +59,8 @@ public sealed class InputState
 
     public void PointerDown(Vector2 pixels)
     {
-        Tap?.Pointer(PointerPhase.Down, pixels);
         if (rawHeld) { Move(pixels); return; }
+        Tap?.Pointer(PointerPhase.Down, pixels);
         rawHeld = true;
         pointerPressedSince = true;
         rawPosition = pixels;
@@ -69,23 +69,21 @@ public sealed class InputState
     }
 
     /// <summary>A move while pressed is queued for the UI; a hover only moves <see cref="pointerPosition"/>.</summary>
-    public void PointerMove(Vector2 pixels)
-    {
-        Tap?.Pointer(PointerPhase.Move, pixels);
-        Move(pixels);
-    }
+    public void PointerMove(Vector2 pixels) => Move(pixels);
 
+    // The tap sees only calls that change something, so a host that reports every frame records little.
     void Move(Vector2 pixels)
     {
         if (pixels == rawPosition) return;
+        Tap?.Pointer(PointerPhase.Move, pixels);
         rawPosition = pixels;
         if (rawHeld) pending.Add(new PointerSample(PointerPhase.Move, pixels));
     }
 
     public void PointerUp(Vector2 pixels)
     {
-        Tap?.Pointer(PointerPhase.Up, pixels);
         if (!rawHeld) return;
+        Tap?.Pointer(PointerPhase.Up, pixels);
         rawHeld = false;
         pointerReleasedSince = true;
         rawPosition = pixels;
@@ -95,6 +93,8 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool down)
     {
+        int k = (int)key;
+        if (k <= 0 || k >= KeyCount || raw[k] == down) return;
         Tap?.Key(key, down);
         Key(key, down);
     }

@@ -5,7 +5,7 @@ namespace AegisRun.Platform;
 /// Pipes, devices and the like report no size: an empty size is refused before anything is opened,
 /// so such a name can neither hang the game nor feed it without end.
 /// </summary>
-internal static class BoundedFile
+public static class BoundedFile
 {
     public static bool TryReadAll(string path, long cap, out byte[] bytes, out string problem)
     {

@@ -36,10 +36,10 @@ public sealed class SceneManager
     public event Action<string>? LoadFailed;
 
     /// <summary>Raised with the scene's name before a scene is built (before anything of it can draw a random number).</summary>
-    internal event Action<string>? Building;
+    public event Action<string>? Building;
 
     /// <summary>Raised once a scene has replaced the open one and its objects are awake.</summary>
-    internal event Action<Scene>? Activated;
+    public event Action<Scene>? Activated;
 
     /// <summary>The message of the last failed load, or null.</summary>
     public string? LastError { get; private set; }
