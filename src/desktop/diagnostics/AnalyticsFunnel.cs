@@ -69,7 +69,9 @@ public sealed class AnalyticsFunnel
             var line = bytes.AsSpan(start, end - start);
             start = end + 1;
             if (line.TrimEnd("\r \t"u8).Length == 0) continue;
-            if (!TryParse(line, out var status, out var progression)) { DamagedLines++; continue; }
+            var kind = Parse(line, out var status, out var progression);
+            if (kind == LineKind.Damaged) { DamagedLines++; continue; }
+            if (kind == LineKind.Other) continue;
             Events++;
             var level = Level(progression);
             switch (status)
@@ -97,8 +99,11 @@ public sealed class AnalyticsFunnel
         return level;
     }
 
-    /// <summary>A whole line {"event":"progression","status":1..3,"progression":"LevelN",...}.</summary>
-    static bool TryParse(ReadOnlySpan<byte> line, out ProgressionStatus status, out string progression)
+    enum LineKind { Progression, Other, Damaged }
+
+    /// <summary>A whole line {"event":"progression","status":1..3,"progression":"LevelN",...}; a
+    /// well-formed event of another kind is not the funnel's and is passed over.</summary>
+    static LineKind Parse(ReadOnlySpan<byte> line, out ProgressionStatus status, out string progression)
     {
         status = ProgressionStatus.Undefined;
         progression = "";
@@ -106,18 +111,19 @@ public sealed class AnalyticsFunnel
         {
             using var doc = JsonDocument.Parse(line.ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("event", out var ev) || ev.ValueKind != JsonValueKind.String || ev.GetString() != "progression") return false;
-            if (!root.TryGetProperty("status", out var st) || st.ValueKind != JsonValueKind.Number || !st.TryGetInt32(out var s)) return false;
-            if (s is < (int)ProgressionStatus.Start or > (int)ProgressionStatus.Fail) return false;
-            if (!root.TryGetProperty("progression", out var pr) || pr.ValueKind != JsonValueKind.String) return false;
+            if (root.ValueKind != JsonValueKind.Object) return LineKind.Damaged;
+            if (!root.TryGetProperty("event", out var ev) || ev.ValueKind != JsonValueKind.String) return LineKind.Damaged;
+            if (ev.GetString() != "progression") return LineKind.Other;
+            if (!root.TryGetProperty("status", out var st) || st.ValueKind != JsonValueKind.Number || !st.TryGetInt32(out var s)) return LineKind.Damaged;
+            if (s is < (int)ProgressionStatus.Start or > (int)ProgressionStatus.Fail) return LineKind.Damaged;
+            if (!root.TryGetProperty("progression", out var pr) || pr.ValueKind != JsonValueKind.String) return LineKind.Damaged;
             progression = pr.GetString() ?? "";
-            if (progression.Length is 0 or > 128) return false;
+            if (progression.Length is 0 or > 128) return LineKind.Damaged;
             status = (ProgressionStatus)s;
-            return true;
+            return LineKind.Progression;
         }
-        catch (JsonException) { return false; }
-        catch (DecoderFallbackException) { return false; }
+        catch (JsonException) { return LineKind.Damaged; }
+        catch (DecoderFallbackException) { return LineKind.Damaged; }
     }
 
     /// <summary>Levels in play order: "Level2" before "Level10"; names without a number after, by name.</summary>

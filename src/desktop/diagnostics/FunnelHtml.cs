@@ -29,7 +29,7 @@ public static class FunnelHtml
             return s.ToString();
         }
         Chart(s, f);
-        s.Append("<table>\n<tr><th>Level</th><th>Starts</th><th>Wins</th><th>Losses</th><th>Left</th><th>Completion</th><th>Players</th><th>Stopped here</th></tr>\n");
+        s.Append("<table>\n<tr><th>Level</th><th>Starts</th><th>Wins</th><th>Losses</th><th>Quits</th><th>Completion</th><th>Players</th><th>Stopped here</th></tr>\n");
         foreach (var l in f.Levels)
             s.Append(ci, $"<tr><td>{E(l.Progression)}</td><td>{l.Starts}</td><td>{l.Wins}</td><td>{l.Losses}</td><td>{l.Quits}</td><td>{l.CompletionRate * 100:F1}%</td><td>{l.Players}</td><td>{l.StoppedHere}</td></tr>\n");
         s.Append("</table>\n</body></html>\n");
@@ -43,7 +43,7 @@ public static class FunnelHtml
         int most = 1;
         foreach (var l in f.Levels) most = Math.Max(most, l.Starts);
         int height = f.Levels.Count * row + 24;
-        s.Append(ci, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{label + width + 80}\" height=\"{height}\" role=\"img\" aria-label=\"starts per level: won, lost, left\">\n");
+        s.Append(ci, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{label + width + 80}\" height=\"{height}\" role=\"img\" aria-label=\"starts per level: won, lost, quit\">\n");
         for (int i = 0; i < f.Levels.Count; i++)
         {
             var l = f.Levels[i];
@@ -58,7 +58,7 @@ public static class FunnelHtml
         int ly = f.Levels.Count * row + 14;
         s.Append(ci, $"<rect class=\"won\" x=\"{label}\" y=\"{ly - 10}\" width=\"10\" height=\"10\"/><text x=\"{label + 14}\" y=\"{ly}\">won</text>");
         s.Append(ci, $"<rect class=\"lost\" x=\"{label + 60}\" y=\"{ly - 10}\" width=\"10\" height=\"10\"/><text x=\"{label + 74}\" y=\"{ly}\">lost</text>");
-        s.Append(ci, $"<rect class=\"left\" x=\"{label + 120}\" y=\"{ly - 10}\" width=\"10\" height=\"10\"/><text x=\"{label + 134}\" y=\"{ly}\">left mid-level</text>\n</svg>\n");
+        s.Append(ci, $"<rect class=\"left\" x=\"{label + 120}\" y=\"{ly - 10}\" width=\"10\" height=\"10\"/><text x=\"{label + 134}\" y=\"{ly}\">quit mid-level</text>\n</svg>\n");
     }
 
     static double Segment(StringBuilder s, string kind, double x, int y, double w, int h)

@@ -29,7 +29,7 @@ public static class FunnelText
 
         int most = 1;
         foreach (var l in f.Levels) most = Math.Max(most, l.Starts);
-        s.Append(ci, $"\nstarts per level (# won, x lost, . left), one bar is {most} {Plural(most, "start")}:\n");
+        s.Append(ci, $"\nstarts per level (# won, x lost, . quit), a full bar is {most} {Plural(most, "start")}:\n");
         foreach (var l in f.Levels)
         {
             int won = Cells(l.Wins, most), lost = Cells(l.Losses, most), left = Cells(l.Quits, most);

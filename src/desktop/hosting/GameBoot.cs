@@ -6,13 +6,14 @@ namespace AegisRun.Desktop;
 /// <summary>Start-up shared by both hosts: the engine, the game's content, the first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>The game's engine; a callback that throws ends the run with a crash report (<see cref="CrashReport"/>).</summary>
     public static Engine CreateEngine(LaunchOptions options) => new(new EngineOptions
     {
         Seed = options.Seed,
         DataDir = options.DataDir,
         ScreenWidth = LaunchOptions.DefaultWidth,
         ScreenHeight = LaunchOptions.DefaultHeight,
-    });
+    }) { StopOnCallbackError = true };
 
     /// <summary>Registers the content and builds the first scene; returns its name.</summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions options)

@@ -40,7 +40,7 @@ public static class ReplayLaunch
                     ScreenWidth = recording.Start.screenWidth,
                     ScreenHeight = recording.Start.screenHeight,
                     LogToFile = false,
-                });
+                }) { StopOnCallbackError = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
