@@ -9,7 +9,9 @@ namespace AegisRun.Tests.Determinism;
 /// 1080x1920 view, 900 frames of 1/60 s, a start tap, drags and double taps) played through the same
 /// <see cref="ReplayPlayer"/> as `--replay`. The hash (<see cref="LevelStateHash"/>) covers what a
 /// player would notice; a change that moves it is deliberate: update <see cref="Golden"/> in the same
-/// commit and say why. A new game version re-stamps the recording's version, nothing else.
+/// commit and say why. A replay plays only on the version that recorded it: when the game's version
+/// changes, GOLDEN_RESTAMP=FILE writes the recording stamped with the new version (inputs untouched)
+/// to commit in place of golden-level2.aegisrec.
 /// </summary>
 public class GoldenRunTests
 {
@@ -39,6 +41,12 @@ public class GoldenRunTests
     public void TheRecordedRunEndsInTheGoldenState()
     {
         var recording = ReadGolden();
+        if (Environment.GetEnvironmentVariable("GOLDEN_RESTAMP") is { } restamp)
+            RecordingFile.Write(restamp, new Recording
+            {
+                GameVersion = Application.version, Level = recording.Level, Seed = recording.Seed, Start = recording.Start,
+                FrameSteps = recording.FrameSteps, Inputs = recording.Inputs, End = recording.End, EndHash = recording.EndHash,
+            });
         Assert.Null(recording.RefusalFor(Application.version));
         Assert.Equal(("Level2", 7u, 900), (recording.Level, recording.Seed, recording.Frames));
         var first = PlayAndHash(recording);

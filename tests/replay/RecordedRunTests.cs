@@ -44,8 +44,8 @@ public class RecordedRunTests
             Assert.Equal("", error.ToString());
             Assert.Equal(ExitCodes.Ok, code);
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal($"replay Level1: won, {recording.Frames} frames".Split(',')[0], lines[0].Split(',')[0]);
-            Assert.EndsWith($"{recording.Frames} frames", lines[0]);
+            Assert.StartsWith("replay Level1: won, ", lines[0]);
+            Assert.EndsWith($" {recording.Frames} frames", lines[0]);
             Assert.Equal($"hash {liveHash} (the same as recorded)", lines[1]);
         }
         finally { File.Delete(file); }
