@@ -38,7 +38,7 @@ public class GoldenRunTests
     }
 
     [Fact]
-    public void TheRecordedRunEndsInTheGoldenState()
+    public void The_recorded_run_ends_in_the_golden_state()
     {
         var recording = ReadGolden();
         if (Environment.GetEnvironmentVariable("GOLDEN_RESTAMP") is { } restamp)

@@ -9,7 +9,7 @@ namespace AegisRun.Tests.Flow;
 public class ProgressStoreTests
 {
     [Fact]
-    public void FirstStartMakesANewRecordAndWritesItAtOnce()
+    public void First_start_makes_a_new_record_and_writes_it_at_once()
     {
         using var h = new Harness();
         Assert.False(File.Exists(ProgressPath(h)));
@@ -24,7 +24,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void AFileWrittenByOneRunIsReadByTheNextWithAllFiveValues()
+    public void A_file_written_by_one_run_is_read_by_the_next_with_all_five_values()
     {
         byte[] saved;
         using (var first = new Harness())
@@ -48,7 +48,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void TheRescuedCountReachesTheFileOnlyWithTheNextSave()
+    public void The_rescued_count_reaches_the_file_only_with_the_next_save()
     {
         using var h = new Harness();
         Boot(h);
@@ -67,7 +67,7 @@ public class ProgressStoreTests
     [InlineData(10, 9, 0)]    // ten levels or fewer: there is no index 10, start over
     [InlineData(5, 4, 0)]
     [InlineData(1, 0, 0)]
-    public void AdvanceWrapsPastTheLastLevel(int levels, int index, int expectedIndex)
+    public void Advance_wraps_past_the_last_level(int levels, int index, int expectedIndex)
     {
         using var h = new Harness();
         WriteRecord(h, 50, 0, 25, index, 0);
@@ -81,7 +81,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void BackLevelStopsAtTheFirstLevelAndStillSaves()
+    public void Back_level_stops_at_the_first_level_and_still_saves()
     {
         using var h = new Harness();
         WriteRecord(h, 50, 3, 4, 1, 0);
@@ -112,7 +112,7 @@ public class ProgressStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsKeptAsideAndANewRecordIsUsedAndSaved(string what, byte[] content)
+    public void A_damaged_file_is_kept_aside_and_a_new_record_is_used_and_saved(string what, byte[] content)
     {
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), content);
@@ -127,7 +127,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void ASaveInterruptedBeforeTheRenameLeavesTheOldRecord()
+    public void A_save_interrupted_before_the_rename_leaves_the_old_record()
     {
         using var h = new Harness();
         Boot(h);
@@ -156,7 +156,7 @@ public class ProgressStoreTests
     ];
 
     [Fact]
-    public void AFileWrittenByTheFirstReleaseStillReadsAndIsWrittenBackTheSame()
+    public void A_file_written_by_the_first_release_still_reads_and_is_written_back_the_same()
     {
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), FirstReleaseFile);
@@ -168,7 +168,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void TheFileLayoutIsFixed()
+    public void The_file_layout_is_fixed()
     {
         var bytes = PlayerDataFile.Encode(new GameData.PlayerData
         {

@@ -8,7 +8,7 @@ namespace AegisRun.Tests.Flow;
 public class StartupTests
 {
     [Fact]
-    public void TheShippedGameStartsIntoTheFirstLevel()
+    public void The_shipped_game_starts_into_the_first_level()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -33,7 +33,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void TheFirstLevelRunsThroughToTheWinScreenAndContinueOpensTheNextLevel()
+    public void The_first_level_runs_through_to_the_win_screen_and_continue_opens_the_next_level()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -73,7 +73,7 @@ public class StartupTests
     [InlineData(7, 3, 0)]    // a stored index outside a short catalogue starts over
     [InlineData(15, 12, 10)] // outside a long one, play goes on at index 10
     [InlineData(-2, 12, 10)]
-    public void TheLoaderOpensTheLevelAtTheStoredIndex(int storedIndex, int levels, int expectedIndex)
+    public void The_loader_opens_the_level_at_the_stored_index(int storedIndex, int levels, int expectedIndex)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -100,7 +100,7 @@ public class StartupTests
     [InlineData("{ \"levels\": [ { \"scene\": \"Test 0\" } ] }", "needs a \"sceneName\"")]
     [InlineData("{ \"levels\": [ ", "not valid JSON")]
     [InlineData("[ \"Test 0\" ]", "\"levels\" array")]
-    public void ABrokenCatalogueStopsOnTheLoadingScreenAndLeavesProgressAlone(string? content, string reason)
+    public void A_broken_catalogue_stops_on_the_loading_screen_and_leaves_progress_alone(string? content, string reason)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -123,7 +123,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ABrokenLevelFileStopsOnTheLoadingScreenWithTheFileNamed()
+    public void A_broken_level_file_stops_on_the_loading_screen_with_the_file_named()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -142,7 +142,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ADesignerStartLevelLeavesTheStoredIndexAlone()
+    public void A_designer_start_level_leaves_the_stored_index_alone()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);

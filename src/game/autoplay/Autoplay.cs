@@ -75,9 +75,6 @@ public sealed class AutoplaySession
 /// <summary>The headless host's entry for <c>--headless --autoplay</c>.</summary>
 public static class Autoplay
 {
-    /// <summary>Plays one level (catalogue index <paramref name="level"/>, or the stored one) for at most
-    /// <paramref name="maxFrames"/> frames, writes the one-line outcome to <paramref name="output"/>
-    /// (standard output when null) and returns it.</summary>
     /// <summary>Puts a bot on the current engine that plays every level from now on (it survives loads).</summary>
     public static AutoplayBot AttachBot()
     {
@@ -87,6 +84,9 @@ public static class Autoplay
         return bot;
     }
 
+    /// <summary>Plays one level (catalogue index <paramref name="level"/>, or the stored one) for at most
+    /// <paramref name="maxFrames"/> frames, writes the one-line outcome to <paramref name="output"/>
+    /// (standard output when null) and returns it.</summary>
     public static AutoplayResult Run(Engine engine, int? level, int maxFrames, TextWriter? output = null)
     {
         var session = new AutoplaySession(engine, level);
