@@ -13,7 +13,8 @@ public static class GameBoot
         DataDir = options.DataDir,
         ScreenWidth = LaunchOptions.DefaultWidth,
         ScreenHeight = LaunchOptions.DefaultHeight,
-    }) { StopOnCallbackError = true };
+    })
+    { StopOnCallbackError = true };
 
     /// <summary>Registers the content and builds the first scene; returns its name.</summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions options)

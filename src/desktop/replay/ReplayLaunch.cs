@@ -40,7 +40,8 @@ public static class ReplayLaunch
                     ScreenWidth = recording.Start.screenWidth,
                     ScreenHeight = recording.Start.screenHeight,
                     LogToFile = false,
-                }) { StopOnCallbackError = true };
+                })
+                { StopOnCallbackError = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
