@@ -53,6 +53,11 @@ public static class LevelRig
         game.finalCam3 = VirtualCam(rig.transform, "finalCam3", new Vector3(1.5f, 3.5f, 7.5f), new Vector3(0, 1.2f, 0));
         game.wallBreakingCam = VirtualCam(rig.transform, "wallBreakingCam", new Vector3(0, 6f, -10), new Vector3(0, 1, 7));
         game.finalChargeCam2 = VirtualCam(rig.transform, "finalChargeCam2", new Vector3(-4.5f, 3.5f, -5.5f), new Vector3(0, 1.5f, 9));
+
+        // After HeroCameraTargets on the same object, so the fight's cameras end up on the turret.
+        var finale = rig.AddComponent<FinaleCameraTargets>();
+        finale.turretCams.Add(game.finalCam1.GetComponent<VirtualCamera>()!);
+        finale.turretCams.Add(game.finalCam2.GetComponent<VirtualCamera>()!);
     }
 
     static SceneObject VirtualCam(Transform parent, string name, Vector3 followOffset, Vector3 aim, bool live = false)
