@@ -58,7 +58,7 @@ internal static class TurretTemplates
         turret.type = type;
         turret.anim = anim;
         turret.startFightDistance = FightDistance;
-        turret.dieExplosion = FinaleParts.Explosion(root, "Die Explosion", 0f, 1.5f, 0f, 3f);
+        turret.dieExplosion = FinaleParts.Explosion(root, "Die Explosion", 0f, 1.5f, 0f, 2f);
 
         ReadOnlySpan<Vector3> seats = [new(-1.1f, 0.9f, -0.3f), new(1.1f, 0.9f, -0.3f)];
         for (int i = 0; i < seats.Length; i++)
