@@ -147,6 +147,26 @@ public class ProgressStoreTests
         Assert.Equal(151, OnDisk(h).money.Value);
     }
 
+    /// <summary>A progress file as the first release wrote it (its own CRC-32 code): 1234 coins, 7 rescued,
+    /// level 12 at index 3, best 88.</summary>
+    static readonly byte[] FirstReleaseFile =
+    [
+        0x41, 0x45, 0x47, 0x52, 0x01, 0x00, 0xD2, 0x04, 0x00, 0x00, 0x07, 0x00, 0x00, 0x00, 0x0C, 0x00,
+        0x00, 0x00, 0x03, 0x00, 0x00, 0x00, 0x58, 0x00, 0x00, 0x00, 0x36, 0x7E, 0x5E, 0x65,
+    ];
+
+    [Fact]
+    public void AFileWrittenByTheFirstReleaseStillReadsAndIsWrittenBackTheSame()
+    {
+        using var h = new Harness();
+        File.WriteAllBytes(ProgressPath(h), FirstReleaseFile);
+        Boot(h, levels: 20);
+
+        Assert.Equal((1234, 7, 12, 3, 88), Values(Progress));
+        Assert.Equal(0, h.CountLog(LogLevel.Warning));
+        Assert.Equal(FirstReleaseFile, PlayerDataFile.Encode(Progress));
+    }
+
     [Fact]
     public void TheFileLayoutIsFixed()
     {
@@ -161,6 +181,6 @@ public class ProgressStoreTests
         Assert.Equal(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF }, bytes[10..14]);
         Assert.Equal(new byte[] { 0x2C, 1, 0, 0 }, bytes[22..26]);
         // CRC-32 of the standard check string, so the checksum is the common one other tools compute.
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+        Assert.Equal(0xCBF43926u, System.IO.Hashing.Crc32.HashToUInt32("123456789"u8));
     }
 }

@@ -78,7 +78,7 @@ public class StartupTests
         using var h = new Harness();
         GameContent.Register(h.Engine);
         var names = Enumerable.Range(0, levels).Select(LevelName).ToArray();
-        foreach (var n in names) h.Engine.Scenes.Register(n, _ => BuildLevel());
+        foreach (var n in names) h.Engine.Scenes.Register(n, _ => Stage.New().BuildLevel());
         var catalogue = Catalogue(h, CatalogueOf(names));
         WriteRecord(h, 70, 2, 9, storedIndex, 11);
 
@@ -104,7 +104,7 @@ public class StartupTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        h.Engine.Scenes.Register(LevelName(0), _ => BuildLevel());
+        h.Engine.Scenes.Register(LevelName(0), _ => Stage.New().BuildLevel());
         var path = Path.Combine(h.DataDir, "catalogue.json");
         if (content != null) File.WriteAllText(path, content);
 
@@ -146,7 +146,7 @@ public class StartupTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => BuildLevel());
+        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
         var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
 
         h.Build(_ => StartupScene.Build(catalogue, levelOverride: 2), GameContent.StartupScene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
@@ -9,7 +10,7 @@ public class FinaleTests
     [Fact]
     public void The_slow_down_before_the_throw_runs_five_seconds_of_game_time_then_the_shield_flies()
     {
-        using var f = new HeroFixture(tune: hero => hero.speed = 20f);
+        using var f = HeroStage().Tune(hero => hero.speed = 20f).Build();
         f.StartPlaying();
         var hero = f.Hero;
         float start = Time.time;
@@ -41,7 +42,7 @@ public class FinaleTests
     [Fact]
     public void The_fallen_turret_fixes_the_rescue_count_and_starts_the_wall_run()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var hero = f.Hero;
         for (int i = 0; i < 3; i++) f.JoinCitizen(new Vector3(i, 0f, 10f));
@@ -68,7 +69,7 @@ public class FinaleTests
     [Fact]
     public void A_delayed_win_waits_real_time_even_under_slow_motion()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         Time.timeScale = 0.1f;
         f.Hero.DelayedWin(0.3f);
@@ -83,7 +84,7 @@ public class FinaleTests
     [Fact]
     public void The_death_slide_lurches_forward_and_stops_dead_once_the_hero_would_move_back()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var rig = f.Hero.rig!;
         var citizen = f.JoinCitizen(new Vector3(0f, 0f, 8f));
@@ -117,7 +118,7 @@ public class FinaleTests
     [Fact]
     public void Two_slow_motion_signals_overlap_and_each_restores_normal_time_at_its_own_end()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var signals = f.Hero.anim!.sceneObject.GetComponent<SignalManager>()!;
         signals.SlowMo();
@@ -137,7 +138,7 @@ public class FinaleTests
     [Fact]
     public void No_slow_motion_signal_during_a_frenzy()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         f.Game.IncreaseFrenzyScore(f.Game.frenzyCountLimit);
         f.StepSeconds(0.5f); // the frenzy's own slow motion is over

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 
 namespace AegisRun.Game;
 
@@ -12,7 +13,7 @@ namespace AegisRun.Game;
 /// 14  4  fakeLevelNumber            (i32)
 /// 18  4  realLevelNumber            (i32)
 /// 22  4  bestScore                  (i32)
-/// 26  4  CRC-32 of bytes 0..25      (u32)
+/// 26  4  CRC-32 (IEEE) of bytes 0..25 (u32)
 /// </code>
 /// Values are stored plain: the masks only guard the running process's memory. Anything else (wrong
 /// length, magic, version or checksum) does not decode, and the caller treats the file as damaged.
@@ -35,7 +36,7 @@ internal static class PlayerDataFile
         BinaryPrimitives.WriteInt32LittleEndian(span[14..], data.fakeLevelNumber);
         BinaryPrimitives.WriteInt32LittleEndian(span[18..], data.realLevelNumber);
         BinaryPrimitives.WriteInt32LittleEndian(span[22..], data.bestScore);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[ChecksumAt..], Crc32.Compute(span[..ChecksumAt]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[ChecksumAt..], Crc32.HashToUInt32(span[..ChecksumAt]));
         return bytes;
     }
 
@@ -47,7 +48,7 @@ internal static class PlayerDataFile
         var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
         if (version != Version) { problem = $"unknown version {version}"; return false; }
         if (bytes.Length != Length) { problem = $"{bytes.Length} bytes instead of {Length}"; return false; }
-        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[ChecksumAt..]) != Crc32.Compute(bytes[..ChecksumAt]))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[ChecksumAt..]) != Crc32.HashToUInt32(bytes[..ChecksumAt]))
         {
             problem = "checksum mismatch";
             return false;
