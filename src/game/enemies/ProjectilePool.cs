@@ -65,6 +65,9 @@ internal sealed class ProjectilePool
         {
             entry.effectPosition = entry.effect.transform.localPosition;
             entry.effectRotation = entry.effect.transform.localRotation;
+            // Woken once now, so showing it in the fight sets up nothing.
+            entry.effect.SetActive(true);
+            entry.effect.SetActive(false);
         }
         obj.SetActive(false);
         entries.Add(entry);
