@@ -10,8 +10,11 @@ namespace AegisRun.Game;
 /// against it and it stands. The hero himself breaks a wall no citizen has touched, and wins. Once dealt
 /// with, a wall ignores everything.
 /// </summary>
-public sealed class EndWall : Behaviour
+public sealed class EndWall : Behaviour, ILevelFinish
 {
+    /// <summary>The hero breaking a wall no citizen has touched wins, so a wall is a finish.</summary>
+    public Bounds FinishBounds => GetComponent<Collider>() is { } volume ? volume.bounds : new Bounds(transform.position, default);
+
     public List<RigidBody> rbs = new();
     public bool isBroken;
     public int weight;
