@@ -30,11 +30,11 @@ internal static class EndWallTemplates
         var size = new Vector3(Width / Columns * 0.97f, Height / Rows * 0.95f, Depth);
         int n = 0;
         for (int row = 0; row < Rows; row++)
-        for (int col = 0; col < Columns; col++)
-        {
-            var at = new Vector3(-Width / 2f + (col + 0.5f) * (Width / Columns), (row + 0.5f) * (Height / Rows), 0f);
-            wall.rbs.Add(Piece(root, "Piece " + (++n), at, size, Brick));
-        }
+            for (int col = 0; col < Columns; col++)
+            {
+                var at = new Vector3(-Width / 2f + (col + 0.5f) * (Width / Columns), (row + 0.5f) * (Height / Rows), 0f);
+                wall.rbs.Add(Piece(root, "Piece " + (++n), at, size, Brick));
+            }
 
         var label = UiBuilder.WorldCanvas("Label", new Vector2(320f, 260f), 0.01f, root.transform);
         label.transform.localPosition = new Vector3(0f, Height + 0.6f, -Depth);
