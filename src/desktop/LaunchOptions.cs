@@ -16,8 +16,6 @@ public sealed record LaunchOptions
     public uint Seed { get; init; } = 1;
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
-    /// <summary>--window was given: the remembered window size is not used in this run.</summary>
-    public bool WindowGiven { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Catalogue index to start at (designers); null starts where the saved progress says.</summary>
     public int? Level { get; init; }
@@ -29,4 +27,14 @@ public sealed record LaunchOptions
     /// <summary>The window benchmark's scene, drawn as fast as it goes (no pacing, no vertical sync).</summary>
     public bool BenchScene { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>True when --window was given (a replay otherwise opens at its recorded size, a game at its remembered one).</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>A recording to play again (--replay FILE).</summary>
+    public string? Replay { get; init; }
+    /// <summary>Print the analytics funnel instead of playing (--report [FILE...]).</summary>
+    public bool Report { get; init; }
+    /// <summary>Analytics files the report reads; empty reads the data directory's.</summary>
+    public IReadOnlyList<string> ReportFiles { get; init; } = [];
+    /// <summary>The report as a self-contained HTML page (--html FILE).</summary>
+    public string? ReportHtml { get; init; }
 }

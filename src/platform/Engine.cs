@@ -94,8 +94,14 @@ public sealed class Engine : IDisposable
         Audio.SetPaused(false);
     }
 
-    /// <summary>Whether the host's window has the keyboard focus; headless it always has.</summary>
-    public bool HasFocus { get; set; } = true;
+    /// <summary>
+    /// False (the default): a callback that throws is logged and the frame goes on. True: the frame ends
+    /// with a <see cref="CallbackException"/> (the desktop game, so a bug leaves a report and a replay).
+    /// </summary>
+    public bool StopOnCallbackError { get; set; }
+
+    /// <summary>Raised after a frame has run to its end (the run recorder looks at the level here).</summary>
+    public event Action? FrameEnded;
 
     internal bool quitRequested;
     public bool QuitRequested => quitRequested;
@@ -157,7 +163,7 @@ public sealed class Engine : IDisposable
         {
             var b = updates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
 
         Sequences.ResumeFrame();
@@ -168,7 +174,7 @@ public sealed class Engine : IDisposable
         {
             var b = lates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunLateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunLateUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
 
         Objects.ProcessRemovals();
@@ -178,6 +184,7 @@ public sealed class Engine : IDisposable
 
         Sequences.ResumeEndOfFrame();
         Input.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     void PausedFrame()
@@ -191,7 +198,7 @@ public sealed class Engine : IDisposable
         {
             var b = list[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunPausedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunPausedUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
         Objects.ProcessRemovals();
         Drawer?.Draw(this);
@@ -218,7 +225,7 @@ public sealed class Engine : IDisposable
                 {
                     var b = fixeds[i];
                     if (!b.started || !b.isActiveAndEnabled) continue;
-                    try { b.RunFixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+                    try { b.RunFixedUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
                 }
                 clock.fixedTime += step;
                 Physics.Step(step);

@@ -103,23 +103,25 @@ public class PauseTests
         if (state != GameState.MainMenu) s.Game.gamestate = state;
         Press(s, KeyCode.Escape);
         Press(s, KeyCode.P);
-        s.H.Engine.HasFocus = false;
         s.Step();
         Assert.False(s.H.Engine.IsPaused);
         Assert.False(PausePanel.sharedInstance!.isOpen);
     }
 
     [Fact]
-    public void LosingTheFocusPausesAndTheResumeButtonGoesOn()
+    public void TheResumeButtonGoesOnAndTapsNeverReachThePausedGame()
     {
         using var s = Stage.New().Build();
         s.Play();
-        s.H.Engine.HasFocus = false;
-        s.Step();
+        Press(s, KeyCode.Escape);
         Assert.True(s.H.Engine.IsPaused);
-        s.H.Engine.HasFocus = true;
-        s.Step(5);
-        Assert.True(s.H.Engine.IsPaused); // coming back does not resume by itself
+        float x = s.Hero.transform.position.X;
+        s.Drag(s.TapPoint, s.TapPoint + new Vector2(300f, 0f));
+        s.Tap();
+        s.Tap();
+        Assert.True(s.H.Engine.IsPaused);
+        Assert.False(s.Hero.isCharging);
+        Assert.Equal(x, s.Hero.transform.position.X);
 
         var resume = FindButton("Resume");
         s.Tap(Centre(s, resume));

@@ -90,12 +90,13 @@ public class SettingsTests
         h.Engine.Settings.screenShake = false;
         h.Engine.Settings.Save();
         int before = Device.VibrationCount;
+        float shaking = Device.ShakeRemaining; // another engine on this thread may have left some
         Device.Vibrate();
         Assert.Equal(before + 1, Device.VibrationCount);
-        Assert.Equal(0f, Device.ShakeRemaining);
+        Assert.Equal(shaking, Device.ShakeRemaining);
         h.Engine.Settings.screenShake = true;
         Device.Vibrate();
-        Assert.True(Device.ShakeRemaining > 0f);
+        Assert.True(Device.ShakeRemaining >= Device.ShakeSeconds - 1e-4f);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace AegisRun.Desktop;
 /// <summary>
 /// What the window does around the game: its icon, its size, place and fullscreen state kept in the
 /// settings between runs (a --window or --fullscreen on the command line wins for that run), the
-/// fullscreen setting and F11 kept in step, the keyboard focus reported to the engine (the bot plays
-/// on without it), and the sound device (none is normal).
+/// fullscreen setting and F11 kept in step, a lost focus turned into the pause key (the bot plays on
+/// without it), and the sound device (none is normal).
 /// </summary>
 internal sealed unsafe class WindowComforts : IDisposable
 {
@@ -16,7 +16,7 @@ internal sealed unsafe class WindowComforts : IDisposable
     readonly Engine engine;
     readonly LaunchOptions options;
     readonly bool remember;
-    bool lastSetting;
+    bool lastSetting, hadFocus = true;
 
     public RaylibAudio? Audio { get; }
 
@@ -25,7 +25,8 @@ internal sealed unsafe class WindowComforts : IDisposable
         this.engine = engine;
         this.options = options;
         Audio = audio;
-        remember = !options.BenchScene && !options.Demo;
+        // Benchmarks, demos and replays open as they are told and leave the player's window alone.
+        remember = !options.BenchScene && !options.Demo && options.Replay == null;
     }
 
     /// <summary>After the window opened: icon, remembered place and size, sound.</summary>
@@ -72,7 +73,11 @@ internal sealed unsafe class WindowComforts : IDisposable
     /// (F11, or the setting changed in the settings panel).</summary>
     public bool BeforeFrame(bool fullscreen)
     {
-        engine.HasFocus = options.Autoplay || Raylib.IsWindowFocused();
+        // Losing the focus presses the pause key: as input it is recorded and replays like any other.
+        // The bot and a replay play on whether anyone watches or not.
+        bool focused = Raylib.IsWindowFocused();
+        if (hadFocus && !focused && !options.Autoplay && options.Replay == null) engine.Input.SetKey(KeyCode.P, true);
+        hadFocus = focused;
         Audio?.Pump();
         var settings = engine.Settings;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))

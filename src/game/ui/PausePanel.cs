@@ -3,8 +3,8 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// Pause during play: Esc or P, or the window losing the focus, stops the world and shows the pause
-/// panel (Resume, Restart, Settings, Quit); Esc, P or Enter resume. Outside play (menus, result
+/// Pause during play: Esc or P (which the window also presses when it loses the focus) stops the
+/// world and shows the pause panel (Resume, Restart, Settings, Quit); Esc, P or Enter resume. Outside play (menus, result
 /// screens) it does nothing, so Esc keeps its meaning there. It sits around the game: it reads the
 /// game's state but changes nothing of it, and the world it stops goes on exactly where it stood.
 /// </summary>
@@ -15,9 +15,7 @@ public sealed class PausePanel : Behaviour
     /// <summary>The panel shown while paused; built inactive.</summary>
     public SceneObject? panel;
     public SettingsPanel? settings;
-    public bool pauseOnFocusLoss = true;
-
-    bool hadFocus = true, open;
+    bool open;
 
     public bool isOpen => open;
 
@@ -40,16 +38,12 @@ public sealed class PausePanel : Behaviour
 
     protected override void Update()
     {
-        bool focus = Application.isFocused;
-        bool lost = hadFocus && !focus;
-        hadFocus = focus;
         if (!Playing() || (settings.Alive() && settings.isOpen)) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || (lost && pauseOnFocusLoss)) Open();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P)) Open();
     }
 
     protected override void PausedUpdate()
     {
-        hadFocus = Application.isFocused;
         if (!open) return;
         bool inSettings = settings.Alive() && settings.isOpen;
         // The panel steps aside while the settings opened from it are up.

@@ -26,8 +26,8 @@ internal static class UiStyle
     {
         var canvas = UiBuilder.Canvas(name, sortingOrder, parent: parent);
         var screen = Engine.Current.Screen;
-        float aspect = screen.width / (float)screen.height / (1080f / 1920f);
-        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = aspect < 1f ? 0f : 1f;
+        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = CanvasScaleOnly.MatchFor(screen.width, screen.height);
+        canvas.sceneObject.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
         return canvas;
     }
 

@@ -46,9 +46,6 @@ public static class Application
     /// <summary>The world stands still (<see cref="Engine.Pause"/>).</summary>
     public static bool isPaused => Engine.Current.IsPaused;
 
-    /// <summary>Whether the window has the keyboard focus (always, headless).</summary>
-    public static bool isFocused => Engine.Current.HasFocus;
-
     public static void Pause() => Engine.Current.Pause();
 
     public static void Resume() => Engine.Current.Resume();
