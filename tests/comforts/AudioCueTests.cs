@@ -85,3 +85,25 @@ public class AudioCueTests
         Assert.Equal(wantSound, audio.soundVolume);
     }
 }
+
+/// <summary>A whole level, played by the bot, sounds its finale.</summary>
+public class LevelSoundTests
+{
+    [Fact]
+    public void AWonLevelSoundsTheTurretFightTheWallsAndTheWin()
+    {
+        using var h = new Harness(7);
+        GameContent.Register(h.Engine);
+        var session = new AutoplaySession(h.Engine, 1);
+        while (session.Step() && session.Frames < 20_000) { }
+        Assert.Equal(AutoplayOutcome.Won, session.Outcome);
+        var audio = h.Engine.Audio;
+        Assert.True(audio.Count(Cues.GatlingVolley) + audio.Count(Cues.MissileLaunch) > 0);
+        Assert.Equal(1, audio.Count(Cues.TurretDestroyed));
+        Assert.True(audio.Count(Cues.WallBroken) >= 1);
+        Assert.Equal(1, audio.Count(Cues.Win));
+        Assert.True(audio.Count(Cues.CitizenJoins) > 0);
+        h.Step(2);
+        Assert.Equal(Cues.MenuMusic, audio.musicTrack); // after a win
+    }
+}

@@ -9,6 +9,7 @@ public sealed partial class Enemy
     /// <summary>Dies: marked dead, and its "die" pose plays after <paramref name="delay"/> seconds of game time (at once for 0).</summary>
     public void Die(float delay)
     {
+        if (!isDead) Audio.Play(Cues.EnemyKilled);
         isDead = true;
         if (delay <= 0f) PlayDeath();
         else StartSequence(DieAfter(delay));
