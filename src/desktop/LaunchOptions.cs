@@ -27,4 +27,6 @@ public sealed record LaunchOptions
     /// <summary>The window benchmark's scene, drawn as fast as it goes (no pacing, no vertical sync).</summary>
     public bool BenchScene { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Developer mode (--dev): the start-up scene carries the screenshot keys.</summary>
+    public bool Developer { get; init; }
 }

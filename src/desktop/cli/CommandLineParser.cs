@@ -43,10 +43,11 @@ public static class CommandLineParser
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
         var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose, dev,
         };
 
         var result = root.Parse(args);
@@ -80,6 +81,7 @@ public static class CommandLineParser
             DemoMirrorCheck = result.GetValue(mirror),
             BenchScene = result.GetValue(bench),
             Verbose = result.GetValue(verbose),
+            Developer = result.GetValue(dev),
         }, ExitCodes.Ok);
     }
 

@@ -25,10 +25,24 @@ internal static class UiStyle
     public static Canvas ScreenCanvas(string name, int sortingOrder, Transform? parent = null)
     {
         var canvas = UiBuilder.Canvas(name, sortingOrder, parent: parent);
+        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = PortraitMatch();
+        return canvas;
+    }
+
+    /// <summary>Makes an existing object (a template's root) such a canvas.</summary>
+    public static Canvas MakeScreenCanvas(SceneObject obj, int sortingOrder)
+    {
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        obj.AddComponent<CanvasScaler>().matchWidthOrHeight = PortraitMatch();
+        return canvas;
+    }
+
+    static float PortraitMatch()
+    {
         var screen = Engine.Current.Screen;
         float aspect = screen.width / (float)screen.height / (1080f / 1920f);
-        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = aspect < 1f ? 0f : 1f;
-        return canvas;
+        return aspect < 1f ? 0f : 1f;
     }
 
     /// <summary>A bold label with a dark outline, readable over the level.</summary>
