@@ -105,7 +105,7 @@ public sealed class CrateBreakAnimation : Behaviour
             // Outward from the crate's centre and up, then falling.
             var outward = rest.X >= 0f ? 1f : -1f;
             float up = rest.Y < 0f ? 1f : 0.55f;
-            var at = rest + new Vector2(outward * 520f * age, -900f * up * age + 2200f * age * age);
+            var at = rest + new Vector2(outward * 300f * age, -700f * up * age + 1500f * age * age);
             rect.anchoredPosition = at;
             float s = 1f - 0.5f * age;
             rect.scale = new Vector2(s, s);

@@ -29,30 +29,33 @@ public static class TutorialScreens
         BuildDoubleTapPrompt(canvas).sceneObject.SetActive(false);
     }
 
+    // The prompts keep the middle of the screen clear: the title sits under the HUD, the picture over
+    // the crowd at the bottom, and the road ahead, where the crates stand, stays in view.
     static RectTransform BuildCratePrompt(Canvas canvas)
     {
         var screen = UiBuilder.Group(canvas, CratePromptName, UiPlace.Fill);
-        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 400, 960, 700), Backdrop, 64f);
-        Label(card, "Title", UiPlace.Strip(0, 36, 140), "SMASH THE CRATES!", 112f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.05f;
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), "SMASH THE CRATES!", 100f, Gold)
+            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
 
-        var picture = UiBuilder.Group(card, "Picture", UiPlace.At(UiAnchor.TopCenter, 0, 190, 760, 320));
+        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 500), Backdrop, 64f);
+        var picture = UiBuilder.Group(card, "Picture", UiPlace.At(UiAnchor.TopCenter, 0, 20, 760, 300));
         var anim = picture.sceneObject.AddComponent<CrateBreakAnimation>();
 
-        var spot = UiBuilder.Group(picture, "Crate Spot", UiPlace.At(UiAnchor.Center, 130, 0, 230, 230));
-        ReadOnlySpan<Vector2> quarters = [new(-58, -58), new(58, -58), new(-58, 58), new(58, 58)];
+        var spot = UiBuilder.Group(picture, "Crate Spot", UiPlace.At(UiAnchor.Center, 130, 0, 220, 220));
+        ReadOnlySpan<Vector2> quarters = [new(-56, -56), new(56, -56), new(-56, 56), new(56, 56)];
         for (int i = 0; i < quarters.Length; i++)
         {
-            var piece = UiBuilder.Image(spot, "Piece " + (i + 1), UiPlace.At(UiAnchor.Center, quarters[i], new Vector2(108, 108)), Wood, "crate");
+            var piece = UiBuilder.Image(spot, "Piece " + (i + 1), UiPlace.At(UiAnchor.Center, quarters[i], new Vector2(104, 104)), Wood, "crate");
             piece.color = piece.color.WithAlpha(0f);
             anim.pieces.Add(piece);
         }
         anim.crate = UiBuilder.Image(spot, "Crate", UiPlace.Fill, Wood, "crate");
-        anim.burst = UiBuilder.Image(spot, "Burst", UiPlace.At(UiAnchor.Center, -115, 0, 300, 300), Gold, "ring");
+        anim.burst = UiBuilder.Image(spot, "Burst", UiPlace.At(UiAnchor.Center, -110, 0, 300, 300), Gold, "ring");
         anim.burst.color = Gold.WithAlpha(0f);
-        anim.shield = UiBuilder.Image(picture, "Shield", UiPlace.At(UiAnchor.Center, 0, 0, 190, 230), Sky, "shield")
+        anim.shield = UiBuilder.Image(picture, "Shield", UiPlace.At(UiAnchor.Center, 0, 0, 180, 220), Sky, "shield")
             .GetComponent<RectTransform>();
 
-        Label(card, "Hint", UiPlace.Strip(1, -40, 130), "UNBROKEN CRATES\nHURT YOUR FOLLOWERS", 50f, White);
+        Label(card, "Hint", UiPlace.Strip(1, -30, 150), "UNBROKEN CRATES\nHURT YOUR FOLLOWERS", 54f, White);
         return screen;
     }
 
@@ -61,17 +64,17 @@ public static class TutorialScreens
         var screen = UiBuilder.Group(canvas, DoubleTapPromptName, UiPlace.Fill);
         UiBuilder.Panel(screen, "Dim", UiPlace.Fill, Dim);
 
-        var head = Rounded(screen, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 380, 960, 340), Backdrop, 64f);
-        Label(head, "Title", UiPlace.Strip(0, 30, 190), "DOUBLE TAP", 176f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.06f;
-        Label(head, "Hint", UiPlace.Strip(0, 230, 80), "TO CHARGE THROUGH THE WALL", 56f, White);
+        var head = Rounded(screen, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 370, 980, 330), Backdrop, 64f);
+        Label(head, "Title", UiPlace.Strip(0, 24, 190), "DOUBLE TAP", 170f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.06f;
+        Label(head, "Hint", UiPlace.Strip(0, 222, 80), "TO CHARGE THROUGH THE WALL", 56f, White);
 
-        var area = UiBuilder.Group(screen, "Hand Area", UiPlace.At(UiAnchor.BottomCenter, 0, -330, 520, 520));
+        var area = UiBuilder.Group(screen, "Hand Area", UiPlace.At(UiAnchor.BottomCenter, 0, -30, 520, 500));
         var anim = area.sceneObject.AddComponent<TapHandAnimation>();
         anim.firstRipple = Ripple(area, "Ripple 1");
         anim.secondRipple = Ripple(area, "Ripple 2");
-        anim.hand = UiBuilder.Image(area, "Hand", UiPlace.At(UiAnchor.TopCenter, 0, 110, 300, 390), White, "hand")
+        anim.hand = UiBuilder.Image(area, "Hand", UiPlace.At(UiAnchor.TopCenter, 0, 100, 300, 390), White, "hand")
             .GetComponent<RectTransform>();
-        var badge = Rounded(area, "Badge", UiPlace.At(UiAnchor.TopRight, -10, 40, 150, 110), Warm, 55f);
+        var badge = Rounded(area, "Badge", UiPlace.At(UiAnchor.TopRight, 0, 40, 150, 110), Warm, 55f);
         Label(badge, "Times", UiPlace.Fill, "x2", 80f, White);
         return screen;
     }
@@ -79,7 +82,7 @@ public static class TutorialScreens
     /// <summary>A ripple about the fingertip (the hand's top, a little left of its centre).</summary>
     static Image Ripple(RectTransform area, string name)
     {
-        var ring = UiBuilder.Image(area, name, UiPlace.At(UiAnchor.TopCenter, new Vector2(-22, 125), new Vector2(260, 260), new Vector2(0.5f, 0.5f)), Sky, "ring");
+        var ring = UiBuilder.Image(area, name, UiPlace.At(UiAnchor.TopCenter, new Vector2(-22, 115), new Vector2(260, 260), new Vector2(0.5f, 0.5f)), Sky, "ring");
         ring.color = Sky.WithAlpha(0f);
         return ring;
     }
