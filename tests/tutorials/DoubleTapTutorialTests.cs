@@ -41,11 +41,12 @@ public sealed class DoubleTapTutorialTests
     public void The_hero_entering_while_charging_shows_and_hides_the_prompt_in_the_same_step()
     {
         using var stage = ActorStage.Create();
-        var probe = Volume(stage, TutorialKind.DoubleTap, 5f);
+        var probe = Volume(stage, TutorialKind.DoubleTap, 10f);
         stage.Play();
         stage.H.StepSeconds(0.5f);
         stage.DoubleTap();
         Assert.True(stage.Hero.isCharging);
+        Assert.Empty(probe.tags);
 
         bool everStopped = false, everShown = false;
         stage.H.StepUntil(() =>
