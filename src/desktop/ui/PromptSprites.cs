@@ -20,7 +20,7 @@ internal static class PromptSprites
     {
         var centre = Centre(r);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
-        Raylib.DrawRing(centre, radius * 0.8f, radius, 0, 360, 48, ToRaylib(c));
+        Raylib.DrawRing(centre, radius * 0.72f, radius, 0, 360, 48, ToRaylib(c));
     }
 
     public static void Hand(Rectangle r, Color c, float outline)

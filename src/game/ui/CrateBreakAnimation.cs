@@ -89,7 +89,8 @@ public sealed class CrateBreakAnimation : Behaviour
 
     void FlyPieces(float age)
     {
-        bool flying = age > 0f && age < Gone - Impact;
+        const float Flight = 0.55f;
+        bool flying = age > 0f && age < Flight;
         for (int i = 0; i < pieceRects.Count; i++)
         {
             var rect = pieceRects[i];
@@ -105,11 +106,11 @@ public sealed class CrateBreakAnimation : Behaviour
             // Outward from the crate's centre and up, then falling.
             var outward = rest.X >= 0f ? 1f : -1f;
             float up = rest.Y < 0f ? 1f : 0.55f;
-            var at = rest + new Vector2(outward * 300f * age, -700f * up * age + 1500f * age * age);
+            var at = rest + new Vector2(outward * 260f * age, -520f * up * age + 1300f * age * age);
             rect.anchoredPosition = at;
             float s = 1f - 0.5f * age;
             rect.scale = new Vector2(s, s);
-            image.color = image.color.WithAlpha(Math.Clamp(1f - age / (Gone - Impact), 0f, 1f));
+            image.color = image.color.WithAlpha(Math.Clamp(1.4f - age / Flight, 0f, 1f));
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class TapHandAnimation : Behaviour
 {
     public float period = 1.4f;
     /// <summary>How far the hand dips at a press, in reference units.</summary>
-    public float dip = 34f;
+    public float dip = 48f;
     public RectTransform? hand;
     public Image? firstRipple, secondRipple;
 

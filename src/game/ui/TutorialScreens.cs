@@ -65,7 +65,7 @@ public static class TutorialScreens
         UiBuilder.Panel(screen, "Dim", UiPlace.Fill, Dim);
 
         var head = Rounded(screen, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 370, 980, 330), Backdrop, 64f);
-        Label(head, "Title", UiPlace.Strip(0, 24, 190), "DOUBLE TAP", 170f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.06f;
+        Label(head, "Title", UiPlace.Strip(0, 24, 190), "DOUBLE TAP", 150f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.06f;
         Label(head, "Hint", UiPlace.Strip(0, 222, 80), "TO CHARGE THROUGH THE WALL", 56f, White);
 
         var area = UiBuilder.Group(screen, "Hand Area", UiPlace.At(UiAnchor.BottomCenter, 0, -30, 520, 500));
@@ -74,7 +74,7 @@ public static class TutorialScreens
         anim.secondRipple = Ripple(area, "Ripple 2");
         anim.hand = UiBuilder.Image(area, "Hand", UiPlace.At(UiAnchor.TopCenter, 0, 100, 300, 390), White, "hand")
             .GetComponent<RectTransform>();
-        var badge = Rounded(area, "Badge", UiPlace.At(UiAnchor.TopRight, 0, 40, 150, 110), Warm, 55f);
+        var badge = Rounded(area, "Badge", UiPlace.At(UiAnchor.TopRight, -40, 70, 150, 110), Warm, 55f);
         Label(badge, "Times", UiPlace.Fill, "x2", 80f, White);
         return screen;
     }
