@@ -13,15 +13,22 @@ public static class DesktopMain
     {
         Startup.Mark("main");
         var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
+        if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
-        Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+        Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (!options.Headless) GameFont.Prepare();
 
         Engine engine;
         try
         {
             engine = GameBoot.CreateEngine(options);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"aegisrun: {e.Message}");
+            return ExitCodes.Failure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -53,7 +60,8 @@ public static class DesktopMain
         }
         catch (WindowUnavailableException e)
         {
-            Log.Error(e.Message);
+            // The line below is the one the user reads; the log file keeps it too, without a second stderr line.
+            Log.Info("no window: " + e.Message);
             Console.Error.WriteLine($"aegisrun: {e.Message}; try --headless to run without a window");
             return ExitCodes.NoWindow;
         }

@@ -164,6 +164,7 @@ public sealed class Engine : IDisposable
         Scenes.UnloadAll();
         Physics.Dispose();
         Log.Detach(this);
+        Storage.Release();
         if (current == this) current = null;
     }
 }
@@ -182,6 +183,9 @@ public sealed class EngineOptions
     public bool LogToStderr { get; init; } = true;
     /// <summary>Writes the log file (off in tests that only capture).</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>Takes the data folder for this engine alone (the game does; see <see cref="DataFolderLock"/>);
+    /// the engine then fails to start on a folder that is in use or unusable.</summary>
+    public bool LockDataFolder { get; init; }
 }
 
 /// <summary>The host's drawing callback, step 9 of the frame.</summary>

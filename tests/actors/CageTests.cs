@@ -8,7 +8,7 @@ public class CageTests
 {
     static readonly Vector3 CageAt = new(0f, 0f, 14f);
 
-    static (Cage cage, Citizen[] hostages) PlaceCage(ActorStage stage, string name = "Cage 1")
+    static (Cage cage, Citizen[] hostages) PlaceCage(Stage stage, string name = "Cage 1")
     {
         var obj = stage.Place(GameContent.CageTemplate, CageAt);
         obj.name = name;
@@ -21,7 +21,7 @@ public class CageTests
     [Fact]
     public void The_hostages_inside_kneel_and_do_not_break_their_own_cage()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var (cage, hostages) = PlaceCage(stage);
         Assert.Equal(hostages, cage.hostages);
         stage.H.Step(10);
@@ -34,7 +34,7 @@ public class CageTests
     [Fact]
     public void The_hero_passes_through_a_cage_and_his_leading_follower_breaks_it()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var (cage, hostages) = PlaceCage(stage);
         var leader = stage.Follower();
         stage.Play();
@@ -61,7 +61,7 @@ public class CageTests
     [Fact]
     public void A_guarded_hostage_stays_in_the_broken_cage_until_its_guard_is_gone()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var (cage, hostages) = PlaceCage(stage);
         var guard = stage.PlaceEnemy(EnemyType.Gunner, CageAt + new Vector3(2.5f, 0f, 0f));
         hostages[1].chasers.Add(guard);
@@ -97,7 +97,7 @@ public class CageTests
     [InlineData(2, 3, 1)]
     public void A_cage_adds_its_head_count_once_whoever_joins(int citizensNumber, int touches, int guarded)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var (cage, hostages) = PlaceCage(stage);
         cage.citizensNumber = citizensNumber;
         var guard = stage.PlaceEnemy(EnemyType.Gunner, CageAt + new Vector3(3f, 0f, 0f));
@@ -124,7 +124,7 @@ public class CageTests
     [Fact]
     public void A_breaking_cage_slows_time_twice_over_in_real_time()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var (cage, _) = PlaceCage(stage);
         var breaker = stage.Follower();
         stage.H.Step();

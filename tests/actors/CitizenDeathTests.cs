@@ -24,7 +24,7 @@ public class CitizenDeathTests
     [InlineData(KillKind.EndWall)]
     public void A_kidnapped_citizen_cannot_be_killed_and_keeps_its_slot(KillKind kind)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         stage.Play();
         var keeper = stage.Follower();
         var victim = stage.Follower();
@@ -60,7 +60,7 @@ public class CitizenDeathTests
     [InlineData(KillKind.EndWall)]
     public void A_killed_follower_leaves_the_crowd_and_its_slot_and_flies_off(KillKind kind)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         stage.Play();
         var survivor = stage.Follower();
         var victim = stage.Follower();
@@ -109,7 +109,7 @@ public class CitizenDeathTests
     [Fact]
     public void A_second_kill_flings_the_body_again_without_touching_the_slot_it_gave_back()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var victim = stage.Follower();
         var slot = victim.followPos!;
         victim.Kill();
@@ -131,7 +131,7 @@ public class CitizenDeathTests
     [InlineData(KillKind.EndWall)]
     public void Losing_the_last_follower_in_play_loses_the_level(KillKind kind)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         stage.Play();
         var first = stage.Follower();
         var last = stage.Follower();
@@ -145,7 +145,7 @@ public class CitizenDeathTests
     [Fact]
     public void Killing_a_citizen_that_never_joined_still_counts_against_an_empty_crowd()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         stage.Play();
         var runner = stage.PlaceCitizen(GameContent.CitizenRunner, new Vector3(0f, Citizen.FollowHeight, 30f));
 

@@ -12,7 +12,7 @@ public class CitizenJoiningTests
     [InlineData(3)]
     public void A_chased_citizen_joins_only_once_its_last_chaser_is_gone(int chaserCount)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var citizen = stage.PlaceCitizen(GameContent.CitizenHostage, new Vector3(2f, Citizen.FollowHeight, 20f));
         var chasers = new List<Enemy>();
         for (int i = 0; i < chaserCount; i++)
@@ -43,7 +43,7 @@ public class CitizenJoiningTests
     [Fact]
     public void Joining_takes_the_free_slot_of_lowest_priority_and_places_the_citizen_behind_it()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var slots = stage.Hero.followPos;
         slots[0].priority = 7;
         slots[1].priority = 2;
@@ -79,7 +79,7 @@ public class CitizenJoiningTests
     [Fact]
     public void A_follower_runs_to_its_slot_at_twice_the_heros_speed_and_then_keeps_it()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         stage.Play();
         var citizen = stage.Follower();
         var slot = citizen.followPos!;
@@ -102,7 +102,7 @@ public class CitizenJoiningTests
     [Fact]
     public void With_every_slot_taken_a_freed_hostage_is_a_follower_that_stays_where_it_is()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         foreach (var s in stage.Hero.followPos) s.isTaken = true;
         var cage = stage.Place(GameContent.CageTemplate, new Vector3(0f, 0f, 30f));
         var citizen = cage.transform.Find("Hostage 1")!.GetComponent<Citizen>()!;
@@ -132,7 +132,7 @@ public class CitizenJoiningTests
     [MemberData(nameof(StarterCases))]
     public void A_starter_joins_on_the_first_frame_the_hero_is_past_it(CitizenState startState, float heroAhead, bool joins)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var starter = stage.PlaceCitizen(GameContent.CitizenStarter, new Vector3(2.5f, 1.1f, 4f));
         starter.state = startState;
         stage.H.Step();
@@ -150,7 +150,7 @@ public class CitizenJoiningTests
     [Fact]
     public void Starters_in_the_way_join_as_the_running_hero_passes_them()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var near = stage.PlaceCitizen(GameContent.CitizenStarter, new Vector3(-2f, 1.1f, 3f));
         var far = stage.PlaceCitizen(GameContent.CitizenStarter, new Vector3(2f, 1.1f, 9f));
         stage.Play();
@@ -175,7 +175,7 @@ public class CitizenJoiningTests
     [MemberData(nameof(RunnerCases))]
     public void A_runner_flees_along_its_forward_axis_only_while_chased_in_play(bool isFleeing, bool inPlay, bool moves)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var start = new Vector3(1f, Citizen.FollowHeight, 40f);
         var runner = stage.PlaceCitizen(GameContent.CitizenRunner, start);
         runner.isFleeing = isFleeing;

@@ -9,7 +9,7 @@ public class CitizenWinTests
     [Fact]
     public void After_a_win_the_followers_walk_to_the_meeting_point_and_dance()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         stage.Play();
         var crowd = new List<Citizen>();
         for (int i = 0; i < 6; i++) crowd.Add(stage.Follower());
@@ -37,7 +37,7 @@ public class CitizenWinTests
     [Fact]
     public void Entering_the_meeting_point_makes_any_citizen_dance()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var meeting = stage.Hero.meetingPoint!;
         meeting.SetActive(true);
         var at = meeting.transform.position;

@@ -25,7 +25,7 @@ public class CrateTests
     [MemberData(nameof(ContactCases))]
     public void What_touches_a_whole_crate_decides_what_happens(Visitor visitor, bool breaks, bool attacks, bool dies)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.Crate, CrateAt).GetComponent<Box>()!;
         var mover = MakeVisitor(stage, visitor, out var citizen);
         stage.H.Step();
@@ -50,7 +50,7 @@ public class CrateTests
         }
     }
 
-    static Transform MakeVisitor(ActorStage stage, Visitor visitor, out Citizen? citizen)
+    static Transform MakeVisitor(Stage stage, Visitor visitor, out Citizen? citizen)
     {
         citizen = null;
         switch (visitor)
@@ -78,7 +78,7 @@ public class CrateTests
     [Fact]
     public void Every_entry_of_the_hero_breaks_the_crate_again_but_a_broken_crate_spares_followers()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.Crate, CrateAt).GetComponent<Box>()!;
         var hero = stage.Hero.transform;
         stage.H.Step();
@@ -108,7 +108,7 @@ public class CrateTests
     [Fact]
     public void A_whole_crate_kills_every_follower_that_runs_into_it()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.Crate, CrateAt).GetComponent<Box>()!;
         var first = stage.Follower();
         var second = stage.Follower();
@@ -131,7 +131,7 @@ public class CrateTests
     [Fact]
     public void A_charge_started_by_a_double_tap_smashes_the_crate_ahead_without_an_attack()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.Crate, new Vector3(0f, 0f, 9f)).GetComponent<Box>()!;
         stage.Play();
         stage.H.Step(20);
@@ -148,7 +148,7 @@ public class CrateTests
     [Fact]
     public void Running_into_a_crate_without_charging_attacks_it()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.Crate, new Vector3(0f, 0f, 6f)).GetComponent<Box>()!;
         stage.Play();
 
@@ -161,7 +161,7 @@ public class CrateTests
     [Fact]
     public void A_crate_flagged_cage_slows_time_briefly_when_it_breaks()
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.Crate, CrateAt).GetComponent<Box>()!;
         box.cage = true;
         stage.H.Step();
@@ -185,7 +185,7 @@ public class CrateTests
     [InlineData(4)]
     public void A_citizen_breaks_an_end_wall_crate_once_and_the_first_held_slot_burns(int followers)
     {
-        using var stage = ActorStage.Create();
+        using var stage = Stage.Build();
         var box = stage.Place(GameContent.CrateEndWall, CrateAt).GetComponent<Box>()!;
         Assert.True(box.endWall);
         var crowd = new List<Citizen>();

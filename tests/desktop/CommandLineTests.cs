@@ -76,6 +76,34 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "2147483648")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--level", "abc")]
+    [InlineData("--level", "99999999999")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "/")]
+    [InlineData("--screenshot", "shots/")]
+    [InlineData("--screenshot", "/dev/null")]
+    [InlineData("@/dev/zero")]
+    [InlineData("@/")]
+    [InlineData("--headless", "--screenshot", "shot.png")] // nothing is drawn headless
+    public void Odd_command_lines_are_one_usage_line_never_an_exception(params string[] args)
+    {
+        var error = new StringWriter();
+        var outcome = CommandLineParser.Parse(args, new StringWriter(), error);
+        if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, error);
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("aegisrun: ", lines[0]);
+        Assert.Contains("--help", lines[0]);
+    }
+
+    [Theory]
     [InlineData("540x960", 540, 960)]
     [InlineData("1080X1920", 1080, 1920)]
     [InlineData(" 64x64 ", 64, 64)]

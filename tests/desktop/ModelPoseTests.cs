@@ -8,11 +8,16 @@ namespace AegisRun.Tests.Desktop;
 /// <summary>The model library and the clips that pose it.</summary>
 public sealed class ModelPoseTests
 {
-    public static readonly TheoryData<string> Clips = new()
+    /// <summary>Every clip the game's character controllers name.</summary>
+    public static TheoryData<string> Clips() => new(AnimatedModels.HumanoidClipNames());
+
+    public static TheoryData<string, string, string> ControllerStates()
     {
-        "idle", "run", "kneel", "dance", "caught", "carry", "charge", "attack1", "attack2", "throwShield",
-        "finalCharge", "victory", "die", "gunIdel", "gunReady", "gunShoot", "bomber", "rideTurret",
-    };
+        var data = new TheoryData<string, string, string>();
+        foreach (var e in AnimatedModels.All)
+            foreach (var state in e.controller.States) data.Add(e.template, e.model, state.name);
+        return data;
+    }
 
     static Pose Posed(string clip, float t, float seconds = 1.3f)
     {
@@ -36,6 +41,27 @@ public sealed class ModelPoseTests
         Assert.True(HumanoidClips.Evaluate(clip, 0.3f, 1.3f, ref pose), $"no clip '{clip}'");
         if (clip == "idle") return;
         Assert.True(Difference(pose, Posed("idle", 0.3f)) > 10f, $"'{clip}' looks like standing still");
+    }
+
+    [Theory]
+    [MemberData(nameof(ControllerStates))]
+    public void Every_state_of_an_animated_template_is_a_clip_its_model_poses(string template, string model, string state)
+    {
+        var controller = AnimatedModels.All.First(e => e.template == template && e.model == model).controller;
+        var clip = controller.FindState(state)!.clip;
+        Assert.True(new ModelLibrary().TryGet(model, out var drawn));
+        var pose = Pose.Rest();
+        Assert.True(drawn.Animate(clip, 0.3f, 1.3f, ref pose), $"template '{template}': controller '{controller.name}', state '{state}' names clip '{clip}', which model '{model}' cannot pose");
+    }
+
+    [Fact]
+    public void The_animated_templates_are_read_from_the_game()
+    {
+        var models = new HashSet<string>();
+        foreach (var e in AnimatedModels.All) models.Add(e.model);
+        Assert.Contains("Hero", models);
+        Assert.Contains("Citizen", models);
+        Assert.Contains("Enemy.Gunner", models);
     }
 
     [Theory]

@@ -11,27 +11,26 @@ public sealed class ModelStateTests
     public void The_shield_opens_with_its_animator_and_stays_open_until_it_closes()
     {
         using var h = new Harness();
-        MeshRenderer? renderer = null;
-        Animator? shield = null;
-        h.Build(_ =>
+        var (renderer, shield) = h.Build(_ =>
         {
             var hero = new SceneObject("Hero");
-            renderer = hero.AddComponent<MeshRenderer>();
+            var renderer = hero.AddComponent<MeshRenderer>();
             renderer.model = "Hero";
             hero.AddComponent<Animator>().controller = new AnimatorController("Hero", "run").Loop("run", 0.6f);
             var carried = new SceneObject("Shield");
             carried.transform.SetParent(hero.transform, false);
-            shield = carried.AddComponent<Animator>();
+            var shield = carried.AddComponent<Animator>();
             shield.controller = new AnimatorController("Shield", "close").Once("open", 0.3f).Once("close", 0.3f);
+            return (renderer, shield);
         });
         var states = new ModelStates();
-        var state = states.For(renderer!, 0);
+        var state = states.For(renderer, 0);
         Assert.Same(shield, state.shieldAnimator);
 
         for (int i = 0; i < 30; i++) ModelStates.Advance(state, Vector3.Zero, 1f / 60f);
         Assert.True(state.shield < 0.05f);
 
-        shield!.SetTrigger("open");
+        shield.SetTrigger("open");
         h.Step();
         for (int i = 0; i < 30; i++) ModelStates.Advance(state, Vector3.Zero, 1f / 60f);
         Assert.True(state.shield > 0.9f, $"shield {state.shield} after opening");
@@ -47,9 +46,8 @@ public sealed class ModelStateTests
     public void Speed_follows_how_far_the_object_moves_each_frame()
     {
         using var h = new Harness();
-        MeshRenderer? renderer = null;
-        h.Build(_ => renderer = new SceneObject("Runner").AddComponent<MeshRenderer>());
-        var state = new ModelStates().For(renderer!, 0);
+        var renderer = h.Build(_ => new SceneObject("Runner").AddComponent<MeshRenderer>());
+        var state = new ModelStates().For(renderer, 0);
         for (int i = 0; i < 120; i++) ModelStates.Advance(state, new Vector3(0, 0, i * 0.1f), 1f / 60f);
         Assert.InRange(state.speed, 5.5f, 6.5f);
     }

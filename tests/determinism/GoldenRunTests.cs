@@ -80,7 +80,7 @@ public class GoldenRunTests
         text.Append(CultureInfo.InvariantCulture, $"{what} {MathF.Round(p.X, 2):F2} {MathF.Round(p.Y, 2):F2} {MathF.Round(p.Z, 2):F2}\n");
 
     [Fact]
-    public void TheRecordedRunEndsInTheGoldenState()
+    public void The_recorded_run_ends_in_the_golden_state()
     {
         var first = PlayAndHash(7);
         Assert.Equal(first, PlayAndHash(7));

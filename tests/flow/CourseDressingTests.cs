@@ -67,13 +67,13 @@ public class CourseDressingTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        SceneObject rig = null!;
-        h.Build(_ =>
+        var rig = h.Build(_ =>
         {
-            rig = Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
+            var rig = Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
             var dressing = Templates.Get(GameContent.CourseDressingTemplate).Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<CourseDressing>()!;
             dressing.theme = theme;
             dressing.ground = rig.transform.Find("Ground");
+            return rig;
         });
         var palette = SceneryPalette.For(theme);
         Assert.Equal(palette.grass, rig.transform.Find("Ground/Grass")!.GetComponent<MeshRenderer>()!.material.color);
@@ -86,13 +86,13 @@ public class CourseDressingTests
     {
         using var h = new Harness(gameSeed);
         GameContent.Register(h.Engine);
-        CourseDressing dressing = null!;
-        h.Build(_ =>
+        var dressing = h.Build(_ =>
         {
-            dressing = Templates.Get(GameContent.CourseDressingTemplate).Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<CourseDressing>()!;
+            var dressing = Templates.Get(GameContent.CourseDressingTemplate).Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<CourseDressing>()!;
             dressing.seed = seed;
             dressing.length = 150f;
             dressing.theme = CourseTheme.Autumn;
+            return dressing;
         });
         Assert.Equal(new Rng(gameSeed).NextUInt(), h.Engine.GameplayRandom.NextUInt());
         var parts = new List<MeshRenderer>();

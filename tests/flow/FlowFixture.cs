@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Flow;
 
 /// <summary>
 /// The flow's pieces built in code for one test: the game's content registered, a catalogue of small
-/// level scenes ("Test 0", "Test 1", ...: the level rig and a stand-in hero), the progress store, and
+/// level scenes ("Test 0", "Test 1", ...: each a <see cref="Stage"/>'s level), the progress store, and
 /// entry into a level.
 /// </summary>
 internal static class FlowFixture
@@ -20,7 +20,8 @@ internal static class FlowFixture
     public static GameData Boot(Harness h, int levels = 3, bool step = true)
     {
         GameContent.Register(h.Engine);
-        for (int i = 0; i < levels; i++) h.Engine.Scenes.Register(LevelName(i), _ => BuildLevel());
+        var level = Stage.New();
+        for (int i = 0; i < levels; i++) h.Engine.Scenes.Register(LevelName(i), _ => level.BuildLevel());
         h.Build(_ =>
         {
             var obj = new SceneObject(StartupScene.GameDataName);
@@ -30,13 +31,6 @@ internal static class FlowFixture
         }, "Boot");
         if (step) h.Step();
         return GameData.sharedInstance!;
-    }
-
-    /// <summary>A level as every shipped level has it: the rig at the origin and a hero at its start.</summary>
-    public static void BuildLevel()
-    {
-        Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
-        Templates.Get(GameContent.HeroTemplate).Instantiate(Vector3.Zero, Quaternion.Identity).name = "Hero";
     }
 
     /// <summary>Opens level <paramref name="index"/> and runs its first frame: state MainMenu, HUD filled.</summary>
@@ -81,7 +75,7 @@ internal static class FlowFixture
     public static int CountLines(Harness h, string start)
     {
         int n = 0;
-        foreach (var line in h.LogLines) if (line.StartsWith("Info: " + start, StringComparison.Ordinal)) n++;
+        foreach (var line in h.LogLines) if (line.StartsWith("Debug: " + start, StringComparison.Ordinal)) n++;
         return n;
     }
 }

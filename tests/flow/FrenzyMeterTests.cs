@@ -12,7 +12,7 @@ public class FrenzyMeterTests
     [InlineData(0f, 5f, true)]
     [InlineData(4f, 1f, true)]       // an enemy kill
     [InlineData(4.9f, 0.05f, false)]
-    public void TheMeterStartsAFrenzyWhenItReachesItsLimit(float first, float then, bool frenzy)
+    public void The_meter_starts_a_frenzy_when_it_reaches_its_limit(float first, float then, bool frenzy)
     {
         using var h = new Harness();
         Boot(h);
@@ -34,7 +34,7 @@ public class FrenzyMeterTests
     }
 
     [Fact]
-    public void DecayBelowZeroPassesANegativeFractionOnceThenRestsAtZero()
+    public void Decay_below_zero_passes_a_negative_fraction_once_then_rests_at_zero()
     {
         using var h = new Harness();
         var game = Playing(h);
@@ -53,7 +53,7 @@ public class FrenzyMeterTests
     }
 
     [Fact]
-    public void TheMeterDecaysOnlyInPlay()
+    public void The_meter_decays_only_in_play()
     {
         using var h = new Harness();
         Boot(h);
@@ -68,7 +68,7 @@ public class FrenzyMeterTests
     }
 
     [Fact]
-    public void TheFinalSceneEndsARunningFrenzyAndTheCountdownEndsItAgainLater()
+    public void The_final_scene_ends_a_running_frenzy_and_the_countdown_ends_it_again_later()
     {
         using var h = new Harness();
         var game = Playing(h);

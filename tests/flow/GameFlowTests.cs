@@ -14,7 +14,7 @@ public class GameFlowTests
     [InlineData(2.5f, 3, 7)]
     [InlineData(1.1f, 10, 11)] // 11.000000238 in single precision
     [InlineData(3f, 0, 0)]
-    public void TheFinalScoreIsTheMultiplierTimesTheRescuedTruncated(float multiplier, int rescued, int score)
+    public void The_final_score_is_the_multiplier_times_the_rescued_truncated(float multiplier, int rescued, int score)
     {
         using var h = new Harness();
         var game = Playing(h);
@@ -39,7 +39,7 @@ public class GameFlowTests
     [InlineData("Win Lose", 1, 0, GameState.Win)]
     [InlineData("Lose Win", 0, 1, GameState.Lose)]
     [InlineData("Win Win Lose Win", 1, 0, GameState.Win)]
-    public void WinAndLoseTakeEffectOncePerLevel(string calls, int completes, int fails, GameState final)
+    public void Win_and_lose_take_effect_once_per_level(string calls, int completes, int fails, GameState final)
     {
         using var h = new Harness();
         var game = Playing(h);
@@ -63,7 +63,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void ProgressionEventsNameTheShownLevelAndReachTheAnalyticsFile()
+    public void Progression_events_name_the_shown_level_and_reach_the_analytics_file()
     {
         using var h = new Harness();
         WriteRecord(h, 50, 0, 7, 0, 0);
@@ -90,7 +90,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void OnlyTheSwitchedCameraIsLiveAndTheMainCameraShowsIt()
+    public void Only_the_switched_camera_is_live_and_the_main_camera_shows_it()
     {
         using var h = new Harness();
         var game = Playing(h);
@@ -111,7 +111,7 @@ public class GameFlowTests
     [InlineData(-3.5f, 1.7f)]
     [InlineData(3.5f, -1.7f)]
     [InlineData(0f, 0f)]
-    public void ThePlayCameraLeansWithTheHeroOnlyInPlay(float heroX, float lean)
+    public void The_play_camera_leans_with_the_hero_only_in_play(float heroX, float lean)
     {
         using var h = new Harness();
         Boot(h);
@@ -129,7 +129,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void StarterCitizensStandAheadOfTheHeroInsideItsBounds(int lastRescued)
+    public void Starter_citizens_stand_ahead_of_the_hero_inside_its_bounds(int lastRescued)
     {
         using var h = new Harness(seed: 7);
         WriteRecord(h, 50, lastRescued, 2, 0, 0);

@@ -47,7 +47,7 @@ public class SlowMotionTests
     }
 
     [Fact]
-    public void ASingleSlowMotionStartsNextFrameAndEndsHalfASecondLater()
+    public void A_single_slow_motion_starts_next_frame_and_ends_half_a_second_later()
     {
         using var h = new Harness();
         Boot(h);
@@ -62,7 +62,7 @@ public class SlowMotionTests
     }
 
     [Fact]
-    public void OverlappingSlowMotionsFromACageWriteInTurn()
+    public void Overlapping_slow_motions_from_a_cage_write_in_turn()
     {
         using var h = new Harness();
         Boot(h);
@@ -79,7 +79,7 @@ public class SlowMotionTests
     }
 
     [Fact]
-    public void ANewLevelStartsAtNormalSpeedEvenIfTheLastOneEndedInSlowMotion()
+    public void A_new_level_starts_at_normal_speed_even_if_the_last_one_ended_in_slow_motion()
     {
         using var h = new Harness();
         Boot(h);

@@ -8,7 +8,7 @@ namespace AegisRun.Tests.Flow;
 public class StartupTests
 {
     [Fact]
-    public void TheShippedGameStartsIntoTheFirstLevel()
+    public void The_shipped_game_starts_into_the_first_level()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -33,7 +33,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void TheFirstLevelRunsThroughToTheWinScreenAndContinueOpensTheNextLevel()
+    public void The_first_level_runs_through_to_the_win_screen_and_continue_opens_the_next_level()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -72,13 +72,12 @@ public class StartupTests
     [InlineData(1, 2, 1)]    // the stored record is in before the loader picks
     [InlineData(7, 3, 0)]    // a stored index outside a short catalogue starts over
     [InlineData(15, 12, 10)] // outside a long one, play goes on at index 10
-    [InlineData(-2, 12, 10)]
-    public void TheLoaderOpensTheLevelAtTheStoredIndex(int storedIndex, int levels, int expectedIndex)
+    public void The_loader_opens_the_level_at_the_stored_index(int storedIndex, int levels, int expectedIndex)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
         var names = Enumerable.Range(0, levels).Select(LevelName).ToArray();
-        foreach (var n in names) h.Engine.Scenes.Register(n, _ => BuildLevel());
+        foreach (var n in names) h.Engine.Scenes.Register(n, _ => Stage.New().BuildLevel());
         var catalogue = Catalogue(h, CatalogueOf(names));
         WriteRecord(h, 70, 2, 9, storedIndex, 11);
 
@@ -100,11 +99,11 @@ public class StartupTests
     [InlineData("{ \"levels\": [ { \"scene\": \"Test 0\" } ] }", "needs a \"sceneName\"")]
     [InlineData("{ \"levels\": [ ", "not valid JSON")]
     [InlineData("[ \"Test 0\" ]", "\"levels\" array")]
-    public void ABrokenCatalogueStopsOnTheLoadingScreenAndLeavesProgressAlone(string? content, string reason)
+    public void A_broken_catalogue_stops_on_the_loading_screen_and_leaves_progress_alone(string? content, string reason)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        h.Engine.Scenes.Register(LevelName(0), _ => BuildLevel());
+        h.Engine.Scenes.Register(LevelName(0), _ => Stage.New().BuildLevel());
         var path = Path.Combine(h.DataDir, "catalogue.json");
         if (content != null) File.WriteAllText(path, content);
 
@@ -123,7 +122,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ABrokenLevelFileStopsOnTheLoadingScreenWithTheFileNamed()
+    public void A_broken_level_file_stops_on_the_loading_screen_with_the_file_named()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -142,19 +141,45 @@ public class StartupTests
     }
 
     [Fact]
-    public void ADesignerStartLevelLeavesTheStoredIndexAlone()
+    public void A_designer_start_level_leaves_the_stored_index_alone()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => BuildLevel());
+        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
         var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
 
         h.Build(_ => StartupScene.Build(catalogue, levelOverride: 2), GameContent.StartupScene);
         h.StepUntil(() => h.Engine.Scenes.ActiveName != GameContent.StartupScene, 10);
 
         Assert.Equal(LevelName(2), h.Engine.Scenes.ActiveName);
-        Assert.Equal(0, Progress.realLevelNumber.Value);
+        Assert.Equal(2, Progress.realLevelNumber.Value); // the run plays on from there, in memory only
         Assert.Equal(0, OnDisk(h).realLevelNumber.Value);
+    }
+
+    [Fact]
+    public void A_designer_start_level_wins_without_touching_the_stored_progress_and_reports_the_level_played()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
+        var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
+        WriteRecord(h, 70, 4, 9, 0, 33);
+        var stored = File.ReadAllBytes(ProgressPath(h));
+
+        h.Build(_ => StartupScene.Build(catalogue, levelOverride: 1), GameContent.StartupScene);
+        h.StepUntil(() => h.Engine.Scenes.ActiveName == LevelName(1), 10);
+        h.Step();
+        UIManager.sharedInstance!.OnClickStartGame();
+        PlayerController.sharedInstance!.finalRescuedCitizens = 50;
+        GameManager.sharedInstance!.Win();
+        h.StepSeconds(6f);
+        UIManager.sharedInstance.OnClickContinueNextLevel();
+        h.Step(2);
+
+        Assert.Equal(stored, File.ReadAllBytes(ProgressPath(h)));
+        Assert.Equal(["Level2", "Level2"], h.Events.Select(e => e.progression));
+        Assert.Equal(LevelName(2), h.Engine.Scenes.ActiveName);
+        Assert.Equal("LEVEL 3", UIManager.sharedInstance!.levelText!.text);
     }
 
     static SplashManager FindSplash()

@@ -11,6 +11,9 @@ public sealed class Harness : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Seconds of one frame for <see cref="Step"/>, <see cref="Tap(Vector2, int)"/> and <see cref="Drag"/>.</summary>
+    public float Frame { get; set; } = FrameSeconds;
+
     public Engine Engine { get; }
     public string DataDir { get; }
     public List<string> LogLines { get; } = new();
@@ -55,17 +58,29 @@ public sealed class Harness : IDisposable
     /// <summary>Builds a scene from code at once (Awake runs when it returns).</summary>
     public Scene Build(Action<Scene> build, string name = "Test") => Engine.Scenes.LoadNow(name, build);
 
-    public void Step(int frames = 1, float seconds = FrameSeconds)
+    /// <summary>Builds a scene from code at once and hands back what <paramref name="build"/> made,
+    /// e.g. <c>var (zone, mover) = h.Build(_ => (Zone(), Mover()));</c>.</summary>
+    public T Build<T>(Func<Scene, T> build, string name = "Test")
+    {
+        T made = default!;
+        Engine.Scenes.LoadNow(name, scene => made = build(scene));
+        return made;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each (<see cref="Frame"/> when null).</summary>
+    public void Step(int frames = 1, float? seconds = null)
     {
         Engine.MakeCurrent();
-        for (int i = 0; i < frames; i++) Engine.Frame(seconds);
+        float dt = seconds ?? Frame;
+        for (int i = 0; i < frames; i++) Engine.Frame(dt);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(float seconds, float frame = FrameSeconds)
+    public void StepSeconds(float seconds, float? frame = null)
     {
-        int frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
-        Step(frames, frame);
+        float dt = frame ?? Frame;
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Step(frames, dt);
     }
 
     /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>

@@ -6,33 +6,29 @@ namespace AegisRun.Tests.Hero;
 
 public class AutoplayTests
 {
-    /// <summary>The level rig, the hero, what <paramref name="place"/> adds, and the bot.</summary>
-    static (Harness h, AutoplayBot bot, PlayerController hero) Course(Action place)
+    /// <summary>The level rig, the hero, what <paramref name="course"/> places, and the bot, before any frame.</summary>
+    static (Stage stage, AutoplayBot bot, PlayerController hero) Course(StageBuilder course)
     {
-        var h = new Harness();
-        GameContent.Register(h.Engine);
-        h.Build(scene =>
-        {
-            Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
-            Templates.Get(GameContent.HeroTemplate).Instantiate(Vector3.Zero, Quaternion.Identity);
-            place();
-        }, "BotCourse");
-        var bot = new SceneObject("Bot").AddComponent<AutoplayBot>();
-        return (h, bot, PlayerController.sharedInstance!);
+        var stage = course.NoFrame().Build();
+        return (stage, stage.Add<AutoplayBot>("Bot"), stage.Hero);
     }
 
-    static Box Crate(float x, float z) =>
-        Templates.Get(GameContent.Crate).Instantiate(new Vector3(x, 0f, z), Quaternion.Identity).GetComponent<Box>()!;
+    static (Stage stage, AutoplayBot bot, PlayerController hero) Course() => Course(Stage.New());
+
+    /// <summary>A course with one crate; the crate is the stage's first placed object.</summary>
+    static StageBuilder WithCrate(float x, float z) => Stage.New().Place(GameContent.Crate, new Vector3(x, 0f, z));
+
+    static Box Crate(Stage stage) => stage.Placed[0].GetComponent<Box>()!;
 
     [Fact]
     public void The_bot_starts_the_level_with_a_tap_and_steers_into_an_off_centre_crate()
     {
-        Box crate = null!;
-        var (h, bot, hero) = Course(() => crate = Crate(2.5f, 30f));
-        using (h)
+        var (stage, bot, hero) = Course(WithCrate(2.5f, 30f));
+        var crate = Crate(stage);
+        using (stage)
         {
-            h.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
-            h.StepUntil(() => crate.isBroken, 600, "the crate breaks");
+            stage.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
+            stage.StepUntil(() => crate.isBroken, 600, "the crate breaks");
             Assert.True(hero.transform.position.X > 0.5f, $"steered toward the crate: x = {hero.transform.position.X}");
             Assert.True(bot.taps >= 1);
         }
@@ -41,42 +37,42 @@ public class AutoplayTests
     [Fact]
     public void The_bot_double_taps_to_charge_at_a_crate_in_line()
     {
-        Box crate = null!;
-        var (h, bot, hero) = Course(() => crate = Crate(0f, 25f));
-        using (h)
+        var (stage, bot, hero) = Course(WithCrate(0f, 25f));
+        var crate = Crate(stage);
+        using (stage)
         {
             bool charged = false;
-            h.StepUntil(() => { charged |= hero.isCharging; return crate.isBroken; }, 600, "the crate breaks");
+            stage.StepUntil(() => { charged |= hero.isCharging; return crate.isBroken; }, 600, "the crate breaks");
             Assert.True(charged, "the hero charged on the way");
             Assert.True(bot.charges >= 1);
-            Assert.Contains(h.LogLines, l => l.EndsWith("double tap", StringComparison.Ordinal));
+            Assert.Contains(stage.LogLines, l => l.EndsWith("double tap", StringComparison.Ordinal));
         }
     }
 
     [Fact]
     public void The_bot_charges_the_double_tap_prompt_away()
     {
-        var (h, _, hero) = Course(() => { });
-        using (h)
+        var (stage, _, hero) = Course();
+        using (stage)
         {
-            h.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
-            h.Step(30);
+            stage.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
+            stage.Step(30);
             Time.timeScale = 0f;
-            h.StepUntil(() => hero.isCharging, 30, "a double tap during the pause");
+            stage.StepUntil(() => hero.isCharging, 30, "a double tap during the pause");
         }
     }
 
     [Fact]
     public void The_bot_taps_fast_in_the_turret_fight()
     {
-        var (h, bot, hero) = Course(() => { });
-        using (h)
+        var (stage, bot, hero) = Course();
+        using (stage)
         {
-            h.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
-            h.Step(30);
+            stage.StepUntil(() => GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the start tap");
+            stage.Step(30);
             hero.FinalCharge();
             int before = bot.taps;
-            h.StepSeconds(1f);
+            stage.StepSeconds(1f);
             Assert.True(bot.taps - before >= 10, $"{bot.taps - before} taps in a second");
             Assert.Equal(1f + (bot.taps - before) * PlayerController.PowerPerTap, hero.finalChargePowerValue, 3);
         }
@@ -105,6 +101,43 @@ public class AutoplayTests
         HeroValidation.Validate(h.Engine.Scenes.Active, result.level + ".json");
         Assert.True(result.outcome == AutoplayOutcome.Won, output.ToString());
         Assert.StartsWith($"autoplay {result.level}: won, ", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("catalogue", "lists no levels")]
+    [InlineData("index", "outside the catalogue")]
+    [InlineData("level", "NoSuchTemplate")]
+    public void A_start_that_cannot_happen_fails_at_once_with_the_reason(string broken, string reason)
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"NoSuchTemplate\" } ] }");
+        h.Engine.Scenes.RegisterFolder(Path.Combine(h.DataDir, "levels"));
+        var catalogue = h.WriteFile("catalogue.json", broken == "catalogue" ? "{ \"levels\": [] }" : "{ \"levels\": [ { \"sceneName\": \"Broken\" } ] }");
+        h.Engine.Scenes.Register(GameContent.StartupScene, _ => StartupScene.Build(catalogue, broken == "index" ? 5 : -1));
+        var output = new StringWriter();
+
+        var result = Autoplay.Run(h.Engine, null, 30000, output);
+
+        Assert.Equal(AutoplayOutcome.Failed, result.outcome);
+        Assert.True(result.frames < 10, $"{result.frames} frames");
+        Assert.Contains("failed", output.ToString());
+        Assert.Contains(reason, output.ToString());
+    }
+
+    [Fact]
+    public void As_a_demo_the_bot_goes_on_from_the_win_screen_to_the_next_level()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        var session = new AutoplaySession(h.Engine, 0);
+        session.Bot.continueAfterWin = 2f;
+        while (session.Frames < 30000 && session.Step()) { }
+        Assert.Equal(AutoplayOutcome.Won, session.Outcome);
+        var won = h.Engine.Scenes.ActiveName;
+
+        h.StepUntil(() => h.Engine.Scenes.ActiveName != won, 60 * 4, "the next level opens");
+        h.StepUntil(() => GameManager.sharedInstance.Alive() && GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the bot starts it");
     }
 
     [Fact]

@@ -1,14 +1,15 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
 public class CombatTests
 {
-    static HeroFixture Playing()
+    static Stage Playing()
     {
-        var f = new HeroFixture();
+        var f = HeroStage().Build();
         f.StartPlaying();
         return f;
     }

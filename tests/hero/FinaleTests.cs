@@ -1,6 +1,7 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
@@ -9,7 +10,7 @@ public class FinaleTests
     [Fact]
     public void The_slow_down_before_the_throw_runs_five_seconds_of_game_time_then_the_shield_flies()
     {
-        using var f = new HeroFixture(tune: hero => hero.speed = 20f);
+        using var f = HeroStage().Tune(hero => hero.speed = 20f).Build();
         f.StartPlaying();
         var hero = f.Hero;
         float start = Time.time;
@@ -38,10 +39,33 @@ public class FinaleTests
         Assert.True(shield.velocity.Z > 30f, "thrown along the hero's forward axis");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_that_ends_during_a_charge_ends_the_charge(bool won)
+    {
+        using var f = HeroStage().Build();
+        f.StartPlaying();
+        var hero = f.Hero;
+        hero.Charge();
+        f.Step(3);
+        Assert.True(hero.isCharging);
+
+        if (won) f.Game.Win(); else f.Game.Lose();
+        f.Step();
+        float z = hero.transform.position.Z;
+        f.StepSeconds(3f);
+
+        Assert.False(hero.isCharging);
+        Assert.False(hero.chargeCollider!.enabled);
+        Assert.False(hero.chargeEffect!.isPlaying);
+        if (won) Assert.InRange(hero.transform.position.Z - z, -0.01f, 0.01f); // he stands in his victory pose
+    }
+
     [Fact]
     public void The_fallen_turret_fixes_the_rescue_count_and_starts_the_wall_run()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var hero = f.Hero;
         for (int i = 0; i < 3; i++) f.JoinCitizen(new Vector3(i, 0f, 10f));
@@ -68,7 +92,7 @@ public class FinaleTests
     [Fact]
     public void A_delayed_win_waits_real_time_even_under_slow_motion()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         Time.timeScale = 0.1f;
         f.Hero.DelayedWin(0.3f);
@@ -83,7 +107,7 @@ public class FinaleTests
     [Fact]
     public void The_death_slide_lurches_forward_and_stops_dead_once_the_hero_would_move_back()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var rig = f.Hero.rig!;
         var citizen = f.JoinCitizen(new Vector3(0f, 0f, 8f));
@@ -117,7 +141,7 @@ public class FinaleTests
     [Fact]
     public void Two_slow_motion_signals_overlap_and_each_restores_normal_time_at_its_own_end()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var signals = f.Hero.anim!.sceneObject.GetComponent<SignalManager>()!;
         signals.SlowMo();
@@ -137,7 +161,7 @@ public class FinaleTests
     [Fact]
     public void No_slow_motion_signal_during_a_frenzy()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         f.Game.IncreaseFrenzyScore(f.Game.frenzyCountLimit);
         f.StepSeconds(0.5f); // the frenzy's own slow motion is over

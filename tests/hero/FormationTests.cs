@@ -1,6 +1,7 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
@@ -9,7 +10,7 @@ public class FormationTests
     [Fact]
     public void Free_slots_go_lowest_priority_first_and_the_earlier_slot_wins_a_tie()
     {
-        using var f = new HeroFixture(slotPriorities: [3, 1, 1]);
+        using var f = HeroStage().Formation([3, 1, 1]).Build();
         var slots = f.Hero.followPos;
         Assert.Equal(3, slots.Count);
 
@@ -26,14 +27,14 @@ public class FormationTests
     [Fact]
     public void A_slot_of_priority_9999_is_never_handed_out()
     {
-        using var f = new HeroFixture(slotPriorities: [9999, 10000]);
+        using var f = HeroStage().Formation([9999, 10000]).Build();
         Assert.Null(f.Hero.GetNearestFollowPosition());
     }
 
     [Fact]
     public void Joining_citizens_take_slots_by_priority_and_run_to_them()
     {
-        using var f = new HeroFixture(slotPriorities: [2, 0, 1]);
+        using var f = HeroStage().Formation([2, 0, 1]).Build();
         f.StartPlaying();
         var first = f.JoinCitizen(new Vector3(3f, 0f, 10f));
         var second = f.JoinCitizen(new Vector3(-3f, 0f, 12f));
@@ -54,7 +55,7 @@ public class FormationTests
     [InlineData(GameState.WallBreaking, GameState.WallBreaking)]
     public void Losing_the_last_follower_loses_the_level_only_in_play(GameState during, GameState after)
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var citizen = f.JoinCitizen(new Vector3(0f, 0f, 8f));
         f.Step();
@@ -70,7 +71,7 @@ public class FormationTests
     [Fact]
     public void Removing_a_stranger_changes_nothing_but_still_loses_an_empty_crowd_in_play()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         var stranger = Templates.Get(GameContent.CitizenHostage).Instantiate(new Vector3(0f, 0f, 30f), Quaternion.Identity).GetComponent<Citizen>()!;
         f.Hero.RemoveFollower(stranger);
@@ -83,7 +84,7 @@ public class FormationTests
     public void Kills_take_the_followers_in_slot_order_whatever_the_joining_order(bool byFire)
     {
         // Slots 2 and 5 (indices 1 and 4) are the only ones handed out; the first to join takes slot 5.
-        using var f = new HeroFixture(slotPriorities: [9999, 1, 9999, 9999, 0]);
+        using var f = HeroStage().Formation([9999, 1, 9999, 9999, 0]).Build();
         f.StartPlaying();
         var inSlot5 = f.JoinCitizen(new Vector3(1f, 0f, 10f));
         var inSlot2 = f.JoinCitizen(new Vector3(-1f, 0f, 10f));
@@ -106,7 +107,7 @@ public class FormationTests
     [Fact]
     public void The_final_charge_moves_every_slot_to_its_final_layout_place()
     {
-        using var f = new HeroFixture(slotPriorities: [0, 1, 2, 3]);
+        using var f = HeroStage().Formation([0, 1, 2, 3]).Build();
         f.StartPlaying();
         f.Hero.FinalCharge();
         for (int i = 0; i < f.Hero.followPos.Count; i++)

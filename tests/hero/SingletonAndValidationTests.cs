@@ -1,5 +1,6 @@
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
@@ -8,7 +9,7 @@ public class SingletonAndValidationTests
     [Fact]
     public void A_second_hero_removes_only_its_own_component()
     {
-        using var f = new HeroFixture(heroes: 2);
+        using var f = HeroStage().Heroes(2).Build();
         var heroes = new List<SceneObject>();
         foreach (var root in f.Scene.RootObjects) if (root.name == GameContent.HeroTemplate) heroes.Add(root);
         Assert.Equal(2, heroes.Count);
@@ -23,7 +24,7 @@ public class SingletonAndValidationTests
     [Fact]
     public void A_second_input_manager_removes_only_its_own_component()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         var extra = new SceneObject("Second Surface", f.Scene);
         var second = extra.AddComponent<InputManager>();
         f.Step();
@@ -35,26 +36,26 @@ public class SingletonAndValidationTests
     [Fact]
     public void A_sound_level_passes()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         HeroValidation.Validate(f.Scene, "Level9.json");
     }
 
-    public static TheoryData<string, Action<HeroFixture>, string[]> BrokenLevels => new()
+    public static TheoryData<string, Action<Stage>, string[]> BrokenLevels => new()
     {
         { "bounds the wrong way", f => { f.Hero.minX = 2f; f.Hero.maxX = -2f; },
             ["Level9.json", "object 'Hero'", "PlayerController.minX", "minX (2) must be below maxX (-2)"] },
         { "bounds equal", f => { f.Hero.minX = 1f; f.Hero.maxX = 1f; }, ["object 'Hero'", "minX (1) must be below maxX (1)"] },
         { "a slot without its component", f => new SceneObject("Stray", f.Scene).transform.SetParent(f.Anchor, false),
-            ["Level9.json", "object 'Game/Formation/Stray'", "FollowPosition"] },
+            ["Level9.json", "object 'LevelRig/followPositionBrain/Stray'", "FollowPosition"] },
         { "a final place without its component", f => new SceneObject("Stray", f.Scene).transform.SetParent(f.FinalAnchor, false),
-            ["object 'Game/Final Formation/Stray'", "FollowPosition"] },
+            ["object 'LevelRig/followPositionBrainFinalCharge/Stray'", "FollowPosition"] },
     };
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void A_broken_level_is_refused_with_the_file_the_object_and_the_rule(string what, Action<HeroFixture> breakIt, string[] message)
+    public void A_broken_level_is_refused_with_the_file_the_object_and_the_rule(string what, Action<Stage> breakIt, string[] message)
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         breakIt(f);
         var e = Assert.Throws<SceneLoadException>(() => HeroValidation.Validate(f.Scene, "Level9.json"));
         foreach (var part in message) Assert.Contains(part, e.Message);
@@ -64,8 +65,8 @@ public class SingletonAndValidationTests
     [Fact]
     public void A_scene_with_fewer_final_places_than_slots_does_not_open()
     {
-        var e = Assert.Throws<SceneLoadException>(() => new HeroFixture(slotPriorities: [0, 1, 2, 3], finalPlaces: 3));
-        Assert.Contains("HeroFixture: object 'Game', field 'GameManager.followPositionBrainFinalCharge'", e.Message);
+        var e = Assert.Throws<SceneLoadException>(() => HeroStage().Formation([0, 1, 2, 3], 3).Build());
+        Assert.Contains("Stage: object 'LevelRig', field 'GameManager.followPositionBrainFinalCharge'", e.Message);
         Assert.Contains("3 places for 4 formation slots", e.Message);
     }
 
@@ -97,7 +98,7 @@ public class SingletonAndValidationTests
     [Fact]
     public void The_hero_template_wires_its_parts()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         var hero = f.Hero;
         Assert.Equal("Player", hero.tag);
         Assert.Equal(Layers.Actor, hero.sceneObject.layer);

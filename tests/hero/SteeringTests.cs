@@ -1,6 +1,7 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
@@ -8,16 +9,16 @@ public class SteeringTests
 {
     const float Glide = 0.5f;
 
-    static HeroFixture Playing(float deadZone = 5f, Action<PlayerController>? tune = null)
+    static Stage Playing(float deadZone = 5f, Action<PlayerController>? tune = null)
     {
-        var f = new HeroFixture(tune: hero =>
+        var f = HeroStage().Tune(hero =>
         {
             hero.deadZone = deadZone;
             hero.glideSpeed = Glide;
             hero.minX = -3.5f;
             hero.maxX = 3.5f;
             tune?.Invoke(hero);
-        });
+        }).Build();
         f.StartPlaying();
         return f;
     }
@@ -116,7 +117,7 @@ public class SteeringTests
     [InlineData(-2f, 6f, 10f, -3.4f)] // unclamped beyond the bounds
     public void The_camera_ratio_runs_from_plus_to_minus_1_7_across_the_bounds(float minX, float maxX, float x, float expected)
     {
-        using var f = new HeroFixture(tune: hero => { hero.minX = minX; hero.maxX = maxX; });
+        using var f = HeroStage().Tune(hero => { hero.minX = minX; hero.maxX = maxX; }).Build();
         f.SetX(x);
         Assert.Equal(expected, f.Hero.GetXRatio(), 5);
     }
@@ -154,7 +155,7 @@ public class SteeringTests
     public void Only_a_drag_begun_in_play_steers(bool beginInMainMenu, bool steers)
     {
         // No interface: the press leaves the main menu as it is, so the start comes from elsewhere.
-        using var f = new HeroFixture(withUi: false, tune: hero => { hero.deadZone = 1f; hero.glideSpeed = Glide; });
+        using var f = HeroStage().WithoutUi().Tune(hero => { hero.deadZone = 1f; hero.glideSpeed = Glide; }).Build();
         if (!beginInMainMenu) f.Game.StartGame();
         var at = f.BeginDrag();
         if (beginInMainMenu) f.Game.StartGame();

@@ -1,5 +1,6 @@
 using AegisRun.Game;
 using AegisRun.Platform;
+using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
 
@@ -8,7 +9,7 @@ public class TapTests
     [Fact]
     public void The_first_press_in_the_main_menu_starts_the_level_without_charging()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         Assert.Equal(GameState.MainMenu, f.Game.gamestate);
         f.Tap();
         Assert.Equal(GameState.InGame, f.Game.gamestate);
@@ -21,7 +22,7 @@ public class TapTests
     [InlineData(0.0625f, true)]
     public void Two_taps_charge_when_at_most_a_quarter_second_of_game_time_apart(float gap, bool charges)
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         f.Tap();
         f.TapAfter(gap);
@@ -32,7 +33,7 @@ public class TapTests
     [Fact]
     public void Three_quick_taps_make_two_double_taps_but_one_charge()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         f.Tap();
         f.TapAfter(0.125f);
@@ -52,10 +53,10 @@ public class TapTests
     [InlineData(0.5f, 2, true)]     // the clock stands still: any two taps in the pause pair up
     public void During_a_pause_at_time_scale_zero_the_game_clock_stands_still(float beforePause, int tapsInPause, bool charges)
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         f.Tap();
-        f.StepSeconds(beforePause - HeroFixture.Frame);
+        f.StepSeconds(beforePause - HeroMoves.Frame);
         Time.timeScale = 0f; // as the double-tap prompt stops the game
         for (int i = 0; i < tapsInPause; i++) f.TapAfter(1.5f);
 
@@ -67,7 +68,7 @@ public class TapTests
     [InlineData(2.6f, false)]
     public void Under_slow_motion_the_double_tap_window_widens_in_real_time(float realGap, bool charges)
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         Time.timeScale = 0.1f;
         f.Tap();
@@ -78,7 +79,7 @@ public class TapTests
     [Fact]
     public void In_the_final_charge_every_tap_adds_power_and_a_double_tap_does_not_charge()
     {
-        using var f = new HeroFixture();
+        using var f = HeroStage().Build();
         f.StartPlaying();
         f.Hero.FinalCharge();
         Assert.Equal(GameState.FinalCharge, f.Game.gamestate);

@@ -28,15 +28,14 @@ public class AnimationTests
 
     static (Animator anim, Receiver rx) Build(Harness h, AnimatorController controller)
     {
-        Animator anim = null!;
-        Receiver rx = null!;
-        h.Build(_ =>
+        var (anim, rx) = h.Build(_ =>
         {
             var o = new SceneObject("Model");
-            anim = o.AddComponent<Animator>();
+            var anim = o.AddComponent<Animator>();
             anim.controller = controller;
-            rx = o.AddComponent<Receiver>();
+            var rx = o.AddComponent<Receiver>();
             rx.anim = anim;
+            return (anim, rx);
         });
         return (anim, rx);
     }
@@ -45,7 +44,7 @@ public class AnimationTests
     [InlineData(1f / 60f, 60, 1f, 2)] // ordinary frames: 1 s over a 0.5 s loop, event at 0.25 s
     [InlineData(0.25f, 4, 1f, 2)]     // steps that land exactly on the event
     [InlineData(1f / 3f, 3, 4f, 8)]   // each step skips more than two passes
-    public void LoopEventFiresOncePerPass(float frame, int frames, float speed, int expected)
+    public void Loop_event_fires_once_per_pass(float frame, int frames, float speed, int expected)
     {
         using var h = new Harness();
         var (anim, rx) = Build(h, new AnimatorController("Loop", "spin").Loop("spin", 0.5f).At(0.25f, "Hit"));
@@ -58,7 +57,7 @@ public class AnimationTests
     [Theory]
     [InlineData(1f / 60f, 60, 1f)]
     [InlineData(1f / 3f, 1, 3f)] // one step runs through the whole one-shot and into the base state
-    public void OneShotFiresItsEventsThenReturnsToBase(float frame, int frames, float speed)
+    public void One_shot_fires_its_events_then_returns_to_base(float frame, int frames, float speed)
     {
         using var h = new Harness();
         var controller = new AnimatorController("Hero", "idle")
@@ -77,7 +76,7 @@ public class AnimationTests
     [InlineData("attack", "attack", 0)]
     [InlineData("shoot", "attack", 0)]  // mapped by the controller
     [InlineData("missing", "idle", 1)]  // ignored, with one warning however often it is set
-    public void TriggerPlaysTheStateItNames(string trigger, string expected, int warnings)
+    public void Trigger_plays_the_state_it_names(string trigger, string expected, int warnings)
     {
         using var h = new Harness();
         var controller = new AnimatorController("Enemy", "idle")
@@ -96,7 +95,7 @@ public class AnimationTests
     [Theory]
     [InlineData(false, "run", "frenzyRun")]
     [InlineData(true, "frenzyRun", "run")]
-    public void BooleansPickVariants(bool frenzy, string whileSet, string afterFlip)
+    public void Booleans_pick_variants(bool frenzy, string whileSet, string afterFlip)
     {
         using var h = new Harness();
         var controller = new AnimatorController("Hero", "run")
@@ -117,7 +116,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void DisabledAnimatorNeitherAdvancesNorRaisesEvents()
+    public void Disabled_animator_neither_advances_nor_raises_events()
     {
         using var h = new Harness();
         var (anim, rx) = Build(h, new AnimatorController("C", "spin").Loop("spin", 0.5f).At(0.1f, "Hit").Once("attack", 0.3f));
@@ -142,7 +141,7 @@ public class AnimationTests
     [InlineData(0.5f, false, 0.25f)]
     [InlineData(0f, false, 0f)]
     [InlineData(0.5f, true, 0.5f)] // an interface animator runs in real time
-    public void TimeScaleSlowsPlayback(float scale, bool unscaled, float expected)
+    public void Time_scale_slows_playback(float scale, bool unscaled, float expected)
     {
         using var h = new Harness();
         var (anim, _) = Build(h, new AnimatorController("C", "walk").Loop("walk", 2f));
@@ -153,7 +152,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void EventsCarryTheirArgumentAndReachEveryBehaviourThatHasTheOperation()
+    public void Events_carry_their_argument_and_reach_every_behaviour_that_has_the_operation()
     {
         using var h = new Harness();
         var controller = new AnimatorController("C", "talk").Loop("talk", 1f)
@@ -169,7 +168,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void EventWithoutReceiverWarnsOnce()
+    public void Event_without_receiver_warns_once()
     {
         using var h = new Harness();
         Build(h, new AnimatorController("C", "spin").Loop("spin", 0.2f).At(0.1f, "Nobody"));
@@ -178,7 +177,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void EventThatChangesStateEndsTheOldClip()
+    public void Event_that_changes_state_ends_the_old_clip()
     {
         using var h = new Harness();
         var controller = new AnimatorController("Hero", "idle")
@@ -195,7 +194,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void BoolFlippedByAnEndEventDoesNotReplayTheEnd()
+    public void Bool_flipped_by_an_end_event_does_not_replay_the_end()
     {
         using var h = new Harness();
         var controller = new AnimatorController("Hero", "idle")
@@ -212,7 +211,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void ValidateNamesEveryMissingState()
+    public void Validate_names_every_missing_state()
     {
         var controller = new AnimatorController("C", "idle")
             .Once("attack", 1f).Then("recover").When("Frenzy", "frenzyAttack")

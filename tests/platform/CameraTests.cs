@@ -56,7 +56,7 @@ public class CameraTests
     [InlineData("B,A", "A")]
     [InlineData("A,C,B", "B")]
     [InlineData("A:20,B,C", "A")] // a higher priority outranks later activations
-    public void BrainShowsTheMostRecentlyActivatedLiveCamera(string order, string expected)
+    public void Brain_shows_the_most_recently_activated_live_camera(string order, string expected)
     {
         using var h = new Harness();
         var rig = Build(h);
@@ -71,7 +71,7 @@ public class CameraTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)] // a paused game still finishes the blend
-    public void BlendEasesBetweenTheTwoCamerasInRealTime(float timeScale)
+    public void Blend_eases_between_the_two_cameras_in_real_time(float timeScale)
     {
         using var h = new Harness();
         var rig = Build(h);
@@ -91,7 +91,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void DeactivatingTheLiveCameraReturnsToThePreviousLiveOne()
+    public void Deactivating_the_live_camera_returns_to_the_previous_live_one()
     {
         using var h = new Harness();
         var rig = Build(h);
@@ -115,7 +115,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void FollowsItsTargetAndAimsAtTheTrackedOffset()
+    public void Follows_its_target_and_aims_at_the_tracked_offset()
     {
         using var h = new Harness();
         var rig = Build(h);
@@ -138,7 +138,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void FollowDampingLagsBehindAJumpAndCatchesUp()
+    public void Follow_damping_lags_behind_a_jump_and_catches_up()
     {
         using var h = new Harness();
         var rig = Build(h);

@@ -9,7 +9,7 @@ public class CaptureTests
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(37, 21)]
-    public void HeadlessCaptureIsABlankImageOfTheConfiguredSize(int width, int height)
+    public void Headless_capture_is_a_blank_image_of_the_configured_size(int width, int height)
     {
         using var h = new Harness(width: width, height: height);
         var shot = ScreenCapture.CaptureScreenshotAsTexture();
@@ -20,7 +20,7 @@ public class CaptureTests
     }
 
     [Fact]
-    public void ACaptureEncodesToAValidPngOfItsSize()
+    public void A_capture_encodes_to_a_valid_png_of_its_size()
     {
         using var h = new Harness(width: 37, height: 21);
         var png = ScreenCapture.CaptureScreenshotAsTexture().EncodeToPNG();
@@ -36,7 +36,7 @@ public class CaptureTests
     [InlineData(90)]
     [InlineData(1)]
     [InlineData(250)]
-    public void ACaptureEncodesToAValidJpegOfItsSize(int quality)
+    public void A_capture_encodes_to_a_valid_jpeg_of_its_size(int quality)
     {
         using var h = new Harness(width: 37, height: 21);
         var jpg = ScreenCapture.CaptureScreenshotAsTexture().EncodeToJPG(quality);
@@ -88,13 +88,12 @@ public class CaptureTests
     }
 
     [Fact]
-    public void WithAHostScreenACaptureAtTheEndOfTheFrameReadsIt()
+    public void With_a_host_screen_a_capture_at_the_end_of_the_frame_reads_it()
     {
         using var h = new Harness();
         var screen = new RedScreen();
         h.Engine.ScreenReader = screen;
-        Photographer p = null!;
-        h.Build(_ => p = new SceneObject("Camera Man").AddComponent<Photographer>());
+        var p = h.Build(_ => new SceneObject("Camera Man").AddComponent<Photographer>());
         p.StartSequence(p.TakeAtEndOfFrame());
         h.Step();
         Assert.Equal(1, screen.reads);

@@ -45,7 +45,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void OneFrameRunsAwakeStartFixedUpdateLateInOrder()
+    public void One_frame_runs_awake_start_fixed_update_late_in_order()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -56,7 +56,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void RemovalsComeAfterLateUpdateAndBeforeDrawingAndEndOfFrameWaitsAfterDrawing()
+    public void Removals_come_after_late_update_and_before_drawing_and_end_of_frame_waits_after_drawing()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -78,7 +78,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void ARequestedLoadTakesEffectFirstInTheNextFrame()
+    public void A_requested_load_takes_effect_first_in_the_next_frame()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -103,18 +103,18 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void WithinAPhaseBehavioursRunInCreationOrderEvenWhenWokenLate()
+    public void Within_a_phase_behaviours_run_in_creation_order_even_when_woken_late()
     {
         using var h = new Harness();
         var log = new List<string>();
-        SceneObject late = null!;
-        h.Build(_ =>
+        var late = h.Build(_ =>
         {
             new SceneObject("A").AddComponent<Named>().log = log;
-            late = new SceneObject("B");
+            var late = new SceneObject("B");
             late.SetActive(false); // woken at its activation, after C
             late.AddComponent<Named>().log = log;
             new SceneObject("C").AddComponent<Named>().log = log;
+            return late;
         });
         h.Step();
         Assert.Equal(["A", "C"], log);

@@ -12,7 +12,7 @@ public class InputStateTests
     [InlineData(KeyCode.Alpha1, "1")]
     [InlineData(KeyCode.T, "t")]
     [InlineData(KeyCode.LeftArrow, "left")]
-    public void KeyWentDownReadsTrueInOneFrameOnlyByCodeAndByName(KeyCode key, string name)
+    public void Key_went_down_reads_true_in_one_frame_only_by_code_and_by_name(KeyCode key, string name)
     {
         using var h = new Harness();
         var input = h.Engine.Input;
@@ -36,7 +36,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void PressAndReleaseBetweenFramesCountsAsOneWentDown()
+    public void Press_and_release_between_frames_counts_as_one_went_down()
     {
         using var h = new Harness();
         var input = h.Engine.Input;
@@ -54,14 +54,14 @@ public class InputStateTests
     }
 
     [Fact]
-    public void UnknownKeyNameIsAnError()
+    public void Unknown_key_name_is_an_error()
     {
         using var h = new Harness();
         Assert.Throws<ArgumentException>(() => h.Engine.Input.GetKeyDown("no such key"));
     }
 
     [Fact]
-    public void PointerPositionHoldsStillUntilTheNextFrame()
+    public void Pointer_position_holds_still_until_the_next_frame()
     {
         using var h = new Harness();
         var input = h.Engine.Input;

@@ -92,9 +92,7 @@ public class JsonSceneTests
         /// <summary>Opens a code-built scene holding "Keeper" and returns that object.</summary>
         public SceneObject OpenKeeperScene()
         {
-            SceneObject keeper = null!;
-            h.Build(_ => keeper = new SceneObject("Keeper"), "Open");
-            return keeper;
+            return h.Build(_ => new SceneObject("Keeper"), "Open");
         }
 
         public bool AnyObjectNamed(string name)
@@ -131,7 +129,7 @@ public class JsonSceneTests
     """;
 
     [Fact]
-    public void PlacesTemplatesAndSetsTransformsFieldsAndReferencesBeforeAwake()
+    public void Places_templates_and_sets_transforms_fields_and_references_before_awake()
     {
         using var f = new Fixture();
         f.Write("Good", GoodScene);
@@ -186,7 +184,7 @@ public class JsonSceneTests
     }
 
     [Fact]
-    public void EveryLoadBuildsItsOwnObjectsAndLists()
+    public void Every_load_builds_its_own_objects_and_lists()
     {
         using var f = new Fixture();
         f.Write("Good", GoodScene);
@@ -239,7 +237,7 @@ public class JsonSceneTests
 
     [Theory]
     [MemberData(nameof(BrokenObjects))]
-    public void BrokenSceneFailsNamingFileObjectAndFieldAndKeepsTheOpenScene(string obj, string objectName, string? field, string wrong)
+    public void Broken_scene_fails_naming_file_object_and_field_and_keeps_the_open_scene(string obj, string objectName, string? field, string wrong)
     {
         using var f = new Fixture();
         // A good object comes first, so a failure late in the build has something to leave behind.
@@ -275,7 +273,7 @@ public class JsonSceneTests
     [InlineData("""{ "object": [] }""", "Broken.json: unknown property 'object'")]
     [InlineData("""{ "objects": { } }""", "must be an array")]
     [InlineData("""{ "objects": [ 3 ] }""", "Broken.json: object '#1': expected an object")]
-    public void UnreadableFileFailsNamingTheFile(string json, string expected)
+    public void Unreadable_file_fails_naming_the_file(string json, string expected)
     {
         using var f = new Fixture();
         f.Write("Broken", json);
@@ -287,7 +285,7 @@ public class JsonSceneTests
     }
 
     [Fact]
-    public void BackgroundLoadReadsDataFirstThenActivatesAtTheNextFrame()
+    public void Background_load_reads_data_first_then_activates_at_the_next_frame()
     {
         using var f = new Fixture();
         f.Write("Good", GoodScene);
@@ -314,7 +312,7 @@ public class JsonSceneTests
     [Theory]
     [InlineData("""{ "template": "Probe", "fields": { "SceneProbe.sped": 1 } }""", "field 'SceneProbe.sped'", 1)] // found at the data step
     [InlineData("""{ "template": "Probe", "fields": { "SceneProbe.target": "@Nobody" } }""", "field 'SceneProbe.target'", 2)] // found while building
-    public void FailedBackgroundLoadIsDoneWithAnErrorAndKeepsTheOpenScene(string obj, string field, int framesToFail)
+    public void Failed_background_load_is_done_with_an_error_and_keeps_the_open_scene(string obj, string field, int framesToFail)
     {
         using var f = new Fixture();
         f.Write("Broken", $$"""{ "objects": [ { "template": "Ghost" }, {{obj}} ] }""");
@@ -336,7 +334,7 @@ public class JsonSceneTests
     }
 
     [Fact]
-    public void AFailedBuildRunsNoAwakeAndNoCallbackOfItsObjects()
+    public void A_failed_build_runs_no_awake_and_no_callback_of_its_objects()
     {
         using var f = new Fixture();
         var log = new List<string>();
@@ -352,7 +350,7 @@ public class JsonSceneTests
     }
 
     [Fact]
-    public void AValidatorRefusesABuiltSceneNamingTheFileAndKeepsTheOpenScene()
+    public void A_validator_refuses_a_built_scene_naming_the_file_and_keeps_the_open_scene()
     {
         using var f = new Fixture();
         var log = new List<string>();
@@ -379,7 +377,7 @@ public class JsonSceneTests
     [InlineData("../Outside")]
     [InlineData("sub/../../Outside")]
     [InlineData("/Outside")]
-    public void SceneNamesCannotLeaveTheirFolder(string name)
+    public void Scene_names_cannot_leave_their_folder(string name)
     {
         using var f = new Fixture();
         f.h.WriteFile("Outside.json", """{ "objects": [ { "template": "Plain" } ] }""");
@@ -389,7 +387,7 @@ public class JsonSceneTests
     }
 
     [Fact]
-    public void RegisterFolderRegistersEachJsonFileByName()
+    public void Register_folder_registers_each_json_file_by_name()
     {
         using var f = new Fixture();
         f.Write("Level 2", """{ "objects": [] }""");

@@ -29,7 +29,7 @@ public class LifetimeTests
     [InlineData(typeof(OnlyFixed), "Fixed")]
     [InlineData(typeof(OnlyUpdate), "Update")]
     [InlineData(typeof(OnlyLate), "Late")]
-    public void StartRunsOnceBeforeTheFirstCallbackWhicheverItIs(Type type, string first)
+    public void Start_runs_once_before_the_first_callback_whichever_it_is(Type type, string first)
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -50,7 +50,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void AnObjectMadeDuringUpdateStartsBeforeItsFirstCallbackInThatFrame()
+    public void An_object_made_during_update_starts_before_its_first_callback_in_that_frame()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -75,16 +75,16 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void AnObjectBuiltInactiveWakesAndStartsAtItsActivation()
+    public void An_object_built_inactive_wakes_and_starts_at_its_activation()
     {
         using var h = new Harness();
         var log = new List<string>();
-        SceneObject obj = null!;
-        h.Build(_ =>
+        var obj = h.Build(_ =>
         {
-            obj = new SceneObject("Sleeper");
+            var obj = new SceneObject("Sleeper");
             obj.SetActive(false);
             obj.AddComponent<CallbackProbe>().log = log;
+            return obj;
         });
         h.Step(3);
         Assert.Empty(log);
@@ -98,19 +98,18 @@ public class LifetimeTests
 
     [Theory]
     [MemberData(nameof(Silencers))]
-    public void NoCallbacksReachAnInactiveDisabledOrDestroyedBehaviour(string how)
+    public void No_callbacks_reach_an_inactive_disabled_or_destroyed_behaviour(string how)
     {
         using var h = new Harness();
         var log = new List<string>();
-        SceneObject parent = null!, child = null!;
-        CallbackProbe probe = null!;
-        h.Build(_ =>
+        var (parent, child, probe) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
-            child = new SceneObject("Child");
+            var parent = new SceneObject("Parent");
+            var child = new SceneObject("Child");
             child.transform.SetParent(parent.transform, false);
-            probe = child.AddComponent<CallbackProbe>();
+            var probe = child.AddComponent<CallbackProbe>();
             probe.log = log;
+            return (parent, child, probe);
         });
         h.Step(2, 0.02f);
         Assert.True(probe.Ticks > 0);
@@ -135,15 +134,14 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrameAndTakesTheChildren()
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_takes_the_children()
     {
         using var h = new Harness();
-        SceneObject parent = null!, child = null!;
         var log = new List<string>();
-        h.Build(_ =>
+        var (parent, child) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
-            child = new SceneObject("Child");
+            var parent = new SceneObject("Parent");
+            var child = new SceneObject("Child");
             child.transform.SetParent(parent.transform, false);
             var p = parent.AddComponent<CallbackProbe>();
             p.log = log;
@@ -152,6 +150,7 @@ public class LifetimeTests
                 Component.Destroy(self.sceneObject);
                 log.Add(self.sceneObject.Alive() ? "alive after Destroy" : "gone at once");
             };
+            return (parent, child);
         });
         h.Step();
 
@@ -166,11 +165,10 @@ public class LifetimeTests
     [InlineData(1f, 2f, 2f)]
     [InlineData(0.5f, 1f, 2f)]
     [InlineData(0.1f, 0.5f, 5f)]
-    public void DelayedDestroyCountsGameTime(float scale, float delay, float realSeconds)
+    public void Delayed_destroy_counts_game_time(float scale, float delay, float realSeconds)
     {
         using var h = new Harness();
-        SceneObject obj = null!;
-        h.Build(_ => obj = new SceneObject("Doomed"));
+        var obj = h.Build(_ => new SceneObject("Doomed"));
         Time.timeScale = scale;
         Component.Destroy(obj, delay);
 
@@ -181,11 +179,10 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DelayedDestroyWaitsForeverWhileTimeStandsStill()
+    public void Delayed_destroy_waits_forever_while_time_stands_still()
     {
         using var h = new Harness();
-        SceneObject obj = null!;
-        h.Build(_ => obj = new SceneObject("Doomed"));
+        var obj = h.Build(_ => new SceneObject("Doomed"));
         Time.timeScale = 0f;
         Component.Destroy(obj, 0.5f);
         h.StepSeconds(5f);
@@ -196,20 +193,19 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void ReferencesIntoAnUnloadedSceneAreNotAliveWhileSurvivorsAre()
+    public void References_into_an_unloaded_scene_are_not_alive_while_survivors_are()
     {
         using var h = new Harness();
         h.Engine.Scenes.Register("Next", _ => new SceneObject("Newcomer"));
-        SceneObject local = null!, survivor = null!, survivorChild = null!;
-        CallbackProbe localProbe = null!, survivorProbe = null!;
-        h.Build(_ =>
+        var (local, survivor, survivorChild, localProbe, survivorProbe) = h.Build(_ =>
         {
-            local = new SceneObject("Local");
-            localProbe = local.AddComponent<CallbackProbe>();
-            survivor = new SceneObject("Survivor");
-            survivorChild = new SceneObject("Survivor Child");
+            var local = new SceneObject("Local");
+            var localProbe = local.AddComponent<CallbackProbe>();
+            var survivor = new SceneObject("Survivor");
+            var survivorChild = new SceneObject("Survivor Child");
             survivorChild.transform.SetParent(survivor.transform, false);
-            survivorProbe = survivorChild.AddComponent<CallbackProbe>();
+            var survivorProbe = survivorChild.AddComponent<CallbackProbe>();
+            return (local, survivor, survivorChild, localProbe, survivorProbe);
         });
         SceneObject.KeepAcrossLoads(survivor);
         h.Step();
@@ -240,7 +236,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void WhatAnUnloadedSceneSpawnsAsItGoesGoesWithIt()
+    public void What_an_unloaded_scene_spawns_as_it_goes_goes_with_it()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -258,16 +254,16 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void KeepingAChildKeepsItsWholeRootWithAWarning()
+    public void Keeping_a_child_keeps_its_whole_root_with_a_warning()
     {
         using var h = new Harness();
         h.Engine.Scenes.Register("Next", _ => { });
-        SceneObject root = null!, child = null!;
-        h.Build(_ =>
+        var (root, child) = h.Build(_ =>
         {
-            root = new SceneObject("Root");
-            child = new SceneObject("Child");
+            var root = new SceneObject("Root");
+            var child = new SceneObject("Child");
             child.transform.SetParent(root.transform, false);
+            return (root, child);
         });
         SceneObject.KeepAcrossLoads(child);
         Scenes.Load("Next");
@@ -279,11 +275,10 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyingAComponentKeepsItsObject()
+    public void Destroying_a_component_keeps_its_object()
     {
         using var h = new Harness();
-        CallbackProbe probe = null!;
-        h.Build(_ => probe = new SceneObject("Holder").AddComponent<CallbackProbe>());
+        var probe = h.Build(_ => new SceneObject("Holder").AddComponent<CallbackProbe>());
         Component.Destroy(probe);
         h.Step();
         Assert.False(probe.Alive());

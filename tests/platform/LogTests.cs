@@ -10,14 +10,14 @@ public class LogTests
     }
 
     [Fact]
-    public void ACallbackThatThrowsIsLoggedAndTheOthersStillRun()
+    public void A_callback_that_throws_is_logged_and_the_others_still_run()
     {
         using var h = new Harness();
-        CallbackProbe after = null!;
-        h.Build(_ =>
+        var after = h.Build(_ =>
         {
             new SceneObject("Faulty").AddComponent<Faulty>();
-            after = new SceneObject("After").AddComponent<CallbackProbe>();
+            var after = new SceneObject("After").AddComponent<CallbackProbe>();
+            return after;
         });
         h.Step(2);
         Assert.Equal(2, h.CountLog(LogLevel.Error));
@@ -26,7 +26,7 @@ public class LogTests
     }
 
     [Fact]
-    public void LinesReachTheSinksAndTheLogFileInTheStateDirectory()
+    public void Lines_reach_the_sinks_and_the_log_file_in_the_state_directory()
     {
         using var h = new Harness();
         h.Step(2);

@@ -22,11 +22,11 @@ public class ParticleTests
 
     static ParticleSystem Build(Harness h, Action<ParticleSystem> setup)
     {
-        ParticleSystem ps = null!;
-        h.Build(_ =>
+        var ps = h.Build(_ =>
         {
-            ps = new SceneObject("Effect").AddComponent<ParticleSystem>();
+            var ps = new SceneObject("Effect").AddComponent<ParticleSystem>();
             setup(ps);
+            return ps;
         });
         return ps;
     }
@@ -35,7 +35,7 @@ public class ParticleTests
     [InlineData(10, 100, 10)]
     [InlineData(50, 20, 20)]
     [InlineData(0, 5, 0)]
-    public void BurstRespectsMaxParticles(int burst, int max, int expected)
+    public void Burst_respects_max_particles(int burst, int max, int expected)
     {
         using var h = new Harness();
         var ps = Build(h, p => { p.emissionRate = 0; p.maxParticles = max; p.Burst(burst); });
@@ -47,7 +47,7 @@ public class ParticleTests
     [Theory]
     [InlineData(true, 9)]  // bursts at 0, 1 and 2 s
     [InlineData(false, 3)] // one cycle only
-    public void LoopingRepeatsTheCycle(bool looping, int expected)
+    public void Looping_repeats_the_cycle(bool looping, int expected)
     {
         using var h = new Harness();
         var ps = Build(h, p => { p.emissionRate = 0; p.duration = 1f; p.looping = looping; p.startLifetime = 10f; p.Burst(3); });
@@ -57,7 +57,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void StopLetsLiveParticlesDie()
+    public void Stop_lets_live_particles_die()
     {
         using var h = new Harness();
         var ps = Build(h, p => { p.emissionRate = 100; p.startLifetime = 0.5f; });
@@ -93,7 +93,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void SameSeedGivesTheSameParticlesAndNeverTouchesGameplayRandom()
+    public void Same_seed_gives_the_same_particles_and_never_touches_gameplay_random()
     {
         var a = Run(7, true, out var drawWith);
         var b = Run(7, true, out _);
@@ -106,7 +106,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void SizesWrittenLateInTheFrameAreTheSizesDrawn()
+    public void Sizes_written_late_in_the_frame_are_the_sizes_drawn()
     {
         using var h = new Harness();
         var ps = Build(h, p => { p.emissionRate = 0; p.startSize = 0.3f; p.startLifetime = 5f; p.Burst(8); });
@@ -124,7 +124,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void SizeShrinksOverLifetimeAndGravityPullsDown()
+    public void Size_shrinks_over_lifetime_and_gravity_pulls_down()
     {
         using var h = new Harness();
         var ps = Build(h, p =>
@@ -142,7 +142,7 @@ public class ParticleTests
     [Theory]
     [InlineData(ParticleSimulationSpace.Local, 5f)]
     [InlineData(ParticleSimulationSpace.World, 0f)]
-    public void LocalParticlesMoveWithTheEmitterWorldParticlesStay(ParticleSimulationSpace space, float expectedX)
+    public void Local_particles_move_with_the_emitter_world_particles_stay(ParticleSimulationSpace space, float expectedX)
     {
         using var h = new Harness();
         var ps = Build(h, p => { p.emissionRate = 0; p.startSpeed = 0; p.shapeRadius = 0; p.startLifetime = 5f; p.simulationSpace = space; p.Burst(4); });

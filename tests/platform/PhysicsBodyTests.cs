@@ -9,9 +9,7 @@ public class PhysicsBodyTests
 
     static RigidBody FloatingBall(Harness h, float mass = 1f, bool gravity = false, bool kinematic = false)
     {
-        RigidBody rb = null!;
-        h.Build(_ => rb = PhysicsKit.Ball("Ball", new(0, 10, 0)).Body(kinematic, gravity, mass));
-        return rb;
+        return h.Build(_ => PhysicsKit.Ball("Ball", new(0, 10, 0)).Body(kinematic, gravity, mass));
     }
 
     [Theory]
@@ -22,7 +20,7 @@ public class PhysicsBodyTests
     [InlineData(ForceMode.Impulse, 0.5f, 8f, 8f, 8f)]
     [InlineData(ForceMode.VelocityChange, 2f, 4f, 4f, 4f)]   // mass does not matter
     [InlineData(ForceMode.VelocityChange, 0.5f, 4f, 4f, 4f)]
-    public void ForceModesChangeVelocityAsMassSays(ForceMode mode, float mass, float atOnce, float afterStep, float afterTwo)
+    public void Force_modes_change_velocity_as_mass_says(ForceMode mode, float mass, float atOnce, float afterStep, float afterTwo)
     {
         using var h = new Harness();
         var rb = FloatingBall(h, mass);
@@ -41,7 +39,7 @@ public class PhysicsBodyTests
     [InlineData(false, true, -G)]   // 0.5 s of free fall from the first step
     [InlineData(false, false, 0f)]
     [InlineData(true, true, 0f)]    // kinematic bodies do not fall
-    public void GravityActsFromTheFirstStep(bool kinematic, bool gravity, float g)
+    public void Gravity_acts_from_the_first_step(bool kinematic, bool gravity, float g)
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: gravity, kinematic: kinematic);
@@ -53,7 +51,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void KinematicBodiesIgnoreForces()
+    public void Kinematic_bodies_ignore_forces()
     {
         using var h = new Harness();
         var rb = FloatingBall(h, kinematic: true);
@@ -65,7 +63,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void ABodyLetGoFallsWithFullGravityFromItsFirstDynamicStep()
+    public void A_body_let_go_falls_with_full_gravity_from_its_first_dynamic_step()
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: true, kinematic: true);
@@ -78,7 +76,7 @@ public class PhysicsBodyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void APushRightAfterLettingGoCountsInFull(bool wasInactive)
+    public void A_push_right_after_letting_go_counts_in_full(bool wasInactive)
     {
         // The shield throw: activate, make dynamic and push, all in one callback.
         using var h = new Harness();
@@ -99,7 +97,7 @@ public class PhysicsBodyTests
     [InlineData(RigidbodyConstraints.FreezePositionY, "x z")]
     [InlineData(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ, "y")]
     [InlineData(RigidbodyConstraints.FreezePosition, "")]
-    public void FrozenPositionAxesStayPut(RigidbodyConstraints frozen, string moving)
+    public void Frozen_position_axes_stay_put(RigidbodyConstraints frozen, string moving)
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: true);
@@ -118,18 +116,18 @@ public class PhysicsBodyTests
     [InlineData(RigidbodyConstraints.FreezeRotation, true)]
     [InlineData(RigidbodyConstraints.FreezeRotationZ, true)]
     [InlineData(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY, false)]
-    public void FrozenRotationKeepsABoxLandingOnItsEdgeFromTipping(RigidbodyConstraints frozen, bool keepsTilt)
+    public void Frozen_rotation_keeps_a_box_landing_on_its_edge_from_tipping(RigidbodyConstraints frozen, bool keepsTilt)
     {
         using var h = new Harness();
-        RigidBody box = null!;
         var tilt = MathX.Euler(0, 0, 30);
-        h.Build(_ =>
+        var box = h.Build(_ =>
         {
             PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(10, 1, 10));
             var o = PhysicsKit.Box("Box", new(0, 1.5f, 0), Vector3.One);
             o.transform.rotation = tilt;
-            box = o.Body();
+            var box = o.Body();
             box.constraints = frozen;
+            return box;
         });
         h.Steps(150);
 
@@ -138,20 +136,20 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void ADynamicChildWritesItsWorldPoseThroughItsParent()
+    public void A_dynamic_child_writes_its_world_pose_through_its_parent()
     {
         using var h = new Harness();
-        SceneObject parent = null!, child = null!;
-        h.Build(_ =>
+        var (parent, child) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
+            var parent = new SceneObject("Parent");
             parent.transform.position = new(10, 0, 0);
             parent.transform.rotation = MathX.Euler(0, 90, 0);
             parent.transform.localScale = new(2, 2, 2);
-            child = PhysicsKit.Ball("Child", Vector3.Zero);
+            var child = PhysicsKit.Ball("Child", Vector3.Zero);
             child.transform.SetParent(parent.transform);
             child.transform.localPosition = new(1, 5, 0);
             child.Body();
+            return (parent, child);
         });
         var start = child.transform.position;
         h.Steps(25);
@@ -163,16 +161,15 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void AKinematicPlatformSweepsToItsTransformAndCarriesTheBoxSleepingOnIt()
+    public void A_kinematic_platform_sweeps_to_its_transform_and_carries_the_box_sleeping_on_it()
     {
         using var h = new Harness();
-        SceneObject platform = null!;
-        RigidBody deck = null!, crate = null!;
-        h.Build(_ =>
+        var (platform, deck, crate) = h.Build(_ =>
         {
-            platform = PhysicsKit.Box("Platform", new(0, -0.5f, 0), new(6, 1, 6));
-            deck = platform.Body(kinematic: true);
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var platform = PhysicsKit.Box("Platform", new(0, -0.5f, 0), new(6, 1, 6));
+            var deck = platform.Body(kinematic: true);
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (platform, deck, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -191,15 +188,14 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void MovingAStaticColliderAwayDropsWhatRestedOnIt()
+    public void Moving_a_static_collider_away_drops_what_rested_on_it()
     {
         using var h = new Harness();
-        SceneObject ground = null!;
-        RigidBody crate = null!;
-        h.Build(_ =>
+        var (ground, crate) = h.Build(_ =>
         {
-            ground = PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(4, 1, 4));
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var ground = PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(4, 1, 4));
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (ground, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -209,7 +205,7 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void AnInactiveBodyStandsStillAndComesBackAtRestWhereItsTransformIs()
+    public void An_inactive_body_stands_still_and_comes_back_at_rest_where_its_transform_is()
     {
         using var h = new Harness();
         var rb = FloatingBall(h, gravity: true);
@@ -233,15 +229,14 @@ public class PhysicsBodyTests
     [InlineData(Gone.Inactive)]
     [InlineData(Gone.Trigger)]
     [InlineData(Gone.Destroyed)]
-    public void AFloorThatStopsTouchingDropsWhatSleptOnIt(Gone how)
+    public void A_floor_that_stops_touching_drops_what_slept_on_it(Gone how)
     {
         using var h = new Harness();
-        SceneObject floor = null!;
-        RigidBody crate = null!;
-        h.Build(_ =>
+        var (floor, crate) = h.Build(_ =>
         {
-            floor = PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(4, 1, 4));
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var floor = PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(4, 1, 4));
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (floor, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -258,16 +253,15 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void AStaticColliderMovedIntoASleepingBodyPushesIt()
+    public void A_static_collider_moved_into_a_sleeping_body_pushes_it()
     {
         using var h = new Harness();
-        SceneObject wall = null!;
-        RigidBody crate = null!;
-        h.Build(_ =>
+        var (wall, crate) = h.Build(_ =>
         {
             PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(20, 1, 20));
-            wall = PhysicsKit.Box("Wall", new(-5, 1, 0), new(1, 2, 4));
-            crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            var wall = PhysicsKit.Box("Wall", new(-5, 1, 0), new(1, 2, 4));
+            var crate = PhysicsKit.Box("Crate", new(0, 0.5f, 0), Vector3.One).Body();
+            return (wall, crate);
         });
         h.StepUntil(() => crate.isSleeping, 500, "the crate falls asleep");
 
@@ -282,11 +276,10 @@ public class PhysicsBodyTests
     [InlineData(Floor.Sized, 1f)]    // top of a 2 m tall box centred at 0
     [InlineData(Floor.Scaled, 2f)]   // a unit box scaled 4 tall
     [InlineData(Floor.Centred, 1.5f)] // a unit box whose centre sits 1 m up
-    public void ShapesTakeSizeScaleAndCentreSetAfterTheComponentWasAdded(Floor floor, float top)
+    public void Shapes_take_size_scale_and_centre_set_after_the_component_was_added(Floor floor, float top)
     {
         using var h = new Harness();
-        RigidBody ball = null!;
-        h.Build(_ =>
+        var ball = h.Build(_ =>
         {
             var o = new SceneObject("Floor");
             var box = o.AddComponent<BoxCollider>();
@@ -296,22 +289,22 @@ public class PhysicsBodyTests
                 case Floor.Scaled: o.transform.localScale = new(6, 4, 6); break;
                 case Floor.Centred: box.center = new(0, 1, 0); box.size = new(6, 1, 6); break;
             }
-            ball = PhysicsKit.Ball("Ball", new(0, 4, 0)).Body();
+            var ball = PhysicsKit.Ball("Ball", new(0, 4, 0)).Body();
+            return ball;
         });
         h.Steps(150);
         Assert.Equal(top + 0.5f, ball.transform.position.Y, 0.05f);
     }
 
     [Fact]
-    public void ResizingAColliderAtRunTimeReshapesIt()
+    public void Resizing_a_collider_at_run_time_reshapes_it()
     {
         using var h = new Harness();
-        BoxCollider floor = null!;
-        RigidBody ball = null!;
-        h.Build(_ =>
+        var (floor, ball) = h.Build(_ =>
         {
-            floor = (BoxCollider)PhysicsKit.Box("Floor", Vector3.Zero, new(6, 1, 6)).GetComponent<Collider>()!;
-            ball = PhysicsKit.Ball("Ball", new(0, 3, 0)).Body();
+            var floor = (BoxCollider)PhysicsKit.Box("Floor", Vector3.Zero, new(6, 1, 6)).GetComponent<Collider>()!;
+            var ball = PhysicsKit.Ball("Ball", new(0, 3, 0)).Body();
+            return (floor, ball);
         });
         h.Steps(100);
         Assert.Equal(1f, ball.transform.position.Y, 0.05f);
@@ -326,15 +319,14 @@ public class PhysicsBodyTests
     }
 
     [Fact]
-    public void TheSameSceneRunsBitIdenticallyTwice()
+    public void The_same_scene_runs_bit_identically_twice()
     {
         static (List<Vector3> poses, List<string> journal) Run()
         {
             using var h = new Harness();
             var journal = new List<string>();
             var crates = new List<Transform>();
-            SceneObject pusher = null!;
-            h.Build(_ =>
+            var pusher = h.Build(_ =>
             {
                 PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(20, 1, 20), layer: Layers.Ground);
                 PhysicsKit.Box("Zone", new(0, 1, 3), new(6, 2, 1), trigger: true).Log(journal);
@@ -346,8 +338,9 @@ public class PhysicsBodyTests
                     crate.Log(journal);
                     crates.Add(crate.transform);
                 }
-                pusher = PhysicsKit.Box("Pusher", new(0, 1, -3), new(6, 2, 1));
+                var pusher = PhysicsKit.Box("Pusher", new(0, 1, -3), new(6, 2, 1));
                 pusher.Body(kinematic: true);
+                return pusher;
             });
             for (int i = 0; i < 150; i++)
             {

@@ -11,14 +11,14 @@ public class PhysicsLayerTests
     [InlineData(Layers.Default, Layers.Default, false)]
     [InlineData(Layers.Actor, Layers.Default, false)]
     [InlineData(Layers.Debris, Layers.Debris, false)]
-    public void BodiesPassThroughEachOtherWhereTheMatrixSays(int layerA, int layerB, bool pass)
+    public void Bodies_pass_through_each_other_where_the_matrix_says(int layerA, int layerB, bool pass)
     {
         using var h = new Harness();
-        RigidBody a = null!, b = null!;
-        h.Build(_ =>
+        var (a, b) = h.Build(_ =>
         {
-            a = PhysicsKit.Ball("A", new(-2, 0, 0), layer: layerA).Body(gravity: false);
-            b = PhysicsKit.Ball("B", new(2, 0, 0), layer: layerB).Body(gravity: false);
+            var a = PhysicsKit.Ball("A", new(-2, 0, 0), layer: layerA).Body(gravity: false);
+            var b = PhysicsKit.Ball("B", new(2, 0, 0), layer: layerB).Body(gravity: false);
+            return (a, b);
         });
         a.velocity = new(2, 0, 0);
         b.velocity = new(-2, 0, 0);
@@ -33,15 +33,15 @@ public class PhysicsLayerTests
     [InlineData(Layers.Debris, Layers.Debris, true)]
     [InlineData(Layers.Actor, Layers.Ground, true)]
     [InlineData(Layers.Debris, Layers.Actor, false)]
-    public void WhatFallsRestsOnlyOnLayersItTouches(int falling, int floor, bool rests)
+    public void What_falls_rests_only_on_layers_it_touches(int falling, int floor, bool rests)
     {
         using var h = new Harness();
-        SceneObject piece = null!;
-        h.Build(_ =>
+        var piece = h.Build(_ =>
         {
             PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(10, 1, 10), layer: floor);
-            piece = PhysicsKit.Box("Piece", new(0, 2, 0), new(0.5f, 0.5f, 0.5f), layer: falling);
+            var piece = PhysicsKit.Box("Piece", new(0, 2, 0), new(0.5f, 0.5f, 0.5f), layer: falling);
             piece.Body();
+            return piece;
         });
         h.Steps(100);
 
@@ -49,15 +49,15 @@ public class PhysicsLayerTests
     }
 
     [Fact]
-    public void ChangingTheMatrixOrAnObjectsLayerTakesEffectAtTheNextStep()
+    public void Changing_the_matrix_or_an_objects_layer_takes_effect_at_the_next_step()
     {
         using var h = new Harness();
-        SceneObject ball = null!;
-        h.Build(_ =>
+        var ball = h.Build(_ =>
         {
             PhysicsKit.Box("Floor", new(0, -0.5f, 0), new(10, 1, 10), layer: Layers.Ground);
-            ball = PhysicsKit.Ball("Ball", new(0, 1, 0), layer: Layers.Debris);
+            var ball = PhysicsKit.Ball("Ball", new(0, 1, 0), layer: Layers.Debris);
             ball.Body();
+            return ball;
         });
         h.Steps(60);
         Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
@@ -76,16 +76,15 @@ public class PhysicsLayerTests
     }
 
     [Fact]
-    public void TriggersReportEveryLayer()
+    public void Triggers_report_every_layer()
     {
         using var h = new Harness();
-        SceneObject hero = null!;
-        EntryLog citizen = null!;
-        h.Build(_ =>
+        var (hero, citizen) = h.Build(_ =>
         {
-            citizen = PhysicsKit.Box("Citizen", new(0, 0, 5), Vector3.One, trigger: true, layer: Layers.Actor).Log();
-            hero = PhysicsKit.Ball("Hero", Vector3.Zero, layer: Layers.Actor);
+            var citizen = PhysicsKit.Box("Citizen", new(0, 0, 5), Vector3.One, trigger: true, layer: Layers.Actor).Log();
+            var hero = PhysicsKit.Ball("Hero", Vector3.Zero, layer: Layers.Actor);
             hero.Body(kinematic: true);
+            return (hero, citizen);
         });
         h.Sweep(hero, Vector3.Zero, new(0, 0, 5), 25);
         Assert.Single(citizen.others);

@@ -20,14 +20,14 @@ public class PhysicsPoolTests
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void ABallFallsFreelyWhereTheWarmUpPlayed(Vector3 at, int spawnedLater)
+    public void A_ball_falls_freely_where_the_warm_up_played(Vector3 at, int spawnedLater)
     {
         using var h = new Harness();
-        RigidBody ball = null!;
-        h.Build(_ =>
+        var ball = h.Build(_ =>
         {
             PhysicsKit.Box("Far floor", new(0, -0.5f, 500), new(40, 1, 40));
-            ball = PhysicsKit.Ball("Ball", at).Body();
+            var ball = PhysicsKit.Ball("Ball", at).Body();
+            return ball;
         });
         h.Steps(1);
         for (int i = 0; i < spawnedLater; i++)
@@ -60,21 +60,20 @@ public class PhysicsPoolTests
 
     [Theory]
     [MemberData(nameof(Resizes))]
-    public void AColliderResizedOrSwitchedInPlayHasExactlyItsNewSize(Kind kind, bool onABody, (Vector3 size, Vector3 centre, float scale, float halfX, float halfY)[] steps)
+    public void A_collider_resized_or_switched_in_play_has_exactly_its_new_size(Kind kind, bool onABody, (Vector3 size, Vector3 centre, float scale, float halfX, float halfY)[] steps)
     {
         using var h = new Harness();
-        SceneObject o = null!;
-        Collider c = null!;
-        h.Build(_ =>
+        var (o, c) = h.Build(_ =>
         {
-            o = new SceneObject("Shape");
+            var o = new SceneObject("Shape");
             if (onABody) o.Body(kinematic: true);
-            c = kind switch
+            Collider c = kind switch
             {
                 Kind.Box => o.AddComponent<BoxCollider>(),
                 Kind.Sphere => o.AddComponent<SphereCollider>(),
                 _ => o.AddComponent<CapsuleCollider>(),
             };
+            return (o, c);
         });
         foreach (var (size, centre, scale, halfX, halfY) in steps)
         {

@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class PhysicsQueryTests
 {
     [Fact]
-    public void OverlapSphereFindsEveryEnabledColliderTouchingItInCreationOrder()
+    public void Overlap_sphere_finds_every_enabled_collider_touching_it_in_creation_order()
     {
         using var h = new Harness();
         h.Build(_ =>
@@ -43,11 +43,10 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void OverlapSphereHonoursSwitchesMadeSinceTheLastStep()
+    public void Overlap_sphere_honours_switches_made_since_the_last_step()
     {
         using var h = new Harness();
-        SceneObject box = null!;
-        h.Build(_ => box = PhysicsKit.Box("Box", Vector3.Zero, Vector3.One));
+        var box = h.Build(_ => PhysicsKit.Box("Box", Vector3.Zero, Vector3.One));
         h.Steps(1);
         var found = new List<Collider>();
 
@@ -61,17 +60,17 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void BoundsFollowTheTransform()
+    public void Bounds_follow_the_transform()
     {
         using var h = new Harness();
-        BoxCollider box = null!;
-        h.Build(_ =>
+        var box = h.Build(_ =>
         {
             var o = PhysicsKit.Box("Box", new(1, 2, 3), new(2, 1, 1));
             o.transform.rotation = MathX.Euler(0, 90, 0);
             o.transform.localScale = new(1, 2, 1);
-            box = (BoxCollider)o.GetComponent<Collider>()!;
+            var box = (BoxCollider)o.GetComponent<Collider>()!;
             box.center = new(0, 0.5f, 0);
+            return box;
         });
         var b = box.bounds;
         Assert.Equal(new Vector3(1, 3, 3), b.center, new VectorWithin(1e-4f));

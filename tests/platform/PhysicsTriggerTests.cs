@@ -6,18 +6,17 @@ namespace AegisRun.Tests.Platform;
 public class PhysicsTriggerTests
 {
     [Fact]
-    public void KinematicBodyEnteringStaticTriggerRaisesOnceOnBothSidesOnTheStepItArrives()
+    public void Kinematic_body_entering_static_trigger_raises_once_on_both_sides_on_the_step_it_arrives()
     {
         using var h = new Harness();
-        SceneObject zone = null!, mover = null!;
-        EntryLog zoneLog = null!, moverLog = null!;
-        h.Build(_ =>
+        var (zone, mover, zoneLog, moverLog) = h.Build(_ =>
         {
-            zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
-            zoneLog = zone.Log();
-            mover = PhysicsKit.Ball("Mover", Vector3.Zero);
+            var zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
+            var zoneLog = zone.Log();
+            var mover = PhysicsKit.Ball("Mover", Vector3.Zero);
             mover.Body(kinematic: true);
-            moverLog = mover.Log();
+            var moverLog = mover.Log();
+            return (zone, mover, zoneLog, moverLog);
         });
 
         // The ball (radius 0.5) touches the zone (z 4..6) once its centre passes z = 3.5.
@@ -39,18 +38,17 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void DynamicBodyFallingIntoATriggerRaisesOnceAndRestsInside()
+    public void Dynamic_body_falling_into_a_trigger_raises_once_and_rests_inside()
     {
         using var h = new Harness();
-        EntryLog zoneLog = null!, ballLog = null!;
-        SceneObject ball = null!;
-        h.Build(_ =>
+        var (zoneLog, ballLog, ball) = h.Build(_ =>
         {
             PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(10, 1, 10));
-            zoneLog = PhysicsKit.Box("Zone", new(0, 1, 0), new(2, 2, 2), trigger: true).Log();
-            ball = PhysicsKit.Ball("Ball", new(0, 5, 0));
+            var zoneLog = PhysicsKit.Box("Zone", new(0, 1, 0), new(2, 2, 2), trigger: true).Log();
+            var ball = PhysicsKit.Ball("Ball", new(0, 5, 0));
             ball.Body();
-            ballLog = ball.Log();
+            var ballLog = ball.Log();
+            return (zoneLog, ballLog, ball);
         });
         h.Steps(150);
 
@@ -68,19 +66,18 @@ public class PhysicsTriggerTests
     [InlineData(false, Side.Static, true, Side.Kinematic, 2)]   // a moving trigger through a wall
     [InlineData(true, Side.Static, false, Side.Static, 0)]      // neither side has a rigid body
     [InlineData(false, Side.Static, false, Side.Kinematic, 0)]  // neither side is a trigger
-    public void EntryNeedsATriggerAndARigidBody(bool zoneTrigger, Side zoneSide, bool moverTrigger, Side moverSide, int entries)
+    public void Entry_needs_a_trigger_and_a_rigid_body(bool zoneTrigger, Side zoneSide, bool moverTrigger, Side moverSide, int entries)
     {
         using var h = new Harness();
-        SceneObject mover = null!;
-        EntryLog zoneLog = null!, moverLog = null!;
-        h.Build(_ =>
+        var (mover, zoneLog, moverLog) = h.Build(_ =>
         {
             var zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), zoneTrigger);
             if (zoneSide == Side.Kinematic) zone.Body(kinematic: true);
-            zoneLog = zone.Log();
-            mover = PhysicsKit.Ball("Mover", Vector3.Zero, trigger: moverTrigger);
+            var zoneLog = zone.Log();
+            var mover = PhysicsKit.Ball("Mover", Vector3.Zero, trigger: moverTrigger);
             if (moverSide == Side.Kinematic) mover.Body(kinematic: true);
-            moverLog = mover.Log();
+            var moverLog = mover.Log();
+            return (mover, zoneLog, moverLog);
         });
         // Radius 0.5 against a zone spanning z 4..6: the overlap starts past z = 3.5, on the step that gets there.
         float enteredAt = float.NaN;
@@ -104,22 +101,21 @@ public class PhysicsTriggerTests
     [InlineData(Off.MoverCollider)]
     [InlineData(Off.ZoneObject)]
     [InlineData(Off.MoverObject)]
-    public void SwitchedOffSidesRaiseNothingAndRaiseOnceWhenSwitchedBackOnInside(Off off)
+    public void Switched_off_sides_raise_nothing_and_raise_once_when_switched_back_on_inside(Off off)
     {
         using var h = new Harness();
-        SceneObject zone = null!, mover = null!;
-        EntryLog zoneLog = null!, moverLog = null!;
-        h.Build(_ =>
+        var (zone, mover, zoneLog, moverLog) = h.Build(_ =>
         {
-            zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
-            zoneLog = zone.Log();
-            mover = PhysicsKit.Ball("Mover", Vector3.Zero);
+            var zone = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
+            var zoneLog = zone.Log();
+            var mover = PhysicsKit.Ball("Mover", Vector3.Zero);
             mover.Body(kinematic: true);
-            moverLog = mover.Log();
-            Switch(true);
+            var moverLog = mover.Log();
+            Switch(off, zone, mover, true);
+            return (zone, mover, zoneLog, moverLog);
         });
 
-        void Switch(bool isOff)
+        static void Switch(Off off, SceneObject zone, SceneObject mover, bool isOff)
         {
             switch (off)
             {
@@ -135,22 +131,22 @@ public class PhysicsTriggerTests
         Assert.Empty(zoneLog.others);
         Assert.Empty(moverLog.others);
 
-        Switch(false);
+        Switch(off, zone, mover, false);
         h.Steps(10);
         Assert.Single(zoneLog.others);
         Assert.Single(moverLog.others);
 
         // Off and on again while still inside: the overlap ended and started again.
-        Switch(true);
+        Switch(off, zone, mover, true);
         h.Steps(2);
-        Switch(false);
+        Switch(off, zone, mover, false);
         h.Steps(2);
         Assert.Equal(2, zoneLog.others.Count);
         Assert.Equal(2, moverLog.others.Count);
     }
 
     [Fact]
-    public void EntriesOfOneStepArriveInCreationOrderOfTheObjects()
+    public void Entries_of_one_step_arrive_in_creation_order_of_the_objects()
     {
         using var h = new Harness();
         var journal = new List<string>();
@@ -176,20 +172,19 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void ACollidersCallbackGoesToItsOwnObjectNotToTheBodyAbove()
+    public void A_colliders_callback_goes_to_its_own_object_not_to_the_body_above()
     {
         using var h = new Harness();
-        SceneObject hero = null!, volume = null!;
-        EntryLog heroLog = null!, volumeLog = null!;
-        h.Build(_ =>
+        var (hero, volume, heroLog, volumeLog) = h.Build(_ =>
         {
             PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true);
-            hero = new SceneObject("Hero");
+            var hero = new SceneObject("Hero");
             hero.Body(kinematic: true);
-            heroLog = hero.Log();
-            volume = PhysicsKit.Ball("Volume", Vector3.Zero);
+            var heroLog = hero.Log();
+            var volume = PhysicsKit.Ball("Volume", Vector3.Zero);
             volume.transform.SetParent(hero.transform);
-            volumeLog = volume.Log();
+            var volumeLog = volume.Log();
+            return (hero, volume, heroLog, volumeLog);
         });
         h.Sweep(hero, Vector3.Zero, new(0, 0, 5), 25);
 
@@ -198,17 +193,16 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
-    public void ADestroyedBodyRaisesNothingAndLeavesNoGhost()
+    public void A_destroyed_body_raises_nothing_and_leaves_no_ghost()
     {
         using var h = new Harness();
-        SceneObject mover = null!;
-        EntryLog zoneLog = null!, moverLog = null!;
-        h.Build(_ =>
+        var (mover, zoneLog, moverLog) = h.Build(_ =>
         {
-            zoneLog = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true).Log();
-            mover = PhysicsKit.Ball("Mover", Vector3.Zero);
+            var zoneLog = PhysicsKit.Box("Zone", new(0, 0, 5), new(2, 2, 2), trigger: true).Log();
+            var mover = PhysicsKit.Ball("Mover", Vector3.Zero);
             mover.Body(kinematic: true);
-            moverLog = mover.Log();
+            var moverLog = mover.Log();
+            return (mover, zoneLog, moverLog);
         });
         h.Sweep(mover, Vector3.Zero, new(0, 0, 5), 25);
         Assert.Single(zoneLog.others);

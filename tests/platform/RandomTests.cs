@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Platform;
 public class RandomTests
 {
     [Fact]
-    public void TheSameSeedGivesTheSameDrawsOnEveryRun()
+    public void The_same_seed_gives_the_same_draws_on_every_run()
     {
         var a = new Rng(42);
         var b = new Rng(42);
@@ -28,7 +28,7 @@ public class RandomTests
     [InlineData(-2, 0)]
     [InlineData(5, 6)]
     [InlineData(-1000000, 1000000)]
-    public void IntegerRangesAreHalfOpen(int min, int max)
+    public void Integer_ranges_are_half_open(int min, int max)
     {
         var rng = new Rng(7);
         var seen = new HashSet<int>();
@@ -47,7 +47,7 @@ public class RandomTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 2)]
-    public void AnEmptyIntegerRangeGivesItsMinimum(int min, int max)
+    public void An_empty_integer_range_gives_its_minimum(int min, int max)
     {
         var rng = new Rng(7);
         Assert.Equal(min, rng.Range(min, max));
@@ -58,7 +58,7 @@ public class RandomTests
     [InlineData(-3f, -1f)]
     [InlineData(2f, 2f)]
     [InlineData(10f, 0f)]
-    public void FloatRangesStayInsideTheClosedRangeAndCoverIt(float a, float b)
+    public void Float_ranges_stay_inside_the_closed_range_and_cover_it(float a, float b)
     {
         var rng = new Rng(11);
         float lo = MathF.Min(a, b), hi = MathF.Max(a, b);
@@ -76,7 +76,7 @@ public class RandomTests
     }
 
     [Fact]
-    public void CosmeticDrawsNeverChangeTheGameplaySequence()
+    public void Cosmetic_draws_never_change_the_gameplay_sequence()
     {
         int[] Gameplay(int cosmeticDraws)
         {
@@ -93,7 +93,7 @@ public class RandomTests
     }
 
     [Fact]
-    public void EachEngineDrawsFromItsOwnSeededSource()
+    public void Each_engine_draws_from_its_own_seeded_source()
     {
         using var one = new Harness(seed: 5);
         var a = Rand.Range(0, int.MaxValue);

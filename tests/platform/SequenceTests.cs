@@ -20,12 +20,11 @@ public class SequenceTests
 
     static Runner Setup(Harness h, out SceneObject obj)
     {
-        Runner runner = null!;
-        SceneObject made = null!;
-        h.Build(_ =>
+        var (runner, made) = h.Build(_ =>
         {
-            made = new SceneObject("Runner");
-            runner = made.AddComponent<Runner>();
+            var made = new SceneObject("Runner");
+            var runner = made.AddComponent<Runner>();
+            return (runner, made);
         });
         obj = made;
         h.Engine.Drawer = new Drawer(runner.log);
@@ -42,7 +41,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void TheFirstStepRunsInsideTheStartCall()
+    public void The_first_step_runs_inside_the_start_call()
     {
         using var h = new Harness();
         var runner = Setup(h, out _);
@@ -95,14 +94,14 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(ZeroWaits))]
-    public void AWaitOfZeroResumesAtALaterFrameAndEndOfFrameAfterDrawing(string wait, string[] after)
+    public void A_wait_of_zero_resumes_at_a_later_frame_and_end_of_frame_after_drawing(string wait, string[] after)
     {
         using var h = new Harness();
-        Starter starter = null!;
-        h.Build(_ =>
+        var starter = h.Build(_ =>
         {
-            starter = new SceneObject("Starter").AddComponent<Starter>();
+            var starter = new SceneObject("Starter").AddComponent<Starter>();
             starter.wait = wait;
+            return starter;
         });
         h.Engine.Drawer = new Drawer(starter.log);
         h.Step(2);
@@ -123,7 +122,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(TimedWaits))]
-    public void GameTimeWaitsStretchWithTheTimeScaleAndRealTimeWaitsDoNot(float scale, bool real, float seconds, float resumesAfter)
+    public void Game_time_waits_stretch_with_the_time_scale_and_real_time_waits_do_not(float scale, bool real, float seconds, float resumesAfter)
     {
         using var h = new Harness();
         var runner = Setup(h, out _);
@@ -145,17 +144,16 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void ASequenceEndsWithItsOwnerAndStaysEnded(string how)
+    public void A_sequence_ends_with_its_owner_and_stays_ended(string how)
     {
         using var h = new Harness();
-        Runner runner = null!;
-        SceneObject parent = null!, obj = null!;
-        h.Build(_ =>
+        var (runner, parent, obj) = h.Build(_ =>
         {
-            parent = new SceneObject("Parent");
-            obj = new SceneObject("Owner");
+            var parent = new SceneObject("Parent");
+            var obj = new SceneObject("Owner");
             obj.transform.SetParent(parent.transform, false);
-            runner = obj.AddComponent<Runner>();
+            var runner = obj.AddComponent<Runner>();
+            return (runner, parent, obj);
         });
         var log = new List<string>();
         var seq = runner.StartSequence(Forever(log));
@@ -191,7 +189,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ASequenceOnAnInactiveObjectDoesNotStart()
+    public void A_sequence_on_an_inactive_object_does_not_start()
     {
         using var h = new Harness();
         var runner = Setup(h, out var obj);
@@ -203,7 +201,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void SeveralSequencesRunSideBySideInStartOrder()
+    public void Several_sequences_run_side_by_side_in_start_order()
     {
         using var h = new Harness();
         var runner = Setup(h, out _);
@@ -215,7 +213,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void YieldingASequenceWaitsForItToFinish()
+    public void Yielding_a_sequence_waits_for_it_to_finish()
     {
         using var h = new Harness();
         var runner = Setup(h, out _);

@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class ServicesTests
 {
     [Fact]
-    public void ProgressionEventsAppendOneJsonLineEachAndReachTheSinks()
+    public void Progression_events_append_one_json_line_each_and_reach_the_sinks()
     {
         using var h = new Harness();
         var path = ServiceHub.Instance.AnalyticsPath;
@@ -43,7 +43,7 @@ public class ServicesTests
     }
 
     [Fact]
-    public void TextThatNeedsEscapingStaysValidJson()
+    public void Text_that_needs_escaping_stays_valid_json()
     {
         using var h = new Harness();
         ServiceHub.Instance.TrackProgressionEvent(ProgressionStatus.Fail, "Level \"7\"\n\\ é", 0);
@@ -52,7 +52,7 @@ public class ServicesTests
     }
 
     [Fact]
-    public void AnEventThatCannotBeWrittenIsAWarningNotACrash()
+    public void An_event_that_cannot_be_written_is_a_warning_not_a_crash()
     {
         using var h = new Harness();
         Directory.CreateDirectory(ServiceHub.Instance.AnalyticsPath); // a folder where the file should be

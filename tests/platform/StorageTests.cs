@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class StorageTests
 {
     [Fact]
-    public void AReplaceInterruptedBeforeTheRenameLeavesTheOldFileIntact()
+    public void A_replace_interrupted_before_the_rename_leaves_the_old_file_intact()
     {
         using var h = new Harness();
         var path = h.WriteFile("data/progress.bin", "old content");
@@ -28,7 +28,7 @@ public class StorageTests
     }
 
     [Fact]
-    public void AReplaceSwapsInTheNewContentAndMakesTheFolder()
+    public void A_replace_swaps_in_the_new_content_and_makes_the_folder()
     {
         using var h = new Harness();
         var path = Path.Combine(h.DataDir, "new/folder/file.txt");
@@ -39,7 +39,7 @@ public class StorageTests
     }
 
     [Fact]
-    public void PreferencesSurviveARestart()
+    public void Preferences_survive_a_restart()
     {
         using var h = new Harness();
         Prefs.SetInt("Screenshot", 12);
@@ -65,7 +65,7 @@ public class StorageTests
 
     [Theory]
     [MemberData(nameof(DamagedPreferences))]
-    public void ADamagedPreferenceFileIsKeptAsideAndDefaultsAreUsedWithOneWarning(byte[] content)
+    public void A_damaged_preference_file_is_kept_aside_and_defaults_are_used_with_one_warning(byte[] content)
     {
         using var h = new Harness();
         var path = h.Engine.Storage.Prefs.FilePath;
@@ -88,7 +88,7 @@ public class StorageTests
     [InlineData("")]
     [InlineData("a=b")]
     [InlineData("line\nbreak")]
-    public void PreferenceKeysThatCannotBeStoredAreRefused(string key)
+    public void Preference_keys_that_cannot_be_stored_are_refused(string key)
     {
         using var h = new Harness();
         Assert.Throws<ArgumentException>(() => Prefs.SetInt(key, 1));
@@ -103,7 +103,7 @@ public class StorageTests
     [InlineData("..", false)]
     [InlineData("", false)]
     [InlineData("/x", false)]
-    public void NamesFromDataStayInsideTheirFolder(string name, bool allowed)
+    public void Names_from_data_stay_inside_their_folder(string name, bool allowed)
     {
         using var h = new Harness();
         var folder = Path.Combine(h.DataDir, "levels");
@@ -119,7 +119,7 @@ public class StorageTests
     }
 
     [Fact]
-    public void TheDataDirectoryGivenIsUsedForDataAndState()
+    public void The_data_directory_given_is_used_for_data_and_state()
     {
         using var h = new Harness();
         Assert.Equal(Path.GetFullPath(h.DataDir), Storage.PersistentDataPath);

@@ -29,11 +29,10 @@ public class TimeTests
     [InlineData(0.1f, 0.002f, 54)]  // slow motion with the step scaled too: as many steps
     [InlineData(0.1f, 0.02f, 5)]    // slow motion, step kept: 0.108 s / 0.02
     [InlineData(0f, 0.02f, 0)]      // paused: none
-    public void FixedStepsFollowTheTimeScaleAndTheStep(float scale, float step, int expected)
+    public void Fixed_steps_follow_the_time_scale_and_the_step(float scale, float step, int expected)
     {
         using var h = new Harness();
-        StepCounter counter = null!;
-        h.Build(_ => counter = new SceneObject("Counter").AddComponent<StepCounter>());
+        var counter = h.Build(_ => new SceneObject("Counter").AddComponent<StepCounter>());
         Time.timeScale = scale;
         Time.fixedDeltaTime = step;
 
@@ -50,11 +49,10 @@ public class TimeTests
     }
 
     [Fact]
-    public void ALongFrameCatchesUpAtMostAThirdOfASecond()
+    public void A_long_frame_catches_up_at_most_a_third_of_a_second()
     {
         using var h = new Harness();
-        StepCounter counter = null!;
-        h.Build(_ => counter = new SceneObject("Counter").AddComponent<StepCounter>());
+        var counter = h.Build(_ => new SceneObject("Counter").AddComponent<StepCounter>());
         h.Step(1, 2f);
         Assert.Equal(16, counter.total); // 1/3 s / 0.02 s
         Assert.Equal(1f / 3f, Time.unscaledDeltaTime, 5);
@@ -65,7 +63,7 @@ public class TimeTests
     [InlineData(0.5f, 1f / 60f, 1f / 120f)]
     [InlineData(0f, 1f / 60f, 0f)]
     [InlineData(1f, 1f, 1f / 3f)]
-    public void TheGameStepIsTheCappedRealStepTimesTheScale(float scale, float real, float expectedDelta)
+    public void The_game_step_is_the_capped_real_step_times_the_scale(float scale, float real, float expectedDelta)
     {
         using var h = new Harness();
         h.Build(_ => { });
@@ -83,7 +81,7 @@ public class TimeTests
     [InlineData(-1f, 1f)]
     [InlineData(0f, 0f)]
     [InlineData(2f, 2f)]
-    public void BadTimeScalesAreRefused(float value, float expected)
+    public void Bad_time_scales_are_refused(float value, float expected)
     {
         using var h = new Harness();
         Time.timeScale = value;

@@ -25,7 +25,7 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void EulerAnglesApplyZThenXThenY(Vector3 euler, Vector3 forward, Vector3 right, Vector3 up)
+    public void Euler_angles_apply_z_then_x_then_y(Vector3 euler, Vector3 forward, Vector3 right, Vector3 up)
     {
         using var h = new Harness();
         var t = new SceneObject("T").transform;
@@ -36,7 +36,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void RotatingAboutYTurnsForwardToPlusX()
+    public void Rotating_about_y_turns_forward_to_plus_x()
     {
         using var h = new Harness();
         var t = new SceneObject("T").transform;
@@ -52,7 +52,7 @@ public class TransformTests
     [InlineData(10f, 20f, 30f)]
     [InlineData(0f, 270f, 0f)]
     [InlineData(350f, 5f, 180f)]
-    public void EulerAnglesReadBackAsTheSameRotation(float x, float y, float z)
+    public void Euler_angles_read_back_as_the_same_rotation(float x, float y, float z)
     {
         using var h = new Harness();
         var t = new SceneObject("T").transform;
@@ -62,7 +62,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ChildrenFollowTheirParentsPositionRotationAndScale()
+    public void Children_follow_their_parents_position_rotation_and_scale()
     {
         using var h = new Harness();
         var parent = new SceneObject("Parent").transform;
@@ -85,7 +85,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsTheWorldPoseOrTheLocalOne(bool keepWorld)
+    public void Set_parent_keeps_the_world_pose_or_the_local_one(bool keepWorld)
     {
         using var h = new Harness();
         var parent = new SceneObject("Parent").transform;
@@ -111,7 +111,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void AnObjectCannotBeParentedUnderItsOwnChild()
+    public void An_object_cannot_be_parented_under_its_own_child()
     {
         using var h = new Harness();
         var parent = new SceneObject("Parent").transform;
@@ -124,7 +124,7 @@ public class TransformTests
     [InlineData(0f, 0f, 5f)]
     [InlineData(5f, 0f, 0f)]
     [InlineData(-3f, 4f, -2f)]
-    public void LookAtPointsForwardAtTheTarget(float x, float y, float z)
+    public void Look_at_points_forward_at_the_target(float x, float y, float z)
     {
         using var h = new Harness();
         var t = new SceneObject("T").transform;
@@ -136,7 +136,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void FindWalksAPathOfChildNames()
+    public void Find_walks_a_path_of_child_names()
     {
         using var h = new Harness();
         Scene scene = h.Build(_ =>

@@ -22,33 +22,32 @@ public class UiLayoutTests
     [InlineData(1280, 720, 0f, 1280f / 1080f)]
     [InlineData(1280, 720, 1f, 720f / 1920f)]
     [InlineData(1280, 720, 0.5f, 0.6666667f)] // sqrt(1.185 x 0.375)
-    public void ScalerMatchesWidthOrHeightInLogSpace(int width, int height, float match, float expected)
+    public void Scaler_matches_width_or_height_in_log_space(int width, int height, float match, float expected)
     {
         using var h = new Harness(width: width, height: height);
-        RectTransform? box = null;
-        Canvas? canvas = null;
-        h.Build(_ =>
+        var (box, canvas) = h.Build(_ =>
         {
-            canvas = UiBuilder.Canvas("Canvas", matchWidthOrHeight: match);
-            box = UiBuilder.Group(canvas, "Box", UiPlace.At(UiAnchor.TopLeft, 100, 200, 300, 400));
+            var canvas = UiBuilder.Canvas("Canvas", matchWidthOrHeight: match);
+            var box = UiBuilder.Group(canvas, "Box", UiPlace.At(UiAnchor.TopLeft, 100, 200, 300, 400));
+            return (box, canvas);
         });
 
-        Assert.Equal(expected, canvas!.scaleFactor, 1e-4f);
-        AssertRect(new UiRect(100 * expected, 200 * expected, 300 * expected, 400 * expected), box!.rect);
+        Assert.Equal(expected, canvas.scaleFactor, 1e-4f);
+        AssertRect(new UiRect(100 * expected, 200 * expected, 300 * expected, 400 * expected), box.rect);
         AssertRect(new UiRect(0, 0, width, height), canvas.rootLayout.rect);
     }
 
     [Fact]
-    public void CanvasWithoutScalerUsesScaleOne()
+    public void Canvas_without_scaler_uses_scale_one()
     {
         using var h = new Harness(width: 540, height: 960);
-        RectTransform? box = null;
-        h.Build(_ =>
+        var box = h.Build(_ =>
         {
             var canvas = new SceneObject("Bare").AddComponent<Canvas>();
-            box = UiBuilder.Group(canvas, "Box", UiPlace.At(UiAnchor.Center, 0, 0, 100, 100));
+            var box = UiBuilder.Group(canvas, "Box", UiPlace.At(UiAnchor.Center, 0, 0, 100, 100));
+            return box;
         });
-        AssertRect(new UiRect(220, 430, 100, 100), box!.rect);
+        AssertRect(new UiRect(220, 430, 100, 100), box.rect);
     }
 
     public static TheoryData<string, UiPlace, UiRect> Placements => new()
@@ -67,7 +66,7 @@ public class UiLayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void ElementsLayOutFromAnchorsPivotAndOffsets(string what, UiPlace place, UiRect expected)
+    public void Elements_lay_out_from_anchors_pivot_and_offsets(string what, UiPlace place, UiRect expected)
     {
         using var h = new Harness(); // 1080x1920: one unit is one pixel
         RectTransform? box = null;
@@ -76,17 +75,17 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void ChildrenLayOutInsideTheirParentInScaledUnits()
+    public void Children_lay_out_inside_their_parent_in_scaled_units()
     {
         using var h = new Harness(width: 540, height: 960); // scale 0.5
-        RectTransform? parent = null, child = null;
-        h.Build(_ =>
+        var (parent, child) = h.Build(_ =>
         {
-            parent = UiBuilder.Group(UiBuilder.Canvas("Canvas"), "Parent", UiPlace.At(UiAnchor.Center, 0, 0, 400, 200));
-            child = UiBuilder.Group(parent, "Child", UiPlace.Stretch(10, 10, 10, 10));
+            var parent = UiBuilder.Group(UiBuilder.Canvas("Canvas"), "Parent", UiPlace.At(UiAnchor.Center, 0, 0, 400, 200));
+            var child = UiBuilder.Group(parent, "Child", UiPlace.Stretch(10, 10, 10, 10));
+            return (parent, child);
         });
-        AssertRect(new UiRect(170, 430, 200, 100), parent!.rect);
-        AssertRect(new UiRect(175, 435, 190, 90), child!.rect);
+        AssertRect(new UiRect(170, 430, 200, 100), parent.rect);
+        AssertRect(new UiRect(175, 435, 190, 90), child.rect);
 
         parent.anchoredPosition += new Vector2(20, 0); // read again at once: nothing cached goes stale
         AssertRect(new UiRect(185, 435, 190, 90), child.rect);
@@ -102,37 +101,35 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void ACanvasInsideACanvasIsLaidOutAsAnElement()
+    public void A_canvas_inside_a_canvas_is_laid_out_as_an_element()
     {
         using var h = new Harness(width: 540, height: 960);
-        Canvas? inner = null;
-        RectTransform? box = null;
-        h.Build(_ =>
+        var (inner, box) = h.Build(_ =>
         {
             var frame = UiBuilder.Group(UiBuilder.Canvas("Outer"), "Frame", UiPlace.At(UiAnchor.TopLeft, 100, 100, 400, 400));
-            inner = UiBuilder.Canvas("Inner", parent: frame.transform);
+            var inner = UiBuilder.Canvas("Inner", parent: frame.transform);
             inner.sceneObject.AddComponent<RectTransform>().Stretch(20, 20, 20, 20);
-            box = UiBuilder.Group(inner, "Box", UiPlace.Fill);
+            var box = UiBuilder.Group(inner, "Box", UiPlace.Fill);
+            return (inner, box);
         });
-        Assert.False(inner!.isRootCanvas);
-        AssertRect(new UiRect(60, 60, 180, 180), box!.rect);
+        Assert.False(inner.isRootCanvas);
+        AssertRect(new UiRect(60, 60, 180, 180), box.rect);
     }
 
     [Fact]
-    public void WorldCanvasRectsAreCanvasUnitsAroundItsObject()
+    public void World_canvas_rects_are_canvas_units_around_its_object()
     {
         using var h = new Harness();
-        Canvas? canvas = null;
-        RectTransform? label = null;
-        h.Build(_ =>
+        var (canvas, label) = h.Build(_ =>
         {
             var anchor = new SceneObject("Anchor");
             anchor.transform.position = new Vector3(0, 2, 5);
-            canvas = UiBuilder.WorldCanvas("Label Canvas", new Vector2(200, 100), 0.01f, anchor.transform);
-            label = UiBuilder.Group(canvas, "Label", UiPlace.At(UiAnchor.TopLeft, 0, 0, 10, 10));
+            var canvas = UiBuilder.WorldCanvas("Label Canvas", new Vector2(200, 100), 0.01f, anchor.transform);
+            var label = UiBuilder.Group(canvas, "Label", UiPlace.At(UiAnchor.TopLeft, 0, 0, 10, 10));
+            return (canvas, label);
         });
-        AssertRect(new UiRect(-100, -50, 10, 10), label!.rect);
-        var topLeft = canvas!.CanvasToWorld(label.rect.min);
+        AssertRect(new UiRect(-100, -50, 10, 10), label.rect);
+        var topLeft = canvas.CanvasToWorld(label.rect.min);
         Assert.Equal(-1f, topLeft.X, Eps);
         Assert.Equal(2.5f, topLeft.Y, Eps); // y down on the canvas is down in the world
         Assert.Equal(5f, topLeft.Z, Eps);

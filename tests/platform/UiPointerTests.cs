@@ -11,9 +11,7 @@ public class UiPointerTests
     /// <summary>A canvas with a full-screen input surface that records its events.</summary>
     static UiProbe SurfaceScene(Harness h, List<string> log)
     {
-        UiProbe? surface = null;
-        h.Build(_ => surface = UiProbe.On(UiBuilder.InputSurface(UiBuilder.Canvas("Canvas"), "Surface"), log));
-        return surface!;
+        return h.Build(_ => UiProbe.On(UiBuilder.InputSurface(UiBuilder.Canvas("Canvas"), "Surface"), log));
     }
 
     static void Press(Harness h, Vector2 at) { h.Engine.Input.PointerDown(at); h.Step(); }
@@ -26,7 +24,7 @@ public class UiPointerTests
     [InlineData(11f, 0f, true)]
     [InlineData(0f, -11f, true)]
     [InlineData(7.2f, 7.2f, true)] // 10.18
-    public void DragBeginsOnlyPastTheThreshold(float dx, float dy, bool isDrag)
+    public void Drag_begins_only_past_the_threshold(float dx, float dy, bool isDrag)
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -43,7 +41,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void ADragReportsEveryMoveAndNoClick()
+    public void A_drag_reports_every_move_and_no_click()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -62,7 +60,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void GesturesInsideOneFrameAreReplayedWhole()
+    public void Gestures_inside_one_frame_are_replayed_whole()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -85,7 +83,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void TapsReachTheInterfaceWhileTheGameIsPaused()
+    public void Taps_reach_the_interface_while_the_game_is_paused()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -96,7 +94,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void TheTopElementTakesThePress()
+    public void The_top_element_takes_the_press()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -141,19 +139,19 @@ public class UiPointerTests
     [InlineData("released off the button", 686f, 686f, 694f, true, 0)]
     [InlineData("pressed off, released on", 384f, 384f, 392f, true, 0)]
     [InlineData("not interactable", 540f, 540f, 540f, false, 0)]
-    public void ButtonsClickOnlyOnATapOverThemselves(string what, float pressX, float viaX, float releaseX, bool interactable, int expectedClicks)
+    public void Buttons_click_only_on_a_tap_over_themselves(string what, float pressX, float viaX, float releaseX, bool interactable, int expectedClicks)
     {
         using var h = new Harness();
         var log = new List<string>();
         int clicks = 0;
-        Button? button = null;
-        h.Build(_ =>
+        var button = h.Build(_ =>
         {
             var canvas = UiBuilder.Canvas("Canvas");
             UiProbe.On(UiBuilder.InputSurface(canvas, "Surface"), log);
-            button = UiBuilder.Button(canvas, "Play", UiPlace.At(UiAnchor.Center, 0, 0, 300, 150), "PLAY", () => clicks++);
+            var button = UiBuilder.Button(canvas, "Play", UiPlace.At(UiAnchor.Center, 0, 0, 300, 150), "PLAY", () => clicks++);
+            return button;
         });
-        button!.interactable = interactable;
+        button.interactable = interactable;
 
         Press(h, new Vector2(pressX, 960));
         MoveTo(h, new Vector2(viaX, 960));
@@ -164,7 +162,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void InactivePanelsLetTapsThroughToTheSurface()
+    public void Inactive_panels_let_taps_through_to_the_surface()
     {
         using var h = new Harness();
         var log = new List<string>();
@@ -191,22 +189,22 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void DisabledHandlersAreSkippedAndTheEventBubblesUp()
+    public void Disabled_handlers_are_skipped_and_the_event_bubbles_up()
     {
         using var h = new Harness();
         var log = new List<string>();
-        UiProbe? inner = null;
-        h.Build(_ =>
+        var inner = h.Build(_ =>
         {
             var outer = UiBuilder.Group(UiBuilder.Canvas("Canvas"), "Outer", UiPlace.Fill);
             UiProbe.On(outer, log);
-            inner = UiProbe.On(UiBuilder.Image(outer, "Inner", UiPlace.Fill, Color.clear, raycastTarget: true), log);
+            var inner = UiProbe.On(UiBuilder.Image(outer, "Inner", UiPlace.Fill, Color.clear, raycastTarget: true), log);
+            return inner;
         });
 
         h.Tap();
         Assert.Equal(["Inner:down", "Inner:up", "Inner:click"], log);
         log.Clear();
-        inner!.enabled = false;
+        inner.enabled = false;
         h.Tap();
         Assert.Equal(["Outer:down", "Outer:up", "Outer:click"], log);
     }

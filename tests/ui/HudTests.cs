@@ -8,7 +8,7 @@ namespace AegisRun.Tests.Ui;
 public class HudTests
 {
     [Fact]
-    public void ATapOnTheScreenInTheMainMenuStartsTheLevel()
+    public void A_tap_on_the_screen_in_the_main_menu_starts_the_level()
     {
         using var h = new Harness();
         Boot(h);
@@ -33,7 +33,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheHudShowsTheStoredProgressAtTheFirstFrame()
+    public void The_hud_shows_the_stored_progress_at_the_first_frame()
     {
         using var h = new Harness();
         WriteRecord(h, 345, 6, 12, 1, 40);
@@ -49,7 +49,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheFrenzyCountdownIsHalfWayAfterFiveSecondsAndEndsAfterTen()
+    public void The_frenzy_countdown_is_half_way_after_five_seconds_and_ends_after_ten()
     {
         using var h = new Harness();
         var game = Playing(h);
@@ -74,7 +74,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheTurretFightSwapsTheFrenzyBarForThePowerBarForGood()
+    public void The_turret_fight_swaps_the_frenzy_bar_for_the_power_bar_for_good()
     {
         using var h = new Harness();
         Playing(h);

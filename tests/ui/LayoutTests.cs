@@ -20,7 +20,7 @@ public class LayoutTests
     [InlineData(720, 1600)]  // a taller phone
     [InlineData(1440, 2560)]
     [InlineData(900, 1440)]  // a squarer window
-    public void EveryElementLiesOnTheScreen(int width, int height)
+    public void Every_element_lies_on_the_screen(int width, int height)
     {
         using var h = new Harness(width: width, height: height);
         Boot(h);
@@ -38,7 +38,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ButtonsAreBigAndTheCardsLabelsDoNotOverlap()
+    public void Buttons_are_big_and_the_cards_labels_do_not_overlap()
     {
         using var h = new Harness();
         Boot(h);

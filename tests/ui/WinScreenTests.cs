@@ -9,8 +9,8 @@ namespace AegisRun.Tests.Ui;
 public class WinScreenTests
 {
     static float[] Logged(Harness h, string prefix) => h.LogLines
-        .Where(l => l.StartsWith("Info: " + prefix, StringComparison.Ordinal))
-        .Select(l => float.Parse(l[("Info: " + prefix).Length..], CultureInfo.InvariantCulture))
+        .Where(l => l.StartsWith("Debug: " + prefix, StringComparison.Ordinal))
+        .Select(l => float.Parse(l[("Debug: " + prefix).Length..], CultureInfo.InvariantCulture))
         .ToArray();
 
     static GameManager WinWith(Harness h, int rescued, float multiplier, int storedBest = 0)
@@ -24,7 +24,7 @@ public class WinScreenTests
     }
 
     [Fact]
-    public void TenRescuedAtSixtyFramesASecondPassNineAfterSixtyEightFrames()
+    public void Ten_rescued_at_sixty_frames_a_second_pass_nine_after_sixty_eight_frames()
     {
         using var h = new Harness();
         WinWith(h, 10, 1f);
@@ -44,7 +44,7 @@ public class WinScreenTests
     [InlineData(1, 1f, "x1", "1")]
     [InlineData(1, 1.5f, "x1.5", "1")]
     [InlineData(8, 2.25f, "x2.25", "0")]
-    public void TheScreenOpensWithTheMultiplierAndTheCoinsEarned(int rescued, float multiplier, string shown, string firstCount)
+    public void The_screen_opens_with_the_multiplier_and_the_coins_earned(int rescued, float multiplier, string shown, string firstCount)
     {
         using var h = new Harness();
         var game = WinWith(h, rescued, multiplier);
@@ -61,7 +61,7 @@ public class WinScreenTests
     [InlineData(5, 10, true)]
     [InlineData(10, 10, false)] // equal is no new best
     [InlineData(12, 10, false)]
-    public void ANewBestScoreIsStoredOnlyWhenItBeatsTheOldOne(int storedBest, int score, bool newBest)
+    public void A_new_best_score_is_stored_only_when_it_beats_the_old_one(int storedBest, int score, bool newBest)
     {
         using var h = new Harness();
         WinWith(h, score, 1f, storedBest);
@@ -82,8 +82,8 @@ public class WinScreenTests
         Assert.Contains("multipli", states);
         Assert.Contains("finalScore", states);
         Assert.Equal(newBest, states.Contains("highScore"));
-        // Only the best-score save carries the rescued count set after the win's own saves.
-        Assert.Equal(newBest ? score : 0, OnDisk(h).lastRescuedCitizensNumber.Value);
+        // The win's one write carries the rescued count too.
+        Assert.Equal(score, OnDisk(h).lastRescuedCitizensNumber.Value);
     }
 
     static System.Numerics.Vector2 CentreOf(SceneObject panel, string path)
@@ -93,7 +93,7 @@ public class WinScreenTests
     }
 
     [Fact]
-    public void ContinueOpensTheNextLevelAndRestartReopensThisOne()
+    public void Continue_opens_the_next_level_and_restart_reopens_this_one()
     {
         using var h = new Harness();
         WinWith(h, 3, 1f);

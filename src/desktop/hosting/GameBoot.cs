@@ -10,9 +10,14 @@ public static class GameBoot
     {
         Seed = options.Seed,
         DataDir = options.DataDir,
+        // One game per data folder; a folder that is in use or unusable stops the start.
+        LockDataFolder = true,
         ScreenWidth = LaunchOptions.DefaultWidth,
         ScreenHeight = LaunchOptions.DefaultHeight,
     });
+
+    /// <summary>How long the autoplay demo leaves the win screen up before it continues.</summary>
+    const float DemoWinScreenSeconds = 5f;
 
     /// <summary>Registers the content and builds the first scene; returns its name.</summary>
     public static string LoadFirstScene(Engine engine, LaunchOptions options)
@@ -31,7 +36,8 @@ public static class GameBoot
         try
         {
             engine.Scenes.LoadNow(name);
-            if (options.Autoplay && name == GameContent.StartupScene) Autoplay.AttachBot();
+            // In the window the bot plays on from level to level, as a demo.
+            if (options.Autoplay && name == GameContent.StartupScene) Autoplay.AttachBot().continueAfterWin = DemoWinScreenSeconds;
         }
         catch (SceneLoadException e)
         {

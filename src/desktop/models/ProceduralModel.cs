@@ -28,8 +28,9 @@ internal abstract class ProceduralModel
     /// <summary>The palette for a material colour; <paramref name="variation"/> picks among looks.</summary>
     public abstract Palette PaletteFor(Color material, uint variation);
 
-    /// <summary>The pose of a clip; characters use the shared clips.</summary>
-    public virtual void Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
+    /// <summary>The pose of a clip; characters use the shared clips. False when the model has no such
+    /// clip (it then stands in its idle pose).</summary>
+    public virtual bool Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
         => HumanoidClips.Evaluate(clip, normalizedTime, seconds, ref pose);
 
     public void Draw(ModelFrame frame)

@@ -23,7 +23,7 @@ internal sealed class RocketLauncherModel : ProceduralModel
         return p;
     }
 
-    public override void Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
+    public override bool Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
         => TurretClips.Evaluate(clip, normalizedTime, seconds, 0f, ref pose);
 
     protected override void Build(PartList b)

@@ -21,9 +21,9 @@ internal sealed class TurretRiderModel : ProceduralModel
     }
 
     /// <summary>A rider rides unless told otherwise.</summary>
-    public override void Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
+    public override bool Animate(string clip, float normalizedTime, float seconds, ref Pose pose)
     {
         if (clip is "idle" or "run") clip = "rideTurret";
-        HumanoidClips.Evaluate(clip, normalizedTime, seconds, ref pose);
+        return HumanoidClips.Evaluate(clip, normalizedTime, seconds, ref pose);
     }
 }

@@ -10,7 +10,7 @@ namespace AegisRun.Game;
 public sealed class Cage : Behaviour
 {
     public List<RigidBody> rbs = new();
-    public int citizensNumber;
+    [SceneRange(0, 1000)] public int citizensNumber;
     public bool isBroken;
     public List<Citizen> hostages = new();
 

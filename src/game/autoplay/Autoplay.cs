@@ -59,8 +59,17 @@ public sealed class AutoplaySession
         var game = Game;
         if (game != null && game.gamestate == GameState.Win) Outcome = AutoplayOutcome.Won;
         else if (game != null && game.gamestate == GameState.Lose) Outcome = AutoplayOutcome.Lost;
-        else if (game == null && engine.Scenes.LastError != null) Outcome = AutoplayOutcome.Failed;
+        else if (game == null && (engine.Scenes.LastError != null || StartupError() != null)) Outcome = AutoplayOutcome.Failed;
         return Outcome == null;
+    }
+
+    /// <summary>Why the start-up scene stopped (a broken catalogue, an index outside it), or null.</summary>
+    string? StartupError()
+    {
+        var roots = engine.Scenes.Active.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponent<SplashManager>() is { error: { } error }) return error;
+        return null;
     }
 
     public AutoplayResult Result()
@@ -68,16 +77,13 @@ public sealed class AutoplaySession
         var hero = PlayerController.sharedInstance;
         int followers = hero.Alive() ? hero.followersList.Count : 0;
         return new AutoplayResult(Outcome ?? AutoplayOutcome.Timeout, engine.Scenes.ActiveName, followers, Frames,
-            Outcome == AutoplayOutcome.Failed ? engine.Scenes.LastError : null);
+            Outcome == AutoplayOutcome.Failed ? StartupError() ?? engine.Scenes.LastError : null);
     }
 }
 
 /// <summary>The headless host's entry for <c>--headless --autoplay</c>.</summary>
 public static class Autoplay
 {
-    /// <summary>Plays one level (catalogue index <paramref name="level"/>, or the stored one) for at most
-    /// <paramref name="maxFrames"/> frames, writes the one-line outcome to <paramref name="output"/>
-    /// (standard output when null) and returns it.</summary>
     /// <summary>Puts a bot on the current engine that plays every level from now on (it survives loads).</summary>
     public static AutoplayBot AttachBot()
     {
@@ -87,6 +93,9 @@ public static class Autoplay
         return bot;
     }
 
+    /// <summary>Plays one level (catalogue index <paramref name="level"/>, or the stored one) for at most
+    /// <paramref name="maxFrames"/> frames, writes the one-line outcome to <paramref name="output"/>
+    /// (standard output when null) and returns it.</summary>
     public static AutoplayResult Run(Engine engine, int? level, int maxFrames, TextWriter? output = null)
     {
         var session = new AutoplaySession(engine, level);

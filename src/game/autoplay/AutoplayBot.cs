@@ -34,6 +34,12 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Double taps the bot has asked for.</summary>
     public int charges { get; private set; }
 
+    /// <summary>Plays on as a demo: after this many seconds on the win screen it continues to the next
+    /// level; 0 or less stays on the win screen (headless runs stop at the win).</summary>
+    public float continueAfterWin;
+
+    float wonAt = -1f;
+
     InputState Feed => Engine.Current.Input;
 
     protected override void Update()
@@ -56,10 +62,24 @@ public sealed class AutoplayBot : Behaviour
             case GameState.FinalCharge:
                 StartTaps(1, TurretTapGapFrames);
                 break;
+            case GameState.Win:
+                Release();
+                ContinueAfterWin();
+                break;
             default:
                 Release();
                 break;
         }
+    }
+
+    void ContinueAfterWin()
+    {
+        if (continueAfterWin <= 0f) return;
+        if (wonAt < 0f) wonAt = Time.realtimeSinceStartup;
+        if (Time.realtimeSinceStartup - wonAt < continueAfterWin) return;
+        wonAt = -1f;
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui.OnClickContinueNextLevel();
     }
 
     void Play(PlayerController hero)

@@ -29,13 +29,13 @@ internal static class ObstacleTemplates
         var size = new Vector3(CratePiece * 0.98f);
         int n = 0;
         for (int y = 0; y < 2; y++)
-        for (int x = 0; x < 2; x++)
-        for (int z = 0; z < 2; z++)
-        {
-            var colour = endWall ? EndWallWood : WoodColours[n % WoodColours.Length];
-            var at = new Vector3((x - 0.5f) * CratePiece, (y + 0.5f) * CratePiece, (z - 0.5f) * CratePiece);
-            box.rbs.Add(Piece(root, "Piece " + (++n), at, size, colour));
-        }
+            for (int x = 0; x < 2; x++)
+                for (int z = 0; z < 2; z++)
+                {
+                    var colour = endWall ? EndWallWood : WoodColours[n % WoodColours.Length];
+                    var at = new Vector3((x - 0.5f) * CratePiece, (y + 0.5f) * CratePiece, (z - 0.5f) * CratePiece);
+                    box.rbs.Add(Piece(root, "Piece " + (++n), at, size, colour));
+                }
     }
 
     /// <summary>Bars and a roof around three kneeling hostages. The trigger is a slab across the front face

@@ -84,6 +84,10 @@ public sealed class GameManager : Behaviour
         TrackProgression(ProgressionStatus.Complete);
         gamestate = GameState.Win;
 
+        // The whole outcome (level, coins, rescued count, a new best) reaches the file in one write, so
+        // a crash or a quit on the win screen loses none of it.
+        var store = GameData.sharedInstance.Alive() ? GameData.sharedInstance : null;
+        store?.HoldSaves();
         var data = PlayerRecord;
         data?.AdvanceLevel();
         int rescued = hero.Alive() ? hero.finalRescuedCitizens : 0;
@@ -95,6 +99,7 @@ public sealed class GameManager : Behaviour
 
         var ui = UIManager.sharedInstance;
         if (ui.Alive()) ui.Win(rescued, finalScore, scoreMultiplayr, finalScore);
+        store?.ReleaseSaves();
     }
 
     public void Lose()
@@ -135,7 +140,7 @@ public sealed class GameManager : Behaviour
 
     public void FrenzyEnd()
     {
-        Log.Info("END FRENZY");
+        Log.Debug("END FRENZY");
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;

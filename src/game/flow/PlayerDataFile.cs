@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 
 namespace AegisRun.Game;
 
@@ -12,10 +13,12 @@ namespace AegisRun.Game;
 /// 14  4  fakeLevelNumber            (i32)
 /// 18  4  realLevelNumber            (i32)
 /// 22  4  bestScore                  (i32)
-/// 26  4  CRC-32 of bytes 0..25      (u32)
+/// 26  4  CRC-32 (IEEE) of bytes 0..25 (u32)
 /// </code>
 /// Values are stored plain: the masks only guard the running process's memory. Anything else (wrong
-/// length, magic, version or checksum) does not decode, and the caller treats the file as damaged.
+/// length, magic, version or checksum, or a value no play can reach: a level below 1, a negative index,
+/// best score or rescued count, more rescued citizens than a level can hold) does not decode, and the
+/// caller treats the file as damaged.
 /// </summary>
 internal static class PlayerDataFile
 {
@@ -23,6 +26,19 @@ internal static class PlayerDataFile
     public const int Length = 30;
     const int ChecksumAt = 26;
     static ReadOnlySpan<byte> Magic => "AEGR"u8;
+
+    /// <summary>Starters are placed one per citizen rescued last time; no level holds more than this.</summary>
+    public const int MaxRescued = 10_000;
+
+    static string OutOfRange(GameData.PlayerData d)
+    {
+        if (d.fakeLevelNumber < 1) return $"level {d.fakeLevelNumber.Value} is below 1";
+        if (d.realLevelNumber < 0) return $"level index {d.realLevelNumber.Value} is negative";
+        if (d.bestScore < 0) return $"best score {d.bestScore.Value} is negative";
+        if (d.lastRescuedCitizensNumber < 0 || d.lastRescuedCitizensNumber > MaxRescued)
+            return $"rescued count {d.lastRescuedCitizensNumber.Value} is outside 0..{MaxRescued}";
+        return "";
+    }
 
     public static byte[] Encode(GameData.PlayerData data)
     {
@@ -35,7 +51,7 @@ internal static class PlayerDataFile
         BinaryPrimitives.WriteInt32LittleEndian(span[14..], data.fakeLevelNumber);
         BinaryPrimitives.WriteInt32LittleEndian(span[18..], data.realLevelNumber);
         BinaryPrimitives.WriteInt32LittleEndian(span[22..], data.bestScore);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[ChecksumAt..], Crc32.Compute(span[..ChecksumAt]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[ChecksumAt..], Crc32.HashToUInt32(span[..ChecksumAt]));
         return bytes;
     }
 
@@ -47,7 +63,7 @@ internal static class PlayerDataFile
         var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
         if (version != Version) { problem = $"unknown version {version}"; return false; }
         if (bytes.Length != Length) { problem = $"{bytes.Length} bytes instead of {Length}"; return false; }
-        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[ChecksumAt..]) != Crc32.Compute(bytes[..ChecksumAt]))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[ChecksumAt..]) != Crc32.HashToUInt32(bytes[..ChecksumAt]))
         {
             problem = "checksum mismatch";
             return false;
@@ -57,7 +73,7 @@ internal static class PlayerDataFile
         data.fakeLevelNumber = BinaryPrimitives.ReadInt32LittleEndian(bytes[14..]);
         data.realLevelNumber = BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]);
         data.bestScore = BinaryPrimitives.ReadInt32LittleEndian(bytes[22..]);
-        problem = "";
-        return true;
+        problem = OutOfRange(data);
+        return problem.Length == 0;
     }
 }

@@ -77,7 +77,7 @@ public sealed class InputManager : Behaviour,
         if (t - lastClickTime <= doubleTapMaxTime && state == GameState.InGame && hero.Alive())
         {
             hero.Charge();
-            Log.Info("double tap");
+            Log.Debug("double tap");
         }
         lastClickTime = t;
     }

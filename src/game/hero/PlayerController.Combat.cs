@@ -47,7 +47,7 @@ public sealed partial class PlayerController
     {
         if (isAttacking)
         {
-            Log.Info("do combo");
+            Log.Debug("do combo");
         }
         else
         {

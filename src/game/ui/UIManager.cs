@@ -122,7 +122,8 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The win screen: the score counts up to the rescued citizens, the multiplier shows, the
-    /// count goes on to the final score, and a new best score is stored.</summary>
+    /// count goes on to the final score and a new best score is shown. The new best is stored at once, with
+    /// the rest of the win; the screen keeps showing the earlier one until its count-up ends.</summary>
     public void Win(int citizenCount, int totalCitizenCount, float multiplyer, int totalCoins)
     {
         SetScore(0);
@@ -130,19 +131,21 @@ public sealed class UIManager : Behaviour
         SetShown(hudPanel, false);
         SetShown(winPanel, true);
         var data = PlayerRecord;
-        if (data != null && bestScore.Alive()) bestScore.text = data.GetBestScore().ToString(CultureInfo.InvariantCulture);
+        int earlierBest = data?.GetBestScore() ?? int.MaxValue;
+        if (data != null && bestScore.Alive()) bestScore.text = earlierBest.ToString(CultureInfo.InvariantCulture);
+        if (data != null && totalCitizenCount > earlierBest) data.SetBestScore(totalCitizenCount);
         if (multiplyrText.Alive()) multiplyrText.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
         if (coinsEarnedText.Alive()) coinsEarnedText.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
-        StartSequence(WinCo(citizenCount, totalCitizenCount));
+        StartSequence(WinCo(citizenCount, totalCitizenCount, earlierBest));
     }
 
-    IEnumerator WinCo(int citizenCount, int totalCitizenCount)
+    IEnumerator WinCo(int citizenCount, int totalCitizenCount, int earlierBest)
     {
         float t = 0f;
         while (t < citizenCount - 1)
         {
             t = Approach(t, citizenCount);
-            Log.Info("temp=" + t.ToString(CultureInfo.InvariantCulture));
+            if (Log.DebugEnabled) Log.Debug("temp=" + t.ToString(CultureInfo.InvariantCulture));
             SetScore((int)t);
             yield return null;
         }
@@ -152,7 +155,7 @@ public sealed class UIManager : Behaviour
         yield return Wait.RealSeconds(0.5f);
         while (t < totalCitizenCount - 1)
         {
-            Log.Info("temp2=" + t.ToString(CultureInfo.InvariantCulture));
+            if (Log.DebugEnabled) Log.Debug("temp2=" + t.ToString(CultureInfo.InvariantCulture));
             t = Approach(t, totalCitizenCount);
             SetScore((int)t);
             yield return null;
@@ -160,9 +163,7 @@ public sealed class UIManager : Behaviour
         SetScore(totalCitizenCount);
         Trigger("finalScore");
         yield return Wait.RealSeconds(0.5f);
-        var data = PlayerRecord;
-        if (data == null || totalCitizenCount <= data.GetBestScore()) yield break;
-        data.SetBestScore(totalCitizenCount);
+        if (totalCitizenCount <= earlierBest) yield break;
         if (bestScore.Alive()) bestScore.text = totalCitizenCount.ToString(CultureInfo.InvariantCulture);
         Trigger("highScore");
     }

@@ -2,7 +2,7 @@ namespace AegisRun.Platform;
 
 /// <summary>
 /// A node of the scene: a name, a tag, an active flag, a <see cref="Transform"/> and an ordered list of
-/// components. Objects are created by scene building or by <see cref="Template.Instantiate"/>; they are
+/// components. Objects are created by scene building or by <see cref="Template.Instantiate(System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>; they are
 /// removed by <see cref="Destroy(SceneObject)"/> at the end of the frame. Never compare with null alone:
 /// use <see cref="Liveness.Alive(SceneObject?)"/>.
 /// </summary>

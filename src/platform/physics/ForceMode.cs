@@ -1,6 +1,6 @@
 namespace AegisRun.Platform;
 
-/// <summary>How <see cref="RigidBody.AddForce"/> changes a dynamic body's velocity.</summary>
+/// <summary>How <see cref="RigidBody.AddForce(System.Numerics.Vector3, ForceMode)"/> changes a dynamic body's velocity.</summary>
 public enum ForceMode
 {
     /// <summary>Acts over the next physics step: velocity += F x dt / m at that step.</summary>

@@ -4,7 +4,7 @@ namespace AegisRun.Platform;
 
 /// <summary>
 /// Builds interface trees in code, one line per element. Each call makes a child object of
-/// <paramref name="parent"/> (any component of the parent element: a canvas, a RectTransform, a
+/// <c>parent</c> (any component of the parent element: a canvas, a RectTransform, a
 /// graphic) with a <see cref="RectTransform"/> set from a <see cref="UiPlace"/>, in the scene being
 /// built. Later calls draw on top of earlier siblings.
 /// <code>

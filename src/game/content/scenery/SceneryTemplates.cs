@@ -31,12 +31,12 @@ internal static class SceneryTemplates
         Lit(Part(root, "Banner", PrimitiveType.Cube, new(0, FinishBeamY, 0), new(Span, 2f * cell, 0.6f), Color.white));
         var ink = Color.FromHex("#20232A");
         for (int row = 0; row < 2; row++)
-        for (int column = (row + 1) % 2; column < columns; column += 2)
-        {
-            float x = -Span / 2f + (column + 0.5f) * cell;
-            float y = FinishBeamY + (row - 0.5f) * cell;
-            Part(root, "Check", PrimitiveType.Cube, new(x, y, 0), new(cell, cell, 0.66f), ink);
-        }
+            for (int column = (row + 1) % 2; column < columns; column += 2)
+            {
+                float x = -Span / 2f + (column + 0.5f) * cell;
+                float y = FinishBeamY + (row - 0.5f) * cell;
+                Part(root, "Check", PrimitiveType.Cube, new(x, y, 0), new(cell, cell, 0.66f), ink);
+            }
         Part(root, "Finish Line", PrimitiveType.Cube, new(0, 0.028f, 0), new(10.4f, 0.012f, 0.9f), p.laneMark);
     }
 
