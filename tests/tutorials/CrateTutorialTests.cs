@@ -1,7 +1,7 @@
 using AegisRun.Game;
 using AegisRun.Platform;
 using AegisRun.Tests.Actors;
-using static AegisRun.Tests.Tutorials.TutorialPieces;
+using static AegisRun.Tests.Tutorials.TutorialMoves;
 
 namespace AegisRun.Tests.Tutorials;
 
@@ -10,19 +10,19 @@ public sealed class CrateTutorialTests
     [Fact]
     public void The_prompt_shows_for_3_s_of_real_time_while_0_3_s_of_game_time_passes_at_a_0_002_s_step()
     {
-        using var stage = ActorStage.Create();
-        Volume(stage, TutorialKind.Crate, 6f);
+        using var stage = Stage.Build();
+        stage.Volume(TutorialKind.Crate, 6f);
         stage.Play();
-        stage.H.StepUntil(() => Shown(TutorialKind.Crate), 300, "the hero reaches the volume");
+        stage.StepUntil(() => Shown(TutorialKind.Crate), 300, "the hero reaches the volume");
         float real0 = Time.realtimeSinceStartup, game0 = Time.time;
         Assert.Equal(0.1f, Time.timeScale);
         Assert.Equal(0.002f, Time.fixedDeltaTime, 6);
 
-        stage.H.StepSeconds(2.9f);
+        stage.StepSeconds(2.9f);
         Assert.True(Shown(TutorialKind.Crate), "still showing at 2.9 s");
         Assert.Equal(0.1f, Time.timeScale);
 
-        stage.H.StepUntil(() => !Shown(TutorialKind.Crate), 30, "the prompt hides");
+        stage.StepUntil(() => !Shown(TutorialKind.Crate), 30, "the prompt hides");
         float real = Time.realtimeSinceStartup - real0, game = Time.time - game0;
         Assert.InRange(real, 3f - 1e-3f, 3f + Harness.FrameSeconds + 1e-3f);
         Assert.InRange(game, 0.3f - 0.002f, 0.3f + 0.002f);
@@ -35,10 +35,10 @@ public sealed class CrateTutorialTests
     [InlineData(0.25f, 0.005f)] // a designer's own slow motion scales the physics step with it
     public void The_slow_motion_scales_the_physics_step_with_the_time_scale(float scale, float step)
     {
-        using var stage = ActorStage.Create();
-        Volume(stage, TutorialKind.Crate, 6f).GetComponent<DestroyBoxTutorial>()!.customTimeScale = scale;
+        using var stage = Stage.Build();
+        stage.Volume(TutorialKind.Crate, 6f).GetComponent<DestroyBoxTutorial>()!.customTimeScale = scale;
         stage.Play();
-        stage.H.StepUntil(() => Shown(TutorialKind.Crate), 300, "the hero reaches the volume");
+        stage.StepUntil(() => Shown(TutorialKind.Crate), 300, "the hero reaches the volume");
         Assert.Equal((scale, step), (Time.timeScale, Time.fixedDeltaTime), new ApproxPair());
     }
 

@@ -1,7 +1,7 @@
 using AegisRun.Game;
 using AegisRun.Platform;
 using AegisRun.Tests.Actors;
-using static AegisRun.Tests.Tutorials.TutorialPieces;
+using static AegisRun.Tests.Tutorials.TutorialMoves;
 
 namespace AegisRun.Tests.Tutorials;
 
@@ -12,10 +12,10 @@ public sealed class PromptScreenTests
     [Fact]
     public void The_hand_taps_twice_with_ripples_while_the_game_is_stopped()
     {
-        using var stage = ActorStage.Create();
-        Volume(stage, TutorialKind.DoubleTap, 6f);
+        using var stage = Stage.Build();
+        stage.Volume(TutorialKind.DoubleTap, 6f);
         stage.Play();
-        stage.H.StepUntil(() => Shown(TutorialKind.DoubleTap), 300, "the prompt");
+        stage.StepUntil(() => Shown(TutorialKind.DoubleTap), 300, "the prompt");
         var area = Screen(TutorialKind.DoubleTap).transform.Find("Hand Area")!;
         var hand = area.Find("Hand")!.GetComponent<RectTransform>()!;
         var ripples = new[] { area.Find("Ripple 1")!.GetComponent<Image>()!, area.Find("Ripple 2")!.GetComponent<Image>()! };
@@ -25,7 +25,7 @@ public sealed class PromptScreenTests
         bool down = false, rippled = false;
         for (int frame = 0; frame < 84; frame++) // one loop of 1.4 s
         {
-            stage.H.Step();
+            stage.Step();
             float y = hand.anchoredPosition.Y;
             deepest = MathF.Max(deepest, y);
             if (!down && y > rest + 10f) presses++;
@@ -41,10 +41,10 @@ public sealed class PromptScreenTests
     [Fact]
     public void The_shield_breaks_the_crate_in_the_picture_during_the_slow_motion()
     {
-        using var stage = ActorStage.Create();
-        Volume(stage, TutorialKind.Crate, 6f);
+        using var stage = Stage.Build();
+        stage.Volume(TutorialKind.Crate, 6f);
         stage.Play();
-        stage.H.StepUntil(() => Shown(TutorialKind.Crate), 300, "the prompt");
+        stage.StepUntil(() => Shown(TutorialKind.Crate), 300, "the prompt");
         var spot = Screen(TutorialKind.Crate).transform.Find("Card/Picture/Crate Spot")!;
         var crate = spot.Find("Crate")!.GetComponent<Image>()!;
         var piece = spot.Find("Piece 1")!.GetComponent<RectTransform>()!;
@@ -53,7 +53,7 @@ public sealed class PromptScreenTests
         bool broke = false, flew = false, whole = false;
         for (int frame = 0; frame < 120; frame++) // one loop of 1.9 s, inside the 3 s prompt
         {
-            stage.H.Step();
+            stage.Step();
             broke |= crate.color.a < 0.1f;
             flew |= (piece.anchoredPosition - rest).Length() > 40f;
             whole |= broke && crate.color.a > 0.9f;

@@ -18,17 +18,38 @@ public sealed class TutorialLevelCheckTests
         return Record.Exception(() => h.Engine.Scenes.LoadNow("Taught"));
     }
 
+    const string CrateBare = "{ \"name\": \"Crates\", \"template\": \"DestroyBoxTutorial\" }";
+    const string TapBare = "{ \"name\": \"Tap\", \"template\": \"DoubleTapTutorial\" }";
+
     [Fact]
     public void A_level_with_both_tutorials_pointed_at_their_screens_loads() => Assert.Null(Load(Canvas, CrateOk, TapOk));
 
-    [Theory]
-    [InlineData("{ \"name\": \"Crates\", \"template\": \"DestroyBoxTutorial\" }", "object 'Crates', field 'DestroyBoxTutorial.boxTutorialScreen'")]
-    [InlineData("{ \"name\": \"Tap\", \"template\": \"DoubleTapTutorial\" }", "object 'Tap', field 'DoubleTapTutorialManager.doubleTapScreen'")]
-    [InlineData(TapOk + ", " + "{ \"name\": \"Tap Again\", \"template\": \"DoubleTapTutorial\", \"fields\": { \"DoubleTapTutorialManager.doubleTapScreen\": \"@Canvas Tutorial/Double Tap Prompt\" } }", "object 'Tap Again': a level holds one double-tap tutorial")]
-    public void A_tutorial_that_cannot_teach_is_refused_naming_the_file_the_object_and_the_field(string objects, string where)
+    [Fact]
+    public void Tutorials_that_name_no_screen_show_the_prompts_of_the_level_s_tutorial_canvas()
     {
-        var e = Assert.IsType<SceneLoadException>(Load(Canvas, objects));
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        h.WriteFile("levels/Taught.json", "{ \"objects\": [ " + string.Join(", ", CrateBare, TapBare, Canvas) + " ] }");
+        h.Engine.Scenes.RegisterFolder(Path.Combine(h.DataDir, "levels"));
+        var scene = h.Engine.Scenes.LoadNow("Taught");
+        Assert.Same(scene.FindByPath("Canvas Tutorial/Crate Prompt"), scene.FindByPath("Crates")!.GetComponent<DestroyBoxTutorial>()!.boxTutorialScreen);
+        Assert.Same(scene.FindByPath("Canvas Tutorial/Double Tap Prompt"), scene.FindByPath("Tap")!.GetComponent<DoubleTapTutorialManager>()!.doubleTapScreen);
+    }
+
+    [Theory]
+    [InlineData(CrateBare, "object 'Crates', field 'DestroyBoxTutorial.boxTutorialScreen': no prompt screen")]
+    [InlineData(TapBare, "object 'Tap', field 'DoubleTapTutorialManager.doubleTapScreen': no prompt screen")]
+    public void A_tutorial_with_no_screen_and_no_tutorial_canvas_is_refused_naming_the_file_the_object_and_the_field(string volume, string where)
+    {
+        var e = Assert.IsType<SceneLoadException>(Load(volume));
         Assert.StartsWith("Taught.json: ", e.Message);
         Assert.Contains(where, e.Message);
+    }
+
+    [Fact]
+    public void A_second_double_tap_tutorial_in_one_level_is_refused()
+    {
+        var e = Assert.IsType<SceneLoadException>(Load(Canvas, TapOk, TapBare.Replace("\"Tap\"", "\"Tap Again\"")));
+        Assert.Contains("Taught.json: object 'Tap Again': a level holds one double-tap tutorial; 'Tap' is the first", e.Message);
     }
 }

@@ -16,6 +16,11 @@ public sealed class DestroyBoxTutorial : Behaviour
     public SceneObject? boxTutorialScreen;
     public float customTimeScale = 0.1f;
 
+    protected override void Awake()
+    {
+        boxTutorialScreen ??= TutorialScreens.Find(sceneObject.scene, TutorialScreens.CratePromptName);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (isShowedUITutorial || !other.CompareTag("Player")) return;

@@ -19,7 +19,8 @@ public sealed class DoubleTapTutorialManager : Behaviour
 
     protected override void Awake()
     {
-        Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveObject);
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveObject)) return;
+        doubleTapScreen ??= TutorialScreens.Find(sceneObject.scene, TutorialScreens.DoubleTapPromptName);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -22,6 +22,10 @@ public static class TutorialScreens
     static readonly Color Backdrop = new(0.05f, 0.06f, 0.14f, 0.66f);
     static readonly Color Dim = new(0.05f, 0.06f, 0.14f, 0.3f);
 
+    /// <summary>The prompt a tutorial volume shows when its level names none: the one of that name
+    /// on the level's "Canvas Tutorial".</summary>
+    public static SceneObject? Find(Scene? scene, string prompt) => scene?.FindByPath(CanvasName + "/" + prompt);
+
     public static void Build(SceneObject root)
     {
         var canvas = MakeScreenCanvas(root, SortingOrder);

@@ -3,8 +3,9 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// Level checks for the tutorials: every tutorial volume names the prompt screen it shows, and a level
-/// holds at most one double-tap tutorial (a second would destroy itself on load and never teach). A
+/// Level checks for the tutorials: every tutorial volume has a prompt screen to show (its own field,
+/// or the prompt of that name on the level's "Canvas Tutorial"), and a level holds at most one
+/// double-tap tutorial (a second would destroy itself on load and never teach). A
 /// broken level is refused with a <see cref="SceneLoadException"/> naming the file, the object and
 /// the field.
 /// </summary>
@@ -21,7 +22,7 @@ public static class TutorialValidation
         }
 
         foreach (var tutorial in crates)
-            if (tutorial.boxTutorialScreen == null)
+            if (tutorial.boxTutorialScreen == null && TutorialScreens.Find(scene, TutorialScreens.CratePromptName) == null)
                 throw Refuse(file, tutorial.sceneObject, "DestroyBoxTutorial.boxTutorialScreen", NoScreen(TutorialScreens.CratePromptName));
 
         for (int i = 0; i < doubleTaps.Count; i++)
@@ -30,13 +31,13 @@ public static class TutorialValidation
             if (i > 0)
                 throw Refuse(file, tutorial.sceneObject, null,
                     $"a level holds one double-tap tutorial; '{doubleTaps[0].sceneObject.name}' is the first");
-            if (tutorial.doubleTapScreen == null)
+            if (tutorial.doubleTapScreen == null && TutorialScreens.Find(scene, TutorialScreens.DoubleTapPromptName) == null)
                 throw Refuse(file, tutorial.sceneObject, "DoubleTapTutorialManager.doubleTapScreen", NoScreen(TutorialScreens.DoubleTapPromptName));
         }
     }
 
     static string NoScreen(string prompt) =>
-        $"no prompt screen to show; place a \"{TutorialScreens.CanvasName}\" and point at \"@{TutorialScreens.CanvasName}/{prompt}\"";
+        $"no prompt screen to show; place a \"{TutorialScreens.CanvasName}\" (its \"{prompt}\" is the default) or point at a screen";
 
     static SceneLoadException Refuse(string file, SceneObject obj, string? field, string what)
     {
