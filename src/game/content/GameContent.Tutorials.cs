@@ -12,6 +12,7 @@ namespace AegisRun.Game;
 /// { "name": "Double Tap Tutorial", "template": "DoubleTapTutorial", "position": [0, 0, 72],
 ///   "fields": { "DoubleTapTutorialManager.doubleTapScreen": "@Canvas Tutorial/Double Tap Prompt" } }
 /// </code>
+/// A volume that names no screen shows the prompt of that name on the level's "Canvas Tutorial".
 /// </summary>
 public static partial class GameContent
 {
