@@ -18,7 +18,9 @@ public static class DesktopMain
         var options = outcome.Options!;
         Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
         if (!options.Headless) GameFont.Prepare();
+        if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error);
 
         Engine engine;
         try
@@ -38,6 +40,7 @@ public static class DesktopMain
 
         using (engine)
         {
+            var recorder = options.Demo || options.BenchScene ? null : new RunRecorder(engine);
             try
             {
                 return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options);
@@ -48,15 +51,23 @@ public static class DesktopMain
                 Console.Error.WriteLine($"aegisrun: {e.Message}");
                 return ExitCodes.Failure;
             }
+            catch (Exception e)
+            {
+                return CrashReport.Handle(engine, e, recorder, Console.Error);
+            }
+            finally
+            {
+                recorder?.Dispose();
+            }
         }
     }
 
-    static int RunWindow(Engine engine, LaunchOptions options)
+    internal static int RunWindow(Engine engine, LaunchOptions options, ReplayPlayer? replay = null)
     {
         WindowHost host;
         try
         {
-            host = WindowHost.Open(engine, options);
+            host = WindowHost.Open(engine, options, replay);
         }
         catch (WindowUnavailableException e)
         {

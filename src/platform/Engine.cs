@@ -51,6 +51,15 @@ public sealed class Engine : IDisposable
     /// <summary>Reads the drawn frame for <see cref="ScreenCapture"/>; null when headless.</summary>
     public IScreenReader? ScreenReader { get; set; }
 
+    /// <summary>
+    /// False (the default): a callback that throws is logged and the frame goes on. True: the frame ends
+    /// with a <see cref="CallbackException"/> (the desktop game, so a bug leaves a report and a replay).
+    /// </summary>
+    public bool StopOnCallbackError { get; set; }
+
+    /// <summary>Raised after a frame has run to its end (the run recorder looks at the level here).</summary>
+    public event Action? FrameEnded;
+
     internal bool quitRequested;
     public bool QuitRequested => quitRequested;
 
@@ -105,7 +114,7 @@ public sealed class Engine : IDisposable
         {
             var b = updates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
 
         Sequences.ResumeFrame();
@@ -116,7 +125,7 @@ public sealed class Engine : IDisposable
         {
             var b = lates[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.RunLateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunLateUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
 
         Objects.ProcessRemovals();
@@ -126,6 +135,7 @@ public sealed class Engine : IDisposable
 
         Sequences.ResumeEndOfFrame();
         Input.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     void RunFixedSteps()
@@ -148,7 +158,7 @@ public sealed class Engine : IDisposable
                 {
                     var b = fixeds[i];
                     if (!b.started || !b.isActiveAndEnabled) continue;
-                    try { b.RunFixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+                    try { b.RunFixedUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
                 }
                 clock.fixedTime += step;
                 Physics.Step(step);

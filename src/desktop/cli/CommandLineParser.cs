@@ -47,11 +47,27 @@ public static class CommandLineParser
         var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded level again (with --headless: print the outcome and the state hash)", HelpName = "FILE" };
+        var report = new Option<string[]>("--report")
+        {
+            Description = "Print starts, wins, losses and drop-off per level from analytics files (default: the data directory's analytics.jsonl)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var html = new Option<string?>("--html") { Description = "With --report: also write the report as a self-contained HTML page", HelpName = "FILE" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose, dev,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
+            replay, report, html, dev,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(html) != null && r.GetResult(report) == null) r.AddError("--html goes with --report");
+            if (r.GetResult(replay) != null && (r.GetResult(autoplay) != null || r.GetResult(level) != null))
+                r.AddError("--replay plays the recorded input and level; it does not go with --autoplay or --level");
+        });
 
         // No response files: "@FILE" would read any path (a folder, a device) before a value is checked.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -80,6 +96,11 @@ public static class CommandLineParser
             DemoMirrorCheck = result.GetValue(mirror),
             BenchScene = result.GetValue(bench),
             Verbose = result.GetValue(verbose),
+            WindowGiven = result.GetResult(window) != null,
+            Replay = result.GetValue(replay),
+            Report = result.GetResult(report) != null,
+            ReportFiles = result.GetValue(report) ?? [],
+            ReportHtml = result.GetValue(html),
             Developer = result.GetValue(dev),
         }, ExitCodes.Ok);
     }

@@ -6,6 +6,7 @@ namespace AegisRun.Desktop;
 /// <summary>Start-up shared by both hosts: the engine, the game's content, the first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>The game's engine; a callback that throws ends the run with a crash report (<see cref="CrashReport"/>).</summary>
     public static Engine CreateEngine(LaunchOptions options) => new(new EngineOptions
     {
         Seed = options.Seed,
@@ -14,7 +15,8 @@ public static class GameBoot
         LockDataFolder = true,
         ScreenWidth = LaunchOptions.DefaultWidth,
         ScreenHeight = LaunchOptions.DefaultHeight,
-    });
+    })
+    { StopOnCallbackError = true };
 
     /// <summary>How long the autoplay demo leaves the win screen up before it continues.</summary>
     const float DemoWinScreenSeconds = 5f;

@@ -20,21 +20,23 @@ public sealed class WindowHost : IDisposable
     readonly FrameRenderer renderer;
     readonly InputFeed input = new();
     readonly FramePacer pacer = new();
+    readonly ReplayPlayer? replay;
     bool fullscreen;
     bool closed;
 
-    WindowHost(Engine engine, LaunchOptions options, FrameRenderer renderer)
+    WindowHost(Engine engine, LaunchOptions options, FrameRenderer renderer, ReplayPlayer? replay)
     {
         this.engine = engine;
         this.options = options;
         this.renderer = renderer;
+        this.replay = replay;
     }
 
     /// <summary>The bench asks for no pacing, to measure raw frame time.</summary>
     internal static bool Unpaced { get; set; }
 
     /// <summary>Opens the window and builds the first scene; throws <see cref="WindowUnavailableException"/> when no window can be had.</summary>
-    public static WindowHost Open(Engine engine, LaunchOptions options)
+    public static WindowHost Open(Engine engine, LaunchOptions options, ReplayPlayer? replay = null)
     {
         engine.MakeCurrent();
         Log.Info($"AegisRun {Application.version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
@@ -72,14 +74,15 @@ public sealed class WindowHost : IDisposable
             throw;
         }
         Startup.Mark("renderer");
-        var host = new WindowHost(engine, options, renderer);
+        var host = new WindowHost(engine, options, renderer, replay);
         engine.Drawer = renderer;
         engine.ScreenReader = renderer;
         renderer.UpdateView(engine);
         if (options.Fullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
                  $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
-        GameBoot.LoadFirstScene(engine, options);
+        if (replay != null) replay.Begin();
+        else GameBoot.LoadFirstScene(engine, options);
         Startup.Mark("scene");
         return host;
     }
@@ -117,10 +120,13 @@ public sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             renderer.UpdateView(engine);
-            input.Feed(engine.Input, renderer.View);
+            // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
+            bool replaying = replay is { Done: false };
+            float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
+            if (replay == null) input.Feed(engine.Input, renderer.View);
 
             double now = clock.Elapsed.TotalSeconds;
-            float step = frames == 0 ? 1f / 60f : (float)(now - last);
+            float step = replaying ? recordedStep : frames == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             engine.Frame(step);
             frameSeconds += clock.Elapsed.TotalSeconds - now;

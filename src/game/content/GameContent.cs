@@ -14,6 +14,7 @@ public static partial class GameContent
         RegisterHero(engine);
         RegisterActors(engine);
         RegisterScenery(engine);
+        RegisterFinale(engine);
         RegisterTutorials(engine);
     }
 
@@ -21,5 +22,6 @@ public static partial class GameContent
     static partial void RegisterHero(Engine engine);
     static partial void RegisterActors(Engine engine);
     static partial void RegisterScenery(Engine engine);
+    static partial void RegisterFinale(Engine engine);
     static partial void RegisterTutorials(Engine engine);
 }

@@ -156,9 +156,11 @@ public sealed class GameManager : Behaviour
         gamestate = GameState.FinalCharge;
     }
 
-    // No turret exists in the game yet, so no level has a gatling gun; the turret work reads
-    // Turret.sharedInstance's type here.
-    static bool TurretIsGatling() => false;
+    static bool TurretIsGatling()
+    {
+        var turret = Turret.sharedInstance;
+        return turret.Alive() && turret.type == TurretType.GatlingGun;
+    }
 
     /// <summary>Makes <paramref name="cam"/> the only live camera object of the level's rig.</summary>
     public void SwitchCam(SceneObject? cam)

@@ -2,11 +2,14 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// Calls into the turret and the double-tap tutorial. The turret does not exist in the game yet, so
-// no level has a gatling turret; the turret work fills that in.
+// Calls into the turret and the double-tap tutorial.
 public sealed partial class PlayerController
 {
-    static bool AgainstGatlingGun() => false;
+    static bool AgainstGatlingGun()
+    {
+        var turret = Turret.sharedInstance;
+        return turret.Alive() && turret.type == TurretType.GatlingGun;
+    }
 
     static bool DoubleTapTutorialPresent() => DoubleTapTutorialManager.sharedInstance.Alive();
 

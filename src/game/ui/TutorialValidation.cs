@@ -23,25 +23,19 @@ public static class TutorialValidation
 
         foreach (var tutorial in crates)
             if (tutorial.boxTutorialScreen == null && TutorialScreens.Find(scene, TutorialScreens.CratePromptName) == null)
-                throw Refuse(file, tutorial.sceneObject, "DestroyBoxTutorial.boxTutorialScreen", NoScreen(TutorialScreens.CratePromptName));
+                throw LevelRefusal.Refuse(file, tutorial.sceneObject, "DestroyBoxTutorial.boxTutorialScreen", NoScreen(TutorialScreens.CratePromptName));
 
         for (int i = 0; i < doubleTaps.Count; i++)
         {
             var tutorial = doubleTaps[i];
             if (i > 0)
-                throw Refuse(file, tutorial.sceneObject, null,
+                throw LevelRefusal.Refuse(file, tutorial.sceneObject, null,
                     $"a level holds one double-tap tutorial; '{doubleTaps[0].sceneObject.name}' is the first");
             if (tutorial.doubleTapScreen == null && TutorialScreens.Find(scene, TutorialScreens.DoubleTapPromptName) == null)
-                throw Refuse(file, tutorial.sceneObject, "DoubleTapTutorialManager.doubleTapScreen", NoScreen(TutorialScreens.DoubleTapPromptName));
+                throw LevelRefusal.Refuse(file, tutorial.sceneObject, "DoubleTapTutorialManager.doubleTapScreen", NoScreen(TutorialScreens.DoubleTapPromptName));
         }
     }
 
     static string NoScreen(string prompt) =>
         $"no prompt screen to show; place a \"{TutorialScreens.CanvasName}\" (its \"{prompt}\" is the default) or point at a screen";
-
-    static SceneLoadException Refuse(string file, SceneObject obj, string? field, string what)
-    {
-        var where = field == null ? $"object '{obj.name}'" : $"object '{obj.name}', field '{field}'";
-        return new SceneLoadException($"{file}: {where}: {what}");
-    }
 }

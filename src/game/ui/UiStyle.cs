@@ -25,7 +25,9 @@ internal static class UiStyle
     public static Canvas ScreenCanvas(string name, int sortingOrder, Transform? parent = null)
     {
         var canvas = UiBuilder.Canvas(name, sortingOrder, parent: parent);
-        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = PortraitMatch();
+        var screen = Engine.Current.Screen;
+        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = CanvasScaleOnly.MatchFor(screen.width, screen.height);
+        canvas.sceneObject.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
         return canvas;
     }
 
@@ -34,15 +36,10 @@ internal static class UiStyle
     {
         var canvas = obj.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
-        obj.AddComponent<CanvasScaler>().matchWidthOrHeight = PortraitMatch();
-        return canvas;
-    }
-
-    static float PortraitMatch()
-    {
         var screen = Engine.Current.Screen;
-        float aspect = screen.width / (float)screen.height / (1080f / 1920f);
-        return aspect < 1f ? 0f : 1f;
+        obj.AddComponent<CanvasScaler>().matchWidthOrHeight = CanvasScaleOnly.MatchFor(screen.width, screen.height);
+        obj.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
+        return canvas;
     }
 
     /// <summary>A bold label with a dark outline, readable over the level.</summary>

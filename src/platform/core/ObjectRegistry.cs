@@ -82,7 +82,7 @@ internal sealed class ObjectRegistry
             b.RunAwake();
             if (!wakingForActivation && b.enabled && !b.destroyed && b.sceneObject.activeInHierarchy) b.RunOnEnable();
         }
-        catch (Exception e) { Log.Exception(e, b); }
+        catch (Exception e) { CallbackFailure.Handle(e, b); }
     }
 
     /// <summary>Runs Start for every woken behaviour that is now active and enabled.</summary>
@@ -98,7 +98,7 @@ internal sealed class ObjectRegistry
             if (b.destroyed || b.started) continue;
             if (!b.isActiveAndEnabled) { pendingStart.Add(b); continue; }
             b.started = true;
-            try { b.RunStart(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunStart(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
     }
 
@@ -147,7 +147,7 @@ internal sealed class ObjectRegistry
         {
             if (comps[i] is not Behaviour b || !b.awoken || !b.enabled || b.destroyed) continue;
             if (enable && !obj.activeInHierarchy) continue;
-            try { if (enable) b.RunOnEnable(); else b.RunOnDisable(); } catch (Exception e) { Log.Exception(e, b); }
+            try { if (enable) b.RunOnEnable(); else b.RunOnDisable(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
         var children = obj.transform.children;
         for (int i = 0; i < children.Count; i++)
@@ -221,7 +221,7 @@ internal sealed class ObjectRegistry
         if (c.destroyed) return;
         if (c is Behaviour b && b.awoken && (b.callbacks & CallbackSet.Destroy) != 0)
         {
-            try { b.RunOnDestroy(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunOnDestroy(); } catch (Exception e) { CallbackFailure.Handle(e, b, teardown: true); }
         }
         c.destroyed = true;
         c.OnRemoved();
