@@ -37,4 +37,6 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> ReportFiles { get; init; } = [];
     /// <summary>The report as a self-contained HTML page (--html FILE).</summary>
     public string? ReportHtml { get; init; }
+    /// <summary>Developer mode (--dev): the start-up scene carries the screenshot keys.</summary>
+    public bool Developer { get; init; }
 }

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     public void Every_option_lands_in_the_launch_options()
     {
         var o = Parse("--frames", "30", "--screenshot", "shot.png", "--headless", "--data-dir", "data", "--seed", "9",
-            "--window", "720x1280", "--fullscreen", "--level", "2", "--autoplay", "--verbose").Options!;
+            "--window", "720x1280", "--fullscreen", "--level", "2", "--autoplay", "--verbose", "--dev").Options!;
         Assert.Equal(30, o.Frames);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.True(o.Headless);
@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         Assert.Equal(2, o.Level);
         Assert.True(o.Autoplay);
         Assert.True(o.Verbose);
+        Assert.True(o.Developer);
         Assert.False(o.Demo);
     }
 
@@ -33,6 +34,7 @@ public sealed class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
         Assert.False(o.Headless);
+        Assert.False(o.Developer);
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public sealed class CommandLineTests
         var outcome = CommandLineParser.Parse(["--help"], output, new StringWriter());
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose", "--dev" })
             Assert.Contains(option, output.ToString());
     }
 

@@ -46,6 +46,7 @@ public static class CommandLineParser
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
         var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded level again (with --headless: print the outcome and the state hash)", HelpName = "FILE" };
         var report = new Option<string[]>("--report")
         {
@@ -59,7 +60,7 @@ public static class CommandLineParser
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
             frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
-            replay, report, html,
+            replay, report, html, dev,
         };
         root.Validators.Add(r =>
         {
@@ -100,6 +101,7 @@ public static class CommandLineParser
             Report = result.GetResult(report) != null,
             ReportFiles = result.GetValue(report) ?? [],
             ReportHtml = result.GetValue(html),
+            Developer = result.GetValue(dev),
         }, ExitCodes.Ok);
     }
 

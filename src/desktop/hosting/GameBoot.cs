@@ -26,7 +26,7 @@ public static class GameBoot
     {
         engine.MakeCurrent();
         GameContent.Register(engine);
-        if (options.Level is int level) GameContent.SetStartLevel(engine, level);
+        GameContent.ConfigureStartup(engine, options.Level ?? -1, options.Developer);
         DemoScene.Register(engine, options.DemoMirrorCheck);
         BenchScene.Register(engine);
         var name = options.BenchScene ? BenchScene.Name : options.Demo ? DemoScene.Name : GameContent.StartupScene;

@@ -2,8 +2,7 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// Calls into the turret and the double-tap tutorial. The tutorial does not exist in the game yet, so
-// no level has one to close; the tutorial work fills those in.
+// Calls into the turret and the double-tap tutorial.
 public sealed partial class PlayerController
 {
     static bool AgainstGatlingGun()
@@ -12,7 +11,11 @@ public sealed partial class PlayerController
         return turret.Alive() && turret.type == TurretType.GatlingGun;
     }
 
-    static bool DoubleTapTutorialPresent() => false;
+    static bool DoubleTapTutorialPresent() => DoubleTapTutorialManager.sharedInstance.Alive();
 
-    static void NotifyDoubleTapTutorial() { }
+    static void NotifyDoubleTapTutorial()
+    {
+        var tutorial = DoubleTapTutorialManager.sharedInstance;
+        if (tutorial.Alive()) tutorial.MadeCharge();
+    }
 }

@@ -31,6 +31,17 @@ internal static class UiStyle
         return canvas;
     }
 
+    /// <summary>Makes an existing object (a template's root) such a canvas.</summary>
+    public static Canvas MakeScreenCanvas(SceneObject obj, int sortingOrder)
+    {
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var screen = Engine.Current.Screen;
+        obj.AddComponent<CanvasScaler>().matchWidthOrHeight = CanvasScaleOnly.MatchFor(screen.width, screen.height);
+        obj.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
+        return canvas;
+    }
+
     /// <summary>A bold label with a dark outline, readable over the level.</summary>
     public static Text Label(Component parent, string name, UiPlace place, string text, float size, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter)
