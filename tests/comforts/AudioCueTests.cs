@@ -11,7 +11,7 @@ public class AudioCueTests
     [InlineData(GameContent.Crate, Cues.CrateBreak)]
     [InlineData(GameContent.CageTemplate, Cues.CageBreak)]
     [InlineData(GameContent.CageTemplate, Cues.CitizenJoins)]
-    public void BreakingThroughAsksForItsSound(string template, string cue)
+    public void Breaking_through_asks_for_its_sound(string template, string cue)
     {
         using var s = Stage.New().Place(template, new Vector3(0f, 0f, 10f)).Build();
         // A leading follower: cages are broken by the hero's followers.
@@ -27,7 +27,7 @@ public class AudioCueTests
     }
 
     [Fact]
-    public void WinningAndLosingEachSoundOnce()
+    public void Winning_and_losing_each_sound_once()
     {
         using (var s = Stage.New().Build())
         {
@@ -48,7 +48,7 @@ public class AudioCueTests
     }
 
     [Fact]
-    public void TheFrenzySoundsItsStartAndItsEnd()
+    public void The_frenzy_sounds_its_start_and_its_end()
     {
         using var s = Stage.New().Build();
         s.Play();
@@ -60,7 +60,7 @@ public class AudioCueTests
     }
 
     [Fact]
-    public void TheRecordingKeepsTheLatestRequestsInOrder()
+    public void The_recording_keeps_the_latest_requests_in_order()
     {
         var audio = new AudioService();
         for (int i = 0; i < 300; i++) audio.Play(i % 2 == 0 ? Cues.Tap : Cues.Button);
@@ -77,7 +77,7 @@ public class AudioCueTests
     [InlineData(-0.5f, 2f, 0f, 1f)]
     [InlineData(0.25f, 0.75f, 0.25f, 0.75f)]
     [InlineData(float.NaN, float.PositiveInfinity, 1f, 1f)]
-    public void VolumesAreClamped(float music, float sound, float wantMusic, float wantSound)
+    public void Volumes_are_clamped(float music, float sound, float wantMusic, float wantSound)
     {
         var audio = new AudioService();
         audio.SetVolumes(music, sound);
@@ -90,7 +90,7 @@ public class AudioCueTests
 public class LevelSoundTests
 {
     [Fact]
-    public void AWonLevelSoundsTheTurretFightTheWallsAndTheWin()
+    public void A_won_level_sounds_the_turret_fight_the_walls_and_the_win()
     {
         using var h = new Harness(7);
         GameContent.Register(h.Engine);

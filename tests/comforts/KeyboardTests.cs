@@ -24,7 +24,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void AHeldKeySteersAsASteadyDragOfTheSameSpeed()
+    public void A_held_key_steers_as_a_steady_drag_of_the_same_speed()
     {
         const int frames = 30; // half a second
         float byDrag, byKey;
@@ -65,7 +65,7 @@ public class KeyboardTests
     [InlineData(KeyCode.D, 1)]
     [InlineData(KeyCode.LeftArrow, -1)]
     [InlineData(KeyCode.A, -1)]
-    public void SteeringKeysMoveTheHeroTheirWayAndStopAtTheBounds(KeyCode key, int sign)
+    public void Steering_keys_move_the_hero_their_way_and_stop_at_the_bounds(KeyCode key, int sign)
     {
         using var s = Stage.New().Build();
         s.Play();
@@ -77,7 +77,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void NoKeyMovesTheHeroBeforeTheStart()
+    public void No_key_moves_the_hero_before_the_start()
     {
         using var s = Stage.New().Build();
         s.H.Engine.Input.SetKey(KeyCode.RightArrow, true);
@@ -89,7 +89,7 @@ public class KeyboardTests
     [Theory]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.Space)]
-    public void EnterOrSpaceStartsTheLevel(KeyCode key)
+    public void Enter_or_space_starts_the_level(KeyCode key)
     {
         using var s = Stage.New().Build();
         Press(s, key);
@@ -99,7 +99,7 @@ public class KeyboardTests
     [Theory]
     [InlineData(KeyCode.Space)]
     [InlineData(KeyCode.UpArrow)]
-    public void SpaceOrUpChargesAsADoubleTapDoes(KeyCode key)
+    public void Space_or_up_charges_as_a_double_tap_does(KeyCode key)
     {
         using var s = Playing();
         Assert.False(s.Hero.isCharging);
@@ -110,7 +110,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void SpaceInTheTurretFightIsOneTap()
+    public void Space_in_the_turret_fight_is_one_tap()
     {
         using var s = Playing();
         s.Game.gamestate = GameState.FinalCharge;

@@ -60,7 +60,7 @@ public class PauseTests
     [Theory]
     [InlineData(3)]   // while the slow motion still waits for its start
     [InlineData(20)]  // in the middle of it
-    public void APauseInsideASlowMotionResumesExactly(int pauseAt)
+    public void A_pause_inside_a_slow_motion_resumes_exactly(int pauseAt)
     {
         var plain = Play(0, pauseAt);
         var paused = Play(200, pauseAt);
@@ -70,7 +70,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void NothingMovesWhilePaused()
+    public void Nothing_moves_while_paused()
     {
         using var s = Stage.New().Place(GameContent.Crate, new Vector3(0f, 0f, 6f)).Build();
         s.Play();
@@ -97,7 +97,7 @@ public class PauseTests
     [InlineData(GameState.MainMenu)]
     [InlineData(GameState.Win)]
     [InlineData(GameState.Lose)]
-    public void EscOutsidePlayDoesNotPause(GameState state)
+    public void Esc_outside_play_does_not_pause(GameState state)
     {
         using var s = Stage.New().Build();
         if (state != GameState.MainMenu) s.Game.gamestate = state;
@@ -109,7 +109,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void TheResumeButtonGoesOnAndTapsNeverReachThePausedGame()
+    public void The_resume_button_goes_on_and_taps_never_reach_the_paused_game()
     {
         using var s = Stage.New().Build();
         s.Play();
@@ -132,7 +132,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void RestartFromThePausePanelReloadsTheLevelUnpaused()
+    public void Restart_from_the_pause_panel_reloads_the_level_unpaused()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
@@ -156,7 +156,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void ASequenceWaitingInRealTimeWaitsOutThePause()
+    public void A_sequence_waiting_in_real_time_waits_out_the_pause()
     {
         using var h = new Harness();
         RealTimeWaiter waiter = null!;

@@ -9,7 +9,7 @@ public class SettingsTests
     static string SettingsPath(Harness h) => Path.Combine(h.Engine.Storage.AppDataPath, "settings.txt");
 
     [Fact]
-    public void SettingsSurviveARestartAndReachTheSound()
+    public void Settings_survive_a_restart_and_reach_the_sound()
     {
         string dir;
         using (var h = new Harness())
@@ -38,7 +38,7 @@ public class SettingsTests
     [InlineData("aegisrun-settings 1\nshake=maybe\n", "damaged")]
     [InlineData("aegisrun-settings 1\nwindow.width=-5\n", "damaged")]
     [InlineData("aegisrun-settings 1\nmusic\n", "damaged")]
-    public void ADamagedFileIsKeptAsideWithOneWarning(string text, string word)
+    public void A_damaged_file_is_kept_aside_with_one_warning(string text, string word)
     {
         using var h = new Harness();
         var path = SettingsPath(h);
@@ -54,7 +54,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void OutOfRangeVolumesAreClampedAndUnknownKeysIgnored()
+    public void Out_of_range_volumes_are_clamped_and_unknown_keys_ignored()
     {
         using var h = new Harness();
         var path = SettingsPath(h);
@@ -71,7 +71,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void AnOversizedFileIsRefused()
+    public void An_oversized_file_is_refused()
     {
         using var h = new Harness();
         var path = SettingsPath(h);
@@ -82,7 +82,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void ScreenShakeOffStopsTheShake()
+    public void Screen_shake_off_stops_the_shake()
     {
         using var h = new Harness();
         h.Build(_ => { });
@@ -100,7 +100,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void TheSettingsPanelStepsVolumesByKeysAndSavesThem()
+    public void The_settings_panel_steps_volumes_by_keys_and_saves_them()
     {
         using var s = Stage.New().Build();
         var panel = SettingsPanel.sharedInstance!;
@@ -118,7 +118,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void ResettingProgressKeepsEveryOldRecordAside()
+    public void Resetting_progress_keeps_every_old_record_aside()
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);

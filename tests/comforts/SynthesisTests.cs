@@ -16,7 +16,7 @@ public class SynthesisTests
 
     [Theory]
     [MemberData(nameof(CueNames))]
-    public void EveryCueSoundsCleanlyForItsLength(string name)
+    public void Every_cue_sounds_cleanly_for_its_length(string name)
     {
         var recipe = CueRecipes.Find(name);
         Assert.NotNull(recipe); // every cue the game raises has a sound
@@ -42,21 +42,21 @@ public class SynthesisTests
     }
 
     [Fact]
-    public void ACueRendersTheSameEveryTime()
+    public void A_cue_renders_the_same_every_time()
     {
         var recipe = CueRecipes.Find(Cues.CrateBreak)!;
         Assert.Equal(recipe.Render(), recipe.Render());
     }
 
     [Fact]
-    public void NoRecipeIsForACueTheGameDoesNotKnow()
+    public void No_recipe_is_for_a_cue_the_game_does_not_know()
     {
         foreach (var r in CueRecipes.All) Assert.Contains(r.name, Cues.All);
         Assert.Equal(Cues.All.Length, CueRecipes.All.Length);
     }
 
     [Fact]
-    public void TheMusicLoopsAreSeamlessAndRiseWithIntensity()
+    public void The_music_loops_are_seamless_and_rise_with_intensity()
     {
         foreach (var loop in new[] { MusicScore.Menu(), MusicScore.Play() })
         {
@@ -76,7 +76,7 @@ public class SynthesisTests
     }
 
     [Fact]
-    public void TheMixerGlidesBetweenTracksAndStaysWithinRange()
+    public void The_mixer_glides_between_tracks_and_stays_within_range()
     {
         MusicMixer.SetTracks([(Cues.MenuMusic, MusicScore.Menu()), (Cues.PlayMusic, MusicScore.Play())]);
         MusicMixer.SetVolume(1f);
@@ -102,7 +102,7 @@ public class SynthesisTests
     }
 
     [Fact]
-    public void TheIconIsAShieldOnClearCorners()
+    public void The_icon_is_a_shield_on_clear_corners()
     {
         var px = IconArt.Pixels(64);
         Assert.Equal(64 * 64 * 4, px.Length);
@@ -115,7 +115,7 @@ public class SynthesisTests
 public class IconFileTests
 {
     [Fact]
-    public void TheShippedIconIsTheDrawnIcon()
+    public void The_shipped_icon_is_the_drawn_icon()
     {
         var path = Path.Combine(RepositoryRoot(), "packaging", "linux", "aegisrun.png");
         var drawn = IconArt.Pixels(256);

@@ -8,7 +8,7 @@ namespace AegisRun.Tests.Comforts;
 public sealed class WindowComfortsTests(ITestOutputHelper output)
 {
     [WindowFact]
-    public void TheWindowPlaysWithOrWithoutSoundAndRemembersItself()
+    public void The_window_plays_with_or_without_sound_and_remembers_itself()
     {
         using var temp = new TempFolder();
         var run = DesktopProcess.Run(["--autoplay", "--level", "0", "--frames", "90", "--data-dir", temp.Path]);

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using AegisRun.Platform;
+using Raylib_cs;
 
 namespace AegisRun.Desktop;
 
