@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>The device and the background synthesis, or null (with one log line) when there is no device.</summary>
     public static RaylibAudio? TryOpen()
     {
+        AlsaQuiet.Install();
         try
         {
             Raylib.InitAudioDevice();
