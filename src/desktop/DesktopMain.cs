@@ -9,9 +9,12 @@ namespace AegisRun.Desktop;
 /// </summary>
 public static class DesktopMain
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>, the window watched by <paramref name="probe"/> (the bench).</summary>
+    internal static int Run(string[] args, IFrameProbe? probe)
     {
-        Startup.Mark("main");
+        probe?.Milestone("main");
         var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
@@ -33,7 +36,7 @@ public static class DesktopMain
         {
             try
             {
-                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options);
+                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options, probe);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -44,12 +47,12 @@ public static class DesktopMain
         }
     }
 
-    static int RunWindow(Engine engine, LaunchOptions options)
+    static int RunWindow(Engine engine, LaunchOptions options, IFrameProbe? probe)
     {
         WindowHost host;
         try
         {
-            host = WindowHost.Open(engine, options);
+            host = WindowHost.Open(engine, options, probe);
         }
         catch (WindowUnavailableException e)
         {

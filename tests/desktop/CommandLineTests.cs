@@ -50,7 +50,7 @@ public sealed class CommandLineTests
         var outcome = CommandLineParser.Parse(["--help"], output, new StringWriter());
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--fps", "--verbose" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -63,6 +63,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--level", "-3")]
     [InlineData("--seed", "many")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "100000")]
     [InlineData("--no-such-option", "1")]
     public void Bad_values_are_usage_errors_with_a_message(string option, string value)
     {
@@ -71,6 +74,16 @@ public sealed class CommandLineTests
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.StartsWith("aegisrun: ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--fps", "0" }, 0)]
+    [InlineData(new[] { "--fps", "30" }, 30)]
+    [InlineData(new[] { "--fps", "120" }, 120)]
+    public void The_frame_rate_is_the_games_unless_fps_says_otherwise(string[] args, int? expected)
+    {
+        Assert.Equal(expected, Parse(args).Options!.FrameRate);
     }
 
     [Theory]

@@ -41,12 +41,17 @@ public static class CommandLineParser
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
-        var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Frames per second the window holds: 30, 60 (the game's), 120; 0 for unlimited",
+            HelpName = "N",
+            CustomParser = ParseFrameRate,
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, fps, verbose,
         };
 
         var result = root.Parse(args);
@@ -78,9 +83,17 @@ public static class CommandLineParser
             Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo) || result.GetValue(mirror),
             DemoMirrorCheck = result.GetValue(mirror),
-            BenchScene = result.GetValue(bench),
+            FrameRate = result.GetValue(fps),
             Verbose = result.GetValue(verbose),
         }, ExitCodes.Ok);
+    }
+
+    static int? ParseFrameRate(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var rate) && rate <= 1000) return rate;
+        result.AddError($"--fps wants frames per second from 1 to 1000, or 0 for unlimited (not '{token}')");
+        return null;
     }
 
     static WindowSize? ParseWindow(ArgumentResult result)

@@ -15,14 +15,15 @@ public static class GameBoot
     });
 
     /// <summary>Registers the content and builds the first scene; returns its name.</summary>
-    public static string LoadFirstScene(Engine engine, LaunchOptions options)
+    public static string LoadFirstScene(Engine engine, LaunchOptions options) => LoadFirstScene(engine, options, null);
+
+    internal static string LoadFirstScene(Engine engine, LaunchOptions options, IFrameProbe? probe)
     {
         engine.MakeCurrent();
         GameContent.Register(engine);
         if (options.Level is int level) GameContent.SetStartLevel(engine, level);
         DemoScene.Register(engine, options.DemoMirrorCheck);
-        BenchScene.Register(engine);
-        var name = options.BenchScene ? BenchScene.Name : options.Demo ? DemoScene.Name : GameContent.StartupScene;
+        var name = probe?.FirstScene(engine) ?? (options.Demo ? DemoScene.Name : GameContent.StartupScene);
         if (!engine.Scenes.Exists(name))
         {
             Log.Warning($"scene '{name}' is not registered; showing the demo scene");

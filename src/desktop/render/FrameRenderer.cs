@@ -47,39 +47,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         if (engine.Screen.width != View.Width || engine.Screen.height != View.Height) engine.Screen.Resize(View.Width, View.Height);
     }
 
-    readonly System.Diagnostics.Stopwatch drawClock = new();
-
-    /// <summary>Milliseconds spent in <see cref="Draw"/> since the last <see cref="TakeDrawMilliseconds"/>.</summary>
-    public double TakeDrawMilliseconds()
-    {
-        double ms = drawClock.Elapsed.TotalMilliseconds;
-        drawClock.Reset();
-        return ms;
-    }
-
-    long drawAllocated;
-
-    /// <summary>Bytes allocated while drawing since the last call (a steady frame should allocate none).</summary>
-    public long TakeDrawAllocatedBytes()
-    {
-        long bytes = drawAllocated;
-        drawAllocated = 0;
-        return bytes;
-    }
-
     public void Draw(Engine engine)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        drawClock.Start();
-        try { DrawFrame(engine); }
-        finally
-        {
-            drawClock.Stop();
-            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-    }
-
-    void DrawFrame(Engine engine)
     {
         if (!frameOpen)
         {
