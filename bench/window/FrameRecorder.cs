@@ -12,6 +12,7 @@ namespace AegisRun.Bench;
 internal sealed class FrameRecorder(int capacity)
 {
     readonly double[] busy = new double[capacity];
+    double engineSum;
     readonly double[] intervals = new double[capacity];
     int count;
     long bytes;
@@ -23,9 +24,10 @@ internal sealed class FrameRecorder(int capacity)
     public bool Full => count == busy.Length;
 
     /// <summary>Adds a frame that started at <paramref name="start"/> seconds and took <paramref name="busySeconds"/>.</summary>
-    public void Add(double start, double busySeconds, long allocated)
+    public void Add(double start, double busySeconds, long allocated, double engineSeconds = 0)
     {
         if (Full) return;
+        engineSum += engineSeconds;
         if (count == 0)
         {
             firstStart = start;
@@ -50,6 +52,7 @@ internal sealed class FrameRecorder(int capacity)
         b.Append(count.ToString(inv));
         b.Append(inv, $" seconds {span:F4} frame-ms {(count == 0 ? 0 : span * 1000 / count):F4}");
         b.Append(inv, $" busy-ms {Percentile(busy, count, 0.5) * 1000:F4} busy-p99 {Percentile(busy, count, 0.99) * 1000:F4}");
+        b.Append(inv, $" engine-ms {(count == 0 ? 0 : engineSum * 1000 / count):F4}");
         b.Append(inv, $" interval-p99 {Percentile(intervals, Math.Max(0, count - 1), 0.99) * 1000:F4}");
         b.Append(inv, $" cpu {(span > 0 ? (cpuEnd - cpuStart).TotalSeconds / span * 100 : 0):F1}");
         b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");

@@ -57,7 +57,7 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
             if (game.gamestate is GameState.Win or GameState.Lose) return Finish();
             steady = game.gamestate != GameState.MainMenu && ++settled > warmup;
         }
-        if (steady) recorder.Add(sample.StartSeconds, sample.BusySeconds, sample.AllocatedBytes);
+        if (steady) recorder.Add(sample.StartSeconds, sample.BusySeconds, sample.AllocatedBytes, sample.EngineSeconds);
         return !recorder.Full || Finish();
     }
 

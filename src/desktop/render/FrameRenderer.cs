@@ -76,13 +76,14 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
-            world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
+            world.Collect(engine.Render.meshRenderers, engine.Scenes.Active, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             world.Opaque.Draw(lit.Material);
+            world.Static.Draw(lit.Material, frustum, eye, pixelsAtOneMetre, world.Shadows);
             Rlgl.EnableColorBlend();
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
@@ -109,9 +110,11 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         }
         canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
-        Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
+        var kept = world.Static;
+        Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,
+            world.Opaque.TriangleCount + world.Transparent.TriangleCount + kept.Triangles,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
-            world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
+            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Count);
     }
 
     /// <summary>The camera's pose this frame, shaken while the device "vibrates".</summary>

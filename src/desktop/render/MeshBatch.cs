@@ -107,7 +107,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
         float glow = Math.Clamp(emission, 0f, 1f);
         new Span<Vector2>(mesh.TexCoords + v0 * 2, used).Fill(new Vector2(glow, 0));
-        uint rgba = (uint)Rgba.Byte(color.r) | (uint)Rgba.Byte(color.g) << 8 | (uint)Rgba.Byte(color.b) << 16 | (uint)Rgba.Byte(color.a) << 24;
+        uint rgba = Rgba.Pack(color);
         new Span<uint>(mesh.Colors + v0 * 4, used).Fill(rgba);
 
         chunk.vertices += used;
@@ -125,7 +125,7 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>Turns normals as <paramref name="m"/> turns surfaces: each axis row over its squared
     /// length, the inverse transpose of a scale-then-rotate matrix without inverting one.</summary>
-    static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 m)
     {
         float a = 1f / MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, 1e-12f);
         float b = 1f / MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, 1e-12f);
