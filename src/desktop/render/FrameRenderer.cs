@@ -60,9 +60,12 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         lastSeconds = seconds;
         if (frameNumber % 120 == 0) texts.Prune();
 
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = Camera.main;
         var light = Lighting.Day(camera?.backgroundColor ?? new Platform.Color(0.55f, 0.75f, 0.95f), camera?.farClipPlane ?? 300f);
+        // The clear is the haze under the horizon (bars around the view stay black): the sky gradient
+        // is then drawn only above the horizon, and the ground covers the rest.
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
 
         Begin2D();
         int particleCount = 0;
@@ -172,9 +175,19 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, v.Width, h, top, haze);
-        if (h < v.Height) Raylib.DrawRectangleGradientV(0, h, v.Width, v.Height - h, haze, ToColour(light.SkyHorizon * 0.9f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Clears the game view alone to <paramref name="colour"/> (a scissored clear fills no pixels by shading).</summary>
+    void ClearView(Raylib_cs.Color colour)
+    {
+        var v = View;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(v.X, Raylib.GetRenderHeight() - v.Y - v.Height, v.Width, v.Height);
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     void DrawSkyFlat(in Lighting light) =>
