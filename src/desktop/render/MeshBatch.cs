@@ -13,7 +13,9 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
-    const int ChunkVertices = 60000;
+    // A frame of the busiest level writes about 6,000 vertices; a chunk holds that with room to spare
+    // and more chunks are added when a frame needs them.
+    const int ChunkVertices = 16384;
     const int ChunkIndices = ChunkVertices * 5;
     // The library's buffer slots of a mesh.
     const int SlotPositions = 0, SlotTexCoords = 1, SlotNormals = 2, SlotColors = 3, SlotIndices = 6;
