@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using AegisRun.Desktop;
 using AegisRun.Game;
@@ -14,9 +15,16 @@ namespace AegisRun.Bench;
 /// </summary>
 internal static class SoundBench
 {
-    public static int Run(string[] args)
+    public static Command Command()
     {
-        int runs = BenchKit.Option(args, "--runs", 5);
+        var runs = BenchOptions.Count("--runs", 5, "Synthesis runs");
+        var command = new Command("sound", "Sound synthesis at start-up, the mixer, and a cue request's cost") { runs };
+        command.SetAction(r => Run(r.GetValue(runs)));
+        return command;
+    }
+
+    static int Run(int runs)
+    {
         double reference = BenchKit.ReferenceWorkloadMs();
         SoundBank.Synthesize(); // warm the code
         var cue = new double[runs];

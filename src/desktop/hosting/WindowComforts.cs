@@ -20,22 +20,23 @@ internal sealed unsafe class WindowComforts : IDisposable
 
     public RaylibAudio? Audio { get; }
 
-    WindowComforts(Engine engine, LaunchOptions options, RaylibAudio? audio)
+    WindowComforts(Engine engine, LaunchOptions options, RaylibAudio? audio, bool benchmark)
     {
         this.engine = engine;
         this.options = options;
         Audio = audio;
         // Benchmarks, demos and replays open as they are told and leave the player's window alone.
-        remember = !options.BenchScene && !options.Demo && options.Replay == null;
+        remember = !benchmark && !options.Demo && options.Replay == null;
     }
 
-    /// <summary>After the window opened: icon, remembered place and size, sound.</summary>
-    public static WindowComforts Open(Engine engine, LaunchOptions options)
+    /// <summary>After the window opened: icon, remembered place and size, sound. A benchmark's window is
+    /// not remembered.</summary>
+    public static WindowComforts Open(Engine engine, LaunchOptions options, bool benchmark)
     {
         SetIcon();
         var audio = RaylibAudio.TryOpen();
         if (audio != null) engine.Audio.Output = audio;
-        var comforts = new WindowComforts(engine, options, audio);
+        var comforts = new WindowComforts(engine, options, audio, benchmark);
         var settings = engine.Settings;
         comforts.lastSetting = settings.fullscreen;
         if (comforts.remember && !options.WindowGiven) RestoreGeometry(settings);
