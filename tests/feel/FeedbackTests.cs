@@ -50,13 +50,14 @@ public class FeedbackTests
         Assert.True(Device.ShakeRemaining > 0f);
         try
         {
-            Device.ShakeEnabled = false;
+            stage.H.Engine.Settings.screenShake = false;
+            stage.StepSeconds(0.3f);
             Assert.Equal(0f, Device.ShakeRemaining);
             Device.Vibrate();
             Assert.Equal(0f, Device.ShakeRemaining);
             Assert.Equal(before + 2, Device.VibrationCount); // still counted as the game's vibration
         }
-        finally { Device.ShakeEnabled = true; }
+        finally { stage.H.Engine.Settings.screenShake = true; }
     }
 
     [Fact]

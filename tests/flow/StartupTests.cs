@@ -43,7 +43,16 @@ public class StartupTests
 
         h.Tap();
         Assert.Equal(GameState.InGame, GameManager.sharedInstance!.gamestate);
-        h.StepUntil(() => GameManager.sharedInstance!.gamestate is GameState.Win or GameState.Lose, 60 * 40, "the level ends");
+        h.StepUntil(() =>
+        {
+            // The first level stops at its double-tap prompt until the hero charges.
+            if (Time.timeScale == 0f)
+            {
+                h.Tap();
+                h.Tap();
+            }
+            return GameManager.sharedInstance!.gamestate is GameState.Win or GameState.Lose;
+        }, 60 * 40, "the level ends");
 
         Assert.Equal(GameState.Win, GameManager.sharedInstance!.gamestate);
         Assert.True(UIManager.sharedInstance!.winPanel!.activeInHierarchy);

@@ -44,13 +44,35 @@ public static class CommandLineParser
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
-        var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Frames per second the window holds: 30, 60 (the game's), 120; 0 for unlimited",
+            HelpName = "N",
+            CustomParser = ParseFrameRate,
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded level again (with --headless: print the outcome and the state hash)", HelpName = "FILE" };
+        var report = new Option<string[]>("--report")
+        {
+            Description = "Print starts, wins, losses and drop-off per level from analytics files (default: the data directory's analytics.jsonl)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var html = new Option<string?>("--html") { Description = "With --report: also write the report as a self-contained HTML page", HelpName = "FILE" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, fps, verbose,
+            replay, report, html, dev,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(html) != null && r.GetResult(report) == null) r.AddError("--html goes with --report");
+            if (r.GetResult(replay) != null && (r.GetResult(autoplay) != null || r.GetResult(level) != null))
+                r.AddError("--replay plays the recorded input and level; it does not go with --autoplay or --level");
+        });
 
         // No response files: "@FILE" would read any path (a folder, a device) before a value is checked.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -77,8 +99,14 @@ public static class CommandLineParser
             Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo) || result.GetValue(mirror),
             DemoMirrorCheck = result.GetValue(mirror),
-            BenchScene = result.GetValue(bench),
+            FrameRate = result.GetValue(fps),
             Verbose = result.GetValue(verbose),
+            WindowGiven = result.GetResult(window) != null,
+            Replay = result.GetValue(replay),
+            Report = result.GetResult(report) != null,
+            ReportFiles = result.GetValue(report) ?? [],
+            ReportHtml = result.GetValue(html),
+            Developer = result.GetValue(dev),
         }, ExitCodes.Ok);
     }
 
@@ -95,6 +123,14 @@ public static class CommandLineParser
     {
         error.WriteLine($"aegisrun: {string.Join("; ", problems)} (try 'aegisrun --help')");
         return new CommandLineOutcome(null, ExitCodes.Usage);
+    }
+
+    static int? ParseFrameRate(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var rate) && rate <= 1000) return rate;
+        result.AddError($"--fps wants frames per second from 1 to 1000, or 0 for unlimited (not '{token}')");
+        return null;
     }
 
     static WindowSize? ParseWindow(ArgumentResult result)

@@ -70,6 +70,7 @@ internal sealed class InputFeed
         Array.Clear(codeDown);
         for (int i = 0; i < pairs.Length; i++)
             if (Raylib.IsKeyDown(pairs[i].key)) codeDown[(int)pairs[i].code] = true;
+        GamepadFeed.Merge(codeDown);
         for (int i = 0; i < pairs.Length; i++)
         {
             var code = pairs[i].code;

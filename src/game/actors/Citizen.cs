@@ -104,6 +104,7 @@ public sealed class Citizen : Behaviour
     {
         fleeSpeed = 0f;
         state = CitizenState.Saved;
+        Audio.Play(Cues.CitizenJoins);
         if (rb.Alive())
         {
             rb.velocity = Vector3.Zero;
@@ -143,6 +144,7 @@ public sealed class Citizen : Behaviour
         if (state == CitizenState.Kiddnaped) return;
         tag = "Untagged";
         if (withFire && fireEffect.Alive()) fireEffect.SetActive(true);
+        Audio.Play(withFire ? Cues.FollowerBurns : Cues.FollowerDies);
         Trigger("caught");
         state = CitizenState.Burnt;
         Feedback.Died(transform.position, withFire ? DeathCause.Fire : DeathCause.Crate);
@@ -160,6 +162,7 @@ public sealed class Citizen : Behaviour
     {
         if (state == CitizenState.Kiddnaped) return;
         tag = "Untagged";
+        Audio.Play(Cues.FollowerHitsWall);
         Trigger("caught");
         state = CitizenState.Burnt;
         transform.rotation = MathX.Euler(0f, 180f, 0f);

@@ -8,10 +8,10 @@ namespace AegisRun.Game;
 /// input, so everything downstream (the input surface, drags, taps, the double-tap window) runs as in
 /// play. It taps to start, holds a drag and steers toward the nearest crate, enemy or citizen ahead
 /// (away from traps), double-taps to charge when a crate or enemy is close in line, double-taps the
-/// double-tap prompt away, and taps fast through the turret fight. It lives across loads and
+/// double-tap prompt away, and fights the turret (<c>AutoplayBot.Finale.cs</c>). It lives across loads and
 /// re-reads the level when a new one opens. Deterministic: no randomness, decisions from the scene.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     const float ChargeCooldown = 1.2f;
     const float MaxPixelsPerFrame = 48f;
@@ -60,7 +60,7 @@ public sealed class AutoplayBot : Behaviour
                 Play(hero!);
                 break;
             case GameState.FinalCharge:
-                StartTaps(1, TurretTapGapFrames);
+                FightTurret(hero!);
                 break;
             case GameState.Win:
                 Release();

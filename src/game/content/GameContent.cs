@@ -14,10 +14,14 @@ public static partial class GameContent
         RegisterHero(engine);
         RegisterActors(engine);
         RegisterScenery(engine);
+        RegisterFinale(engine);
+        RegisterTutorials(engine);
     }
 
     static partial void RegisterFlow(Engine engine);
     static partial void RegisterHero(Engine engine);
     static partial void RegisterActors(Engine engine);
     static partial void RegisterScenery(Engine engine);
+    static partial void RegisterFinale(Engine engine);
+    static partial void RegisterTutorials(Engine engine);
 }

@@ -7,7 +7,7 @@ namespace AegisRun.Game;
 /// child object that carries <see cref="anim"/>. Every value is set by the template or the level; the
 /// class itself only creates the two lists.
 /// </summary>
-public sealed class Enemy : Behaviour
+public sealed partial class Enemy : Behaviour
 {
     public EnemyType type;
     public Animator? anim;

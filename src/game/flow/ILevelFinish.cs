@@ -2,8 +2,8 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-/// <summary>A way for a level to be won (the win volume; end walls and the turret's wall run when they
-/// come). A level with none can never end, and the loader refuses it.</summary>
+/// <summary>A way for a level to be won (the win volume, an end wall). A level with none can never end,
+/// and the loader refuses it.</summary>
 public interface ILevelFinish
 {
     /// <summary>Where the hero must get to, in world space.</summary>

@@ -5,12 +5,13 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// On the win camera: frames the hero's victory pose and the crowd dancing at the meeting point
-/// together, from ahead and to the side, aimed at a point between them. Looks only.
+/// together, from above and behind (so no end wall ahead comes between), aimed at a point between
+/// them. Looks only.
 /// </summary>
 public sealed class WinFraming : Behaviour
 {
     /// <summary>The camera's place from the point between hero and meeting point.</summary>
-    public Vector3 offset = new(5f, 5.5f, 13f);
+    public Vector3 offset = new(3f, 8f, -10f);
 
     VirtualCamera? cam;
     SceneObject? focus;

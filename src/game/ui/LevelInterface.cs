@@ -18,14 +18,18 @@ public static class LevelInterface
         var canvas = ScreenCanvas(CanvasName, 0, parent);
         var ui = canvas.sceneObject.AddComponent<UIManager>();
 
-        UiBuilder.InputSurface(canvas).sceneObject.AddComponent<InputManager>();
+        var surface = UiBuilder.InputSurface(canvas).sceneObject;
+        surface.AddComponent<InputManager>();
+        surface.AddComponent<KeyboardInput>();
 
         BuildHud(canvas, ui);
         ui.mainPanel = BuildMainPanel(canvas);
         ui.winPanel = BuildWinPanel(canvas, ui);
         ui.losePanel = BuildLosePanel(canvas, ui);
-        // Over the result screens: the coins roll up to the new total on the win screen.
+        // Over the result screens (the coins roll up to the new total on the win screen), under the pause.
         BuildTopBar(canvas, ui);
+        PausePanelLayout.Build(canvas, ui.mainPanel);
+        canvas.sceneObject.AddComponent<MusicDirector>();
         return ui;
     }
 

@@ -181,6 +181,7 @@ public sealed class UIManager : Behaviour
     {
         // The count-up runs every frame; build the text only when the number changes.
         if (value == shownScore || !citizensSavedText.Alive()) return;
+        if (shownScore != int.MinValue && value != 0) Audio.Play(Cues.CountTick);
         shownScore = value;
         citizensSavedText.text = value.ToString(CultureInfo.InvariantCulture);
     }

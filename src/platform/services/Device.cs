@@ -23,9 +23,8 @@ public static class Screen
 }
 
 /// <summary>
-/// Device services. On desktop every vibration is a short camera shake; the host reads
-/// <see cref="ShakeRemaining"/>. The preference "Vibration" at 0, or <see cref="ShakeEnabled"/>
-/// cleared by a settings screen, turns the shake off.
+/// Device services. On desktop a vibration is a short camera shake; the host reads
+/// <see cref="ShakeRemaining"/>; the screen-shake setting (<see cref="GameSettings.screenShake"/>) turns it off.
 /// </summary>
 public static class Device
 {
@@ -33,25 +32,13 @@ public static class Device
 
     [ThreadStatic] static int vibrations;
     [ThreadStatic] static float shakeUntil;
-    [ThreadStatic] static bool shakeOff;
-
-    /// <summary>Whether a vibration shakes the view; the player's settings set it.</summary>
-    public static bool ShakeEnabled
-    {
-        get => !shakeOff;
-        set
-        {
-            shakeOff = !value;
-            if (shakeOff) shakeUntil = 0f;
-        }
-    }
 
     public static int VibrationCount => vibrations;
 
     public static void Vibrate()
     {
         vibrations++;
-        if (shakeOff || Engine.Current.Storage.Prefs.GetInt("Vibration", 1) == 0) return;
+        if (!Engine.Current.Settings.screenShake) return;
         shakeUntil = Time.realtimeSinceStartup + ShakeSeconds;
     }
 

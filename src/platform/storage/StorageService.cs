@@ -8,7 +8,7 @@ namespace AegisRun.Platform;
 /// </summary>
 public sealed class StorageService
 {
-    internal StorageService(EngineOptions options)
+    public StorageService(EngineOptions options)
     {
         var explicitDir = options.DataDir ?? NonEmpty(Environment.GetEnvironmentVariable("AEGISRUN_DATA_DIR"));
         PersistentDataPath = Path.GetFullPath(explicitDir ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "aegisrun"));
