@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -8,11 +9,11 @@ namespace AegisRun.Bench;
 
 /// <summary>
 /// A shipped level played headless by the autoplay bot, as the host's --headless --autoplay runs it:
-/// the busiest level (Level4, every kind of enemy, when the catalogue has it; else Level2; else the first) or --level N. Frames of 1/60 s
+/// the busiest shipped level (the most renderers once open) or --level N. Frames of 1/60 s
 /// as fast as they go. The first run warms the JIT; the next --runs play the level again on fresh
 /// engines and are measured: simulated frames per second (with the median and p95 frame), and the
-/// bytes allocated per steady-state frame, which are the frames of play (state InGame) after the
-/// first second: the scene load, the start and the ending are left out. Starting a sequence may
+/// bytes allocated per steady-state frame, which are the frames of play (the run, the turret fight and
+/// the wall run) after the first second: the scene load, the start and the win are left out. Starting a sequence may
 /// allocate (a crate or a cage breaking, a citizen joining, a slow motion); the frames that start one
 /// are counted apart, with their bytes shown beside. Options: --level N, --runs N (default 5),
 /// --max-frames N (default 20000).
@@ -22,11 +23,19 @@ internal static class LevelBench
     const float Frame = 1f / 60f;
     const int SettleFrames = 60;
 
-    public static int Run(string[] args)
+    public static Command Command()
     {
-        int runs = BenchKit.Option(args, "--runs", 5);
-        int maxFrames = BenchKit.Option(args, "--max-frames", 20000);
-        int? level = BenchKit.Option(args, "--level", -1, min: 0) is var l && l >= 0 ? l : null;
+        var runs = BenchOptions.Count("--runs", 5, "Measured plays after the warm-up play");
+        var maxFrames = BenchOptions.Count("--max-frames", 20000, "Frames a play may last");
+        var level = BenchOptions.Level("Catalogue index of the level (default: the busiest shipped level)");
+        var command = new Command("level", "A shipped level played headless by the bot") { runs, maxFrames, level };
+        command.SetAction(r => Run(r.GetValue(runs), r.GetValue(maxFrames), r.GetValue(level)));
+        return command;
+    }
+
+    static int Run(int runs, int maxFrames, int? choice)
+    {
+        int level = choice ?? ShippedLevels.Busiest().index;
         var inv = CultureInfo.InvariantCulture;
 
         var warm = PlayOnce(level, maxFrames, measure: false);
@@ -55,6 +64,7 @@ internal static class LevelBench
         Console.WriteLine(string.Create(inv, $"level: {last} (headless, 1/60 s frames); {runs} measured runs after one warm-up run"));
         Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)"));
         Console.WriteLine(string.Create(inv, $"  allocations     {perPlayFrame:0.0} B per steady-state frame ({total.playAllocating} of {total.playFrames} play frames allocated)   target 0  {(total.playBytes == 0 ? "ok" : "MISSED")}"));
+        Console.WriteLine(string.Create(inv, $"  of which finale {total.finaleFrames} frames of turret fight and wall run, {total.finaleBytes} B in all"));
         double perStart = total.startFrames == 0 ? 0 : total.startBytes / (double)total.startFrames;
         Console.WriteLine(string.Create(inv, $"  sequence starts {total.startFrames} play frames started a sequence, {perStart:0} B each on average (counted apart)"));
         Console.WriteLine(string.Create(inv, $"  whole run       {total.allBytes / (double)total.frames:0.0} B/frame including loading, starts and endings"));
@@ -65,7 +75,7 @@ internal static class LevelBench
     sealed class Measure
     {
         public readonly List<double> times = new(20000);
-        public long frames, playFrames, playAllocating, playBytes, startFrames, startBytes, allBytes;
+        public long frames, playFrames, playAllocating, playBytes, startFrames, startBytes, allBytes, finaleFrames, finaleBytes;
         public double seconds;
 
         public void Add(Measure m)
@@ -76,13 +86,15 @@ internal static class LevelBench
             playAllocating += m.playAllocating;
             playBytes += m.playBytes;
             startFrames += m.startFrames;
+            finaleFrames += m.finaleFrames;
+            finaleBytes += m.finaleBytes;
             startBytes += m.startBytes;
             allBytes += m.allBytes;
             seconds += m.seconds;
         }
     }
 
-    static (AutoplayResult result, Measure measure) PlayOnce(int? level, int maxFrames, bool measure)
+    static (AutoplayResult result, Measure measure) PlayOnce(int level, int maxFrames, bool measure)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-levelbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var m = new Measure();
@@ -90,7 +102,7 @@ internal static class LevelBench
         {
             using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, LogToFile = false, Seed = 7 });
             GameContent.Register(engine);
-            var session = new AutoplaySession(engine, level ?? PlayableLevel(engine));
+            var session = new AutoplaySession(engine, level);
             int inPlay = 0;
             long runStart = Stopwatch.GetTimestamp();
             long allStart = GC.GetAllocatedBytesForCurrentThread();
@@ -104,7 +116,9 @@ internal static class LevelBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
                 if (measure) m.times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
                 var game = session.Game;
-                if (going && game != null && game.gamestate == GameState.InGame && ++inPlay > SettleFrames)
+                // Play is the run and its finale: the turret fight and the wall run count too.
+                if (going && game != null && game.gamestate is GameState.InGame or GameState.FinalCharge or GameState.WallBreaking
+                    && ++inPlay > SettleFrames)
                 {
                     if (engine.Sequences.Started != started)
                     {
@@ -116,6 +130,11 @@ internal static class LevelBench
                         m.playFrames++;
                         m.playBytes += bytes;
                         if (bytes != 0) m.playAllocating++;
+                        if (game!.gamestate != GameState.InGame)
+                        {
+                            m.finaleFrames++;
+                            m.finaleBytes += bytes;
+                        }
                     }
                 }
                 if (!going) break;
@@ -130,18 +149,4 @@ internal static class LevelBench
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
-
-    /// <summary>The catalogue index of the busiest level: Level4 (every kind of enemy, bullets, blasts and
-    /// falling bodies), else Level2, else the first.</summary>
-    static int PlayableLevel(Engine engine)
-    {
-        var levels = new List<LevelSOS>();
-        if (!LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, engine.Scenes, levels, out _)) return 0;
-        foreach (var wanted in Busiest)
-            for (int i = 0; i < levels.Count; i++)
-                if (levels[i].sceneName == wanted) return i;
-        return 0;
-    }
-
-    static readonly string[] Busiest = ["Level4", "Level2"];
 }

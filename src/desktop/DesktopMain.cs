@@ -9,19 +9,31 @@ namespace AegisRun.Desktop;
 /// </summary>
 public static class DesktopMain
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>, the window watched by <paramref name="probe"/> (the bench).</summary>
+    internal static int Run(string[] args, IFrameProbe? probe)
     {
-        Startup.Mark("main");
+        probe?.Milestone("main");
         var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
+        if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
         var options = outcome.Options!;
-        Log.StderrLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+        Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
         if (!options.Headless) GameFont.Prepare();
+        if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error);
 
         Engine engine;
         try
         {
             engine = GameBoot.CreateEngine(options);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"aegisrun: {e.Message}");
+            return ExitCodes.Failure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -31,9 +43,10 @@ public static class DesktopMain
 
         using (engine)
         {
+            var recorder = options.Demo || probe != null ? null : new RunRecorder(engine);
             try
             {
-                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options);
+                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options, probe);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -41,19 +54,28 @@ public static class DesktopMain
                 Console.Error.WriteLine($"aegisrun: {e.Message}");
                 return ExitCodes.Failure;
             }
+            catch (Exception e)
+            {
+                return CrashReport.Handle(engine, e, recorder, Console.Error);
+            }
+            finally
+            {
+                recorder?.Dispose();
+            }
         }
     }
 
-    static int RunWindow(Engine engine, LaunchOptions options)
+    internal static int RunWindow(Engine engine, LaunchOptions options, IFrameProbe? probe = null, ReplayPlayer? replay = null)
     {
         WindowHost host;
         try
         {
-            host = WindowHost.Open(engine, options);
+            host = WindowHost.Open(engine, options, probe, replay);
         }
         catch (WindowUnavailableException e)
         {
-            Log.Error(e.Message);
+            // The line below is the one the user reads; the log file keeps it too, without a second stderr line.
+            Log.Info("no window: " + e.Message);
             Console.Error.WriteLine($"aegisrun: {e.Message}; try --headless to run without a window");
             return ExitCodes.NoWindow;
         }

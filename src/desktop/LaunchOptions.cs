@@ -24,7 +24,19 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>The demo with a red cube at +x and a blue one at -x (the mirror test reads them back).</summary>
     public bool DemoMirrorCheck { get; init; }
-    /// <summary>The window benchmark's scene, drawn as fast as it goes (no pacing, no vertical sync).</summary>
-    public bool BenchScene { get; init; }
+    /// <summary>Frames per second the window holds (30, 60, 120...; 0 unlimited); null: what the game asks for.</summary>
+    public int? FrameRate { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>True when --window was given (a replay otherwise opens at its recorded size, a game at its remembered one).</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>A recording to play again (--replay FILE).</summary>
+    public string? Replay { get; init; }
+    /// <summary>Print the analytics funnel instead of playing (--report [FILE...]).</summary>
+    public bool Report { get; init; }
+    /// <summary>Analytics files the report reads; empty reads the data directory's.</summary>
+    public IReadOnlyList<string> ReportFiles { get; init; } = [];
+    /// <summary>The report as a self-contained HTML page (--html FILE).</summary>
+    public string? ReportHtml { get; init; }
+    /// <summary>Developer mode (--dev): the start-up scene carries the screenshot keys.</summary>
+    public bool Developer { get; init; }
 }

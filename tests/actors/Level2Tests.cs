@@ -50,13 +50,20 @@ public class Level2Tests
             Assert.Equal(cage.citizensNumber, cage.hostages.Count);
             Assert.All(cage.hostages, c => Assert.Same(cage.transform, c.transform.parent));
         }
-        foreach (var enemy in All<Enemy>()) Assert.NotEmpty(enemy.targets);
+        // The turret's riders die with it and threaten nobody; every other enemy has its citizens.
+        foreach (var enemy in All<Enemy>()) if (enemy.type != EnemyType.TurretRider) Assert.NotEmpty(enemy.targets);
         Assert.Same(cages[1].hostages[2], All<Enemy>().Find(e => e.name == "Gunner 1")!.targets[0]);
 
         var finish = All<WinTrigger>();
         Assert.Single(finish);
         float end = finish[0].transform.position.Z;
-        Assert.InRange(end, 200f, 300f);
+        Assert.InRange(end, 200f, 400f);
+        // The course ends with the turret, then the end walls, then the finish beyond the last wall.
+        var turret = All<Turret>();
+        Assert.Single(turret);
+        var walls = All<EndWall>();
+        Assert.True(walls.Count >= 3);
+        Assert.All(walls, w => Assert.InRange(w.transform.position.Z, turret[0].transform.position.Z, end));
         Assert.All(crates, b => Assert.InRange(b.transform.position.Z, 5f, end));
         Assert.Equal(0, h.CountLog(LogLevel.Warning) + h.CountLog(LogLevel.Error));
     }
@@ -73,7 +80,7 @@ public class Level2Tests
         Assert.Equal(GameState.Win, GameManager.sharedInstance!.gamestate);
         var hero = PlayerController.sharedInstance!;
         // Every starter and every cage's hostages can be had: 17 in all.
-        Assert.True(hero.followersList.Count >= 10, $"{hero.followersList.Count} followers at the finish");
+        Assert.True(bot.FollowersAtTurret >= 10, $"{bot.FollowersAtTurret} followers when the turret fight began");
         Assert.True(bot.MostFollowers >= 14, $"at most {bot.MostFollowers} followers");
         Assert.All(All<Cage>(), c => Assert.True(c.isBroken, c.name));
         Assert.True(hero.finalRescuedCitizens >= 9);
@@ -107,6 +114,8 @@ public class Level2Tests
         readonly List<Box> crates = All<Box>();
 
         public int MostFollowers { get; private set; }
+        /// <summary>The crowd when the run ended at the turret.</summary>
+        public int FollowersAtTurret { get; private set; }
 
         static PlayerController Hero => PlayerController.sharedInstance!;
         static GameState State => GameManager.sharedInstance!.gamestate;
@@ -140,6 +149,11 @@ public class Level2Tests
                 }
                 h.Step();
             }
+            // The turret fight is played as the autoplay bot plays it (into the missiles' lanes).
+            if (State != GameState.FinalCharge) return;
+            FollowersAtTurret = Hero.followersList.Count;
+            if (steerAtCrates) new SceneObject("Bot").AddComponent<AutoplayBot>();
+            h.StepUntil(() => State is GameState.Win or GameState.Lose, maxFrames, "the end of the finale");
         }
 
         /// <summary>The nearest whole crate ahead that the crowd would run into.</summary>

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     public void Every_option_lands_in_the_launch_options()
     {
         var o = Parse("--frames", "30", "--screenshot", "shot.png", "--headless", "--data-dir", "data", "--seed", "9",
-            "--window", "720x1280", "--fullscreen", "--level", "2", "--autoplay", "--verbose").Options!;
+            "--window", "720x1280", "--fullscreen", "--level", "2", "--autoplay", "--verbose", "--dev").Options!;
         Assert.Equal(30, o.Frames);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.True(o.Headless);
@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         Assert.Equal(2, o.Level);
         Assert.True(o.Autoplay);
         Assert.True(o.Verbose);
+        Assert.True(o.Developer);
         Assert.False(o.Demo);
     }
 
@@ -33,6 +34,7 @@ public sealed class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
         Assert.False(o.Headless);
+        Assert.False(o.Developer);
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public sealed class CommandLineTests
         var outcome = CommandLineParser.Parse(["--help"], output, new StringWriter());
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--fps", "--verbose", "--dev" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -63,6 +65,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--level", "-3")]
     [InlineData("--seed", "many")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "100000")]
     [InlineData("--no-such-option", "1")]
     public void Bad_values_are_usage_errors_with_a_message(string option, string value)
     {
@@ -71,6 +76,46 @@ public sealed class CommandLineTests
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.StartsWith("aegisrun: ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "2147483648")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--level", "abc")]
+    [InlineData("--level", "99999999999")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "/")]
+    [InlineData("--screenshot", "shots/")]
+    [InlineData("--screenshot", "/dev/null")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "1001")]
+    [InlineData("@/dev/zero")]
+    [InlineData("@/")]
+    [InlineData("--headless", "--screenshot", "shot.png")] // nothing is drawn headless
+    public void Odd_command_lines_are_one_usage_line_never_an_exception(params string[] args)
+    {
+        var error = new StringWriter();
+        var outcome = CommandLineParser.Parse(args, new StringWriter(), error);
+        if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, error);
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("aegisrun: ", lines[0]);
+        Assert.Contains("--help", lines[0]);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--fps", "0" }, 0)]
+    [InlineData(new[] { "--fps", "30" }, 30)]
+    [InlineData(new[] { "--fps", "120" }, 120)]
+    public void The_frame_rate_is_the_games_unless_fps_says_otherwise(string[] args, int? expected)
+    {
+        Assert.Equal(expected, Parse(args).Options!.FrameRate);
     }
 
     [Theory]

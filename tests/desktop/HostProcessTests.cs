@@ -4,16 +4,66 @@ namespace AegisRun.Tests.Desktop;
 public sealed class HostProcessTests
 {
     [Fact]
-    public void Headless_runs_its_frames_writes_the_screenshot_and_exits_cleanly()
+    public void Headless_runs_its_frames_and_exits_cleanly()
+    {
+        using var temp = new TempFolder();
+        var run = DesktopProcess.Run(["--headless", "--frames", "20", "--seed", "3", "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        var log = File.ReadAllLines(Path.Combine(temp.Path, "state", "aegisrun.log"));
+        Assert.Contains("AegisRun", log[0]);
+    }
+
+    [Fact]
+    public void A_headless_screenshot_is_refused_rather_than_written_blank()
     {
         using var temp = new TempFolder();
         var shot = temp.File("headless.png");
-        var run = DesktopProcess.Run(["--headless", "--frames", "20", "--seed", "3", "--screenshot", shot, "--data-dir", temp.Path]);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        var image = PngImage.Read(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
-        var log = File.ReadAllLines(Path.Combine(temp.Path, "state", "aegisrun.log"));
-        Assert.Contains("AegisRun", log[0]);
+        var run = DesktopProcess.Run(["--headless", "--frames", "20", "--screenshot", shot, "--data-dir", temp.Path]);
+        Assert.Equal(64, run.ExitCode);
+        Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--screenshot", run.Stderr);
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_and_exits_1()
+    {
+        using var temp = new TempFolder();
+        using var first = AegisRun.Platform.DataFolderLock.Claim(temp.Path); // a game already running there
+        var run = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("in use", lines[0]);
+        Assert.False(File.Exists(temp.File("player.xr")));
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("/dev/null")]
+    public void An_unusable_data_folder_stops_the_start_with_one_line_and_exit_1(string what)
+    {
+        using var temp = new TempFolder();
+        var dir = what == "a file" ? temp.File("plain.txt") : what;
+        if (what == "a file") File.WriteAllText(dir, "not a folder");
+        var run = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", dir]);
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("aegisrun: cannot use the data directory", lines[0]);
+    }
+
+    [Fact]
+    public void Debug_lines_reach_the_log_file_only_with_verbose()
+    {
+        using var quiet = new TempFolder();
+        using var verbose = new TempFolder();
+        DesktopProcess.Run(["--headless", "--autoplay", "--level", "0", "--data-dir", quiet.Path]);
+        DesktopProcess.Run(["--headless", "--autoplay", "--level", "0", "--verbose", "--data-dir", verbose.Path]);
+        var quietLog = File.ReadAllText(Path.Combine(quiet.Path, "state", "aegisrun.log"));
+        var verboseLog = File.ReadAllText(Path.Combine(verbose.Path, "state", "aegisrun.log"));
+        Assert.DoesNotContain("debug: ", quietLog);
+        Assert.Contains("debug: double tap", verboseLog);
     }
 
     [Fact]
@@ -32,6 +82,8 @@ public sealed class HostProcessTests
         Assert.Single(lines);
         Assert.Contains("--headless", lines[0]);
         Assert.DoesNotContain("   at ", run.Stderr);
+        // Said once: no log line on stderr repeats it.
+        Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]
@@ -43,7 +95,7 @@ public sealed class HostProcessTests
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith("autoplay ", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);
-        Assert.Matches(@"^autoplay Level2: won, \d+ followers, \d+ frames$", lines[0]);
+        Assert.Matches(@"^autoplay Level2: won, \d+ followers, \d+ frames, score \d+ \(x [0-9.]+\)$", lines[0]);
         // The win is recorded like any other.
         Assert.True(File.Exists(Path.Combine(temp.Path, "player.xr")));
     }

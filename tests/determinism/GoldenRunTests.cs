@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Security.Cryptography;
-using System.Text;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -9,81 +5,53 @@ namespace AegisRun.Tests.Determinism;
 
 /// <summary>
 /// A level played from a fixed seed and a recorded input stream must end in the same state on every
-/// run and every machine. The hash covers what a player would notice (state, crowd, broken crates and
-/// cages, where everyone stands to the centimetre); a change that moves it is deliberate: update
-/// <see cref="Golden"/> in the same commit and say why.
+/// run and every machine. The run is a committed recording (golden-level2.aegisrec: Level2, seed 7, a
+/// 1080x1920 view, 900 frames of 1/60 s, a start tap, drags and double taps) played through the same
+/// <see cref="ReplayPlayer"/> as `--replay`. The hash (<see cref="LevelStateHash"/>) covers what a
+/// player would notice; a change that moves it is deliberate: update <see cref="Golden"/> in the same
+/// commit and say why. A replay plays only on the version that recorded it: when the game's version
+/// changes, GOLDEN_RESTAMP=FILE writes the recording stamped with the new version (inputs untouched)
+/// to commit in place of golden-level2.aegisrec.
 /// </summary>
 public class GoldenRunTests
 {
-    const string Golden = "795F8DB48AE6C30B";
+    const string Golden = "B9C11D837DC032C6";
 
-    /// <summary>frame, what, x, y: "d" press, "m" move, "u" release (pixels of a 1080x1920 view).</summary>
-    static readonly (int frame, char what, float x, float y)[] Recording =
-    [
-        (3, 'd', 540, 1500), (4, 'u', 540, 1500),                       // start
-        (40, 'd', 540, 1500), (41, 'm', 470, 1500), (42, 'm', 400, 1500), (44, 'u', 400, 1500),
-        (90, 'd', 540, 1500), (91, 'u', 540, 1500), (96, 'd', 540, 1500), (97, 'u', 540, 1500), // double tap
-        (160, 'd', 400, 1500), (161, 'm', 520, 1500), (162, 'm', 660, 1500), (163, 'm', 760, 1500), (165, 'u', 760, 1500),
-        (260, 'd', 540, 1500), (261, 'u', 540, 1500), (266, 'd', 540, 1500), (267, 'u', 540, 1500),
-        (330, 'd', 760, 1500), (332, 'm', 600, 1500), (334, 'm', 480, 1500), (336, 'u', 480, 1500),
-        (420, 'd', 540, 1500), (421, 'u', 540, 1500), (425, 'd', 540, 1500), (426, 'u', 540, 1500),
-    ];
+    internal static string GoldenFile => Path.Combine(AppContext.BaseDirectory, "determinism", "golden-level2.aegisrec");
 
-    const int Frames = 900;
-
-    static string PlayAndHash(uint seed)
+    internal static Recording ReadGolden()
     {
-        using var h = new Harness(seed);
+        Assert.True(RecordingFile.TryRead(GoldenFile, out var recording, out var problem), problem);
+        return recording;
+    }
+
+    static string PlayAndHash(Recording recording)
+    {
+        using var h = new Harness(recording.Seed, recording.Start.screenWidth, recording.Start.screenHeight);
         GameContent.Register(h.Engine);
-        h.Engine.Scenes.LoadNow("Level2");
-        int next = 0;
-        for (int frame = 0; frame < Frames; frame++)
-        {
-            while (next < Recording.Length && Recording[next].frame == frame)
-            {
-                var (_, what, x, y) = Recording[next++];
-                var p = new Vector2(x, y);
-                if (what == 'd') h.Engine.Input.PointerDown(p);
-                else if (what == 'm') h.Engine.Input.PointerMove(p);
-                else h.Engine.Input.PointerUp(p);
-            }
-            h.Step();
-        }
-        return Hash(h.Engine.Scenes.Active);
-    }
-
-    static string Hash(Scene scene)
-    {
-        var text = new StringBuilder();
-        var game = GameManager.sharedInstance!;
-        var hero = PlayerController.sharedInstance!;
-        text.Append(CultureInfo.InvariantCulture, $"{game.gamestate} {hero.followersList.Count} {hero.finalRescuedCitizens}\n");
-        var citizens = new List<Citizen>();
-        var crates = new List<Box>();
-        var cages = new List<Cage>();
-        foreach (var root in scene.RootObjects)
-        {
-            root.GetComponentsInChildren(citizens, includeInactive: true);
-            root.GetComponentsInChildren(crates, includeInactive: true);
-            root.GetComponentsInChildren(cages, includeInactive: true);
-        }
-        Append(text, "hero", hero.transform.position);
-        foreach (var c in citizens) { Append(text, c.name + " " + c.state, c.transform.position); }
-        foreach (var b in crates) text.Append(CultureInfo.InvariantCulture, $"{b.name} {b.isBroken}\n");
-        foreach (var c in cages) text.Append(CultureInfo.InvariantCulture, $"{c.name} {c.isBroken}\n");
+        var replay = new ReplayPlayer(h.Engine, recording);
+        replay.Begin();
+        replay.PlayToEnd();
         // GOLDEN_DUMP=FILE writes the hashed text, to see what a change moved.
-        if (Environment.GetEnvironmentVariable("GOLDEN_DUMP") is { } dump) File.WriteAllText(dump, text.ToString());
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+        if (Environment.GetEnvironmentVariable("GOLDEN_DUMP") is { } dump) File.WriteAllText(dump, LevelStateHash.Text(h.Engine.Scenes.Active));
+        return LevelStateHash.Of(h.Engine.Scenes.Active);
     }
-
-    static void Append(StringBuilder text, string what, Vector3 p) =>
-        text.Append(CultureInfo.InvariantCulture, $"{what} {MathF.Round(p.X, 2):F2} {MathF.Round(p.Y, 2):F2} {MathF.Round(p.Z, 2):F2}\n");
 
     [Fact]
     public void The_recorded_run_ends_in_the_golden_state()
     {
-        var first = PlayAndHash(7);
-        Assert.Equal(first, PlayAndHash(7));
+        var recording = ReadGolden();
+        if (Environment.GetEnvironmentVariable("GOLDEN_RESTAMP") is { } restamp)
+            RecordingFile.Write(restamp, new Recording
+            {
+                GameVersion = Application.version, Level = recording.Level, Seed = recording.Seed, Start = recording.Start,
+                FrameSteps = recording.FrameSteps, Inputs = recording.Inputs, End = recording.End, EndHash = recording.EndHash,
+            });
+        Assert.Null(recording.RefusalFor(Application.version));
+        Assert.Equal(("Level2", 7u, 900), (recording.Level, recording.Seed, recording.Frames));
+        var first = PlayAndHash(recording);
+        Assert.Equal(first, PlayAndHash(recording));
         Assert.Equal(Golden, first);
+        Assert.Equal(Golden, recording.EndHash);
     }
 }

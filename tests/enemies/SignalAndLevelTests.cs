@@ -67,7 +67,7 @@ public sealed class SignalAndLevelTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, " + objects + " ] }");
+        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, { \"name\": \"Hero\", \"template\": \"Hero\" }, { \"template\": \"WinTrigger\" }, " + objects + " ] }");
         h.Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
         var open = h.Build(_ => { }, "Open");
 

@@ -75,7 +75,7 @@ internal static class FlowFixture
     public static int CountLines(Harness h, string start)
     {
         int n = 0;
-        foreach (var line in h.LogLines) if (line.StartsWith("Info: " + start, StringComparison.Ordinal)) n++;
+        foreach (var line in h.LogLines) if (line.StartsWith("Debug: " + start, StringComparison.Ordinal)) n++;
         return n;
     }
 }

@@ -1,5 +1,6 @@
 using AegisRun.Game;
 using AegisRun.Platform;
+using AegisRun.Tests.Platform;
 using static AegisRun.Tests.Flow.FlowFixture;
 
 namespace AegisRun.Tests.Flow;
@@ -99,6 +100,10 @@ public class ProgressStoreTests
         flipped[7] ^= 0x10;
         var version = (byte[])good.Clone();
         version[4] = 9;
+        static byte[] Valid(int money, int rescued, int fake, int real, int best) => PlayerDataFile.Encode(new GameData.PlayerData
+        {
+            money = money, lastRescuedCitizensNumber = rescued, fakeLevelNumber = fake, realLevelNumber = real, bestScore = best,
+        });
         return new()
         {
             { "empty", [] },
@@ -107,6 +112,13 @@ public class ProgressStoreTests
             { "one bit flipped", flipped },
             { "unknown version", version },
             { "trailing bytes", [.. good, 0] },
+            // A valid checksum over values no play can reach.
+            { "negative level index", Valid(50, 0, 3, -2, 0) },
+            { "level 0", Valid(50, 0, 0, 0, 0) },
+            { "negative level", Valid(50, 0, -7, 0, 0) },
+            { "negative best score", Valid(50, 0, 3, 2, -1) },
+            { "negative rescued count", Valid(50, -4, 3, 2, 0) },
+            { "two billion rescued", Valid(50, 2_000_000_000, 3, 2, 0) },
         };
     }
 
@@ -124,6 +136,64 @@ public class ProgressStoreTests
         Assert.Equal((50, 0, 1, 0, 0), Values(OnDisk(h)));
         Assert.True(h.CountLog(LogLevel.Warning) == 1, what);
         Assert.Contains(h.LogLines, l => l.StartsWith("Warning: progress file is damaged", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> UnreadableThings => FileSafetyTests.Unreadable;
+
+    [Theory]
+    [MemberData(nameof(UnreadableThings))]
+    public void A_progress_file_that_cannot_be_read_is_kept_aside_and_never_written_over(string what)
+    {
+        using var h = new Harness();
+        var outside = h.WriteFile("elsewhere.txt", "x");
+        FileSafetyTests.Plant(what, ProgressPath(h), outside);
+        var kind = FileKinds.Of(ProgressPath(h));
+
+        Boot(h);
+        Progress.AddCoin(30);
+
+        Assert.Equal(kind, FileKinds.Of(ProgressPath(h) + ".damaged"));
+        Assert.Equal((80, 0, 1, 0, 0), Values(OnDisk(h)));
+        Assert.Equal(1, h.CountLog(LogLevel.Warning));
+        Assert.Contains(h.LogLines, l => l.StartsWith("Warning: progress file cannot be used", StringComparison.Ordinal) && l.Contains("player.xr.damaged"));
+    }
+
+    [Fact]
+    public void Coins_and_the_level_number_stop_at_the_largest_value_instead_of_wrapping()
+    {
+        using var h = new Harness();
+        WriteRecord(h, int.MaxValue - 5, 0, int.MaxValue, 0, 0);
+        Boot(h);
+        Progress.AddCoin(100);
+        Progress.AdvanceLevel();
+        Assert.Equal(int.MaxValue, OnDisk(h).money.Value);
+        Assert.Equal(int.MaxValue, OnDisk(h).fakeLevelNumber.Value);
+    }
+
+    [Fact]
+    public void A_win_is_saved_whole_in_one_write_while_the_screen_still_shows_the_earlier_best()
+    {
+        using var h = new Harness();
+        WriteRecord(h, 50, 0, 1, 0, 5);
+        var game = Playing(h);
+        PlayerController.sharedInstance!.finalRescuedCitizens = 12;
+        game.scoreMultiplayr = 2f;
+        int writes = 0;
+        AtomicFile.BeforeRename = temp => { if (temp.EndsWith("player.xr.tmp", StringComparison.Ordinal)) writes++; };
+        try
+        {
+            game.Win();
+            Assert.Equal(1, writes);
+            // Everything is on disk before the count-up starts: a quit or a crash now loses nothing.
+            Assert.Equal((74, 12, 2, 1, 24), Values(OnDisk(h)));
+            var ui = UIManager.sharedInstance!;
+            Assert.Equal("5", ui.bestScore!.text);
+
+            h.StepSeconds(6f);
+            Assert.Equal("24", ui.bestScore.text);
+            Assert.Equal(1, writes);
+        }
+        finally { AtomicFile.BeforeRename = null; }
     }
 
     [Fact]

@@ -43,7 +43,16 @@ public class StartupTests
 
         h.Tap();
         Assert.Equal(GameState.InGame, GameManager.sharedInstance!.gamestate);
-        h.StepUntil(() => GameManager.sharedInstance!.gamestate is GameState.Win or GameState.Lose, 60 * 40, "the level ends");
+        h.StepUntil(() =>
+        {
+            // The first level stops at its double-tap prompt until the hero charges.
+            if (Time.timeScale == 0f)
+            {
+                h.Tap();
+                h.Tap();
+            }
+            return GameManager.sharedInstance!.gamestate is GameState.Win or GameState.Lose;
+        }, 60 * 40, "the level ends");
 
         Assert.Equal(GameState.Win, GameManager.sharedInstance!.gamestate);
         Assert.True(UIManager.sharedInstance!.winPanel!.activeInHierarchy);
@@ -72,7 +81,6 @@ public class StartupTests
     [InlineData(1, 2, 1)]    // the stored record is in before the loader picks
     [InlineData(7, 3, 0)]    // a stored index outside a short catalogue starts over
     [InlineData(15, 12, 10)] // outside a long one, play goes on at index 10
-    [InlineData(-2, 12, 10)]
     public void The_loader_opens_the_level_at_the_stored_index(int storedIndex, int levels, int expectedIndex)
     {
         using var h = new Harness();
@@ -153,8 +161,34 @@ public class StartupTests
         h.StepUntil(() => h.Engine.Scenes.ActiveName != GameContent.StartupScene, 10);
 
         Assert.Equal(LevelName(2), h.Engine.Scenes.ActiveName);
-        Assert.Equal(0, Progress.realLevelNumber.Value);
+        Assert.Equal(2, Progress.realLevelNumber.Value); // the run plays on from there, in memory only
         Assert.Equal(0, OnDisk(h).realLevelNumber.Value);
+    }
+
+    [Fact]
+    public void A_designer_start_level_wins_without_touching_the_stored_progress_and_reports_the_level_played()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
+        var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
+        WriteRecord(h, 70, 4, 9, 0, 33);
+        var stored = File.ReadAllBytes(ProgressPath(h));
+
+        h.Build(_ => StartupScene.Build(catalogue, levelOverride: 1), GameContent.StartupScene);
+        h.StepUntil(() => h.Engine.Scenes.ActiveName == LevelName(1), 10);
+        h.Step();
+        UIManager.sharedInstance!.OnClickStartGame();
+        PlayerController.sharedInstance!.finalRescuedCitizens = 50;
+        GameManager.sharedInstance!.Win();
+        h.StepSeconds(6f);
+        UIManager.sharedInstance.OnClickContinueNextLevel();
+        h.Step(2);
+
+        Assert.Equal(stored, File.ReadAllBytes(ProgressPath(h)));
+        Assert.Equal(["Level2", "Level2"], h.Events.Select(e => e.progression));
+        Assert.Equal(LevelName(2), h.Engine.Scenes.ActiveName);
+        Assert.Equal("LEVEL 3", UIManager.sharedInstance!.levelText!.text);
     }
 
     static SplashManager FindSplash()

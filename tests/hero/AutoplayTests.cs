@@ -103,6 +103,43 @@ public class AutoplayTests
         Assert.StartsWith($"autoplay {result.level}: won, ", output.ToString());
     }
 
+    [Theory]
+    [InlineData("catalogue", "lists no levels")]
+    [InlineData("index", "outside the catalogue")]
+    [InlineData("level", "NoSuchTemplate")]
+    public void A_start_that_cannot_happen_fails_at_once_with_the_reason(string broken, string reason)
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"NoSuchTemplate\" } ] }");
+        h.Engine.Scenes.RegisterFolder(Path.Combine(h.DataDir, "levels"));
+        var catalogue = h.WriteFile("catalogue.json", broken == "catalogue" ? "{ \"levels\": [] }" : "{ \"levels\": [ { \"sceneName\": \"Broken\" } ] }");
+        h.Engine.Scenes.Register(GameContent.StartupScene, _ => StartupScene.Build(catalogue, broken == "index" ? 5 : -1));
+        var output = new StringWriter();
+
+        var result = Autoplay.Run(h.Engine, null, 30000, output);
+
+        Assert.Equal(AutoplayOutcome.Failed, result.outcome);
+        Assert.True(result.frames < 10, $"{result.frames} frames");
+        Assert.Contains("failed", output.ToString());
+        Assert.Contains(reason, output.ToString());
+    }
+
+    [Fact]
+    public void As_a_demo_the_bot_goes_on_from_the_win_screen_to_the_next_level()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        var session = new AutoplaySession(h.Engine, 0);
+        session.Bot.continueAfterWin = 2f;
+        while (session.Frames < 30000 && session.Step()) { }
+        Assert.Equal(AutoplayOutcome.Won, session.Outcome);
+        var won = h.Engine.Scenes.ActiveName;
+
+        h.StepUntil(() => h.Engine.Scenes.ActiveName != won, 60 * 4, "the next level opens");
+        h.StepUntil(() => GameManager.sharedInstance.Alive() && GameManager.sharedInstance!.gamestate == GameState.InGame, 60, "the bot starts it");
+    }
+
     [Fact]
     public void The_bot_plays_the_same_level_the_same_way_every_time()
     {

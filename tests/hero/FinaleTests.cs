@@ -39,6 +39,29 @@ public class FinaleTests
         Assert.True(shield.velocity.Z > 30f, "thrown along the hero's forward axis");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_that_ends_during_a_charge_ends_the_charge(bool won)
+    {
+        using var f = HeroStage().Build();
+        f.StartPlaying();
+        var hero = f.Hero;
+        hero.Charge();
+        f.Step(3);
+        Assert.True(hero.isCharging);
+
+        if (won) f.Game.Win(); else f.Game.Lose();
+        f.Step();
+        float z = hero.transform.position.Z;
+        f.StepSeconds(3f);
+
+        Assert.False(hero.isCharging);
+        Assert.False(hero.chargeCollider!.enabled);
+        Assert.False(hero.chargeEffect!.isPlaying);
+        if (won) Assert.InRange(hero.transform.position.Z - z, -0.01f, 0.01f); // he stands in his victory pose
+    }
+
     [Fact]
     public void The_fallen_turret_fixes_the_rescue_count_and_starts_the_wall_run()
     {

@@ -9,8 +9,8 @@ namespace AegisRun.Tests.Ui;
 public class WinScreenTests
 {
     static float[] Logged(Harness h, string prefix) => h.LogLines
-        .Where(l => l.StartsWith("Info: " + prefix, StringComparison.Ordinal))
-        .Select(l => float.Parse(l[("Info: " + prefix).Length..], CultureInfo.InvariantCulture))
+        .Where(l => l.StartsWith("Debug: " + prefix, StringComparison.Ordinal))
+        .Select(l => float.Parse(l[("Debug: " + prefix).Length..], CultureInfo.InvariantCulture))
         .ToArray();
 
     static GameManager WinWith(Harness h, int rescued, float multiplier, int storedBest = 0)
@@ -82,8 +82,8 @@ public class WinScreenTests
         Assert.Contains("multipli", states);
         Assert.Contains("finalScore", states);
         Assert.Equal(newBest, states.Contains("highScore"));
-        // Only the best-score save carries the rescued count set after the win's own saves.
-        Assert.Equal(newBest ? score : 0, OnDisk(h).lastRescuedCitizensNumber.Value);
+        // The win's one write carries the rescued count too.
+        Assert.Equal(score, OnDisk(h).lastRescuedCitizensNumber.Value);
     }
 
     static System.Numerics.Vector2 CentreOf(SceneObject panel, string path)

@@ -10,22 +10,24 @@ public readonly record struct CommandLineOutcome(LaunchOptions? Options, int Exi
 }
 
 /// <summary>
-/// `aegisrun [options]`. Usage errors print one line per problem and a pointer to --help, and exit
-/// with <see cref="ExitCodes.Usage"/>; --help prints the option list and exits 0.
+/// `aegisrun [options]`. A usage error prints one line (every problem, and a pointer to --help) and exits
+/// with <see cref="ExitCodes.Usage"/>; --help prints the option list and exits 0. Values are read by
+/// <see cref="OptionValues"/>; response files ("@FILE") are not read.
 /// </summary>
 public static class CommandLineParser
 {
     public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames", HelpName = "N", CustomParser = OptionValues.WholeNumber("--frames", 1, int.MaxValue) };
+        var screenshot = new Option<string?>("--screenshot")
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames wants a whole number of frames, 1 or more");
-        });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE (PNG) before quitting", HelpName = "FILE" };
+            Description = "Write the last frame to FILE (PNG) before quitting (needs the window)",
+            HelpName = "FILE",
+            CustomParser = OptionValues.FileToWrite("--screenshot"),
+        };
         var headless = new Option<bool>("--headless") { Description = "No window: frames of 1/60 s as fast as possible" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Per-user data directory", HelpName = "DIR" };
-        var seed = new Option<uint>("--seed") { Description = "Seed of the random source", HelpName = "N", DefaultValueFactory = _ => 1u };
+        var seed = new Option<uint>("--seed") { Description = "Seed of the random source", HelpName = "N", DefaultValueFactory = _ => 1u, CustomParser = OptionValues.Seed };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Window size in pixels (default 540x960)",
@@ -33,29 +35,48 @@ public static class CommandLineParser
             CustomParser = ParseWindow,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
-        var level = new Option<int?>("--level") { Description = "Start at catalogue index N (does not touch saved progress)", HelpName = "N" };
-        level.Validators.Add(r =>
+        var level = new Option<int?>("--level")
         {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--level wants a catalogue index, 0 or more");
-        });
+            Description = "Start at catalogue index N (does not touch saved progress)",
+            HelpName = "N",
+            CustomParser = OptionValues.WholeNumber("--level", 0, int.MaxValue),
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
-        var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Frames per second the window holds: 30, 60 (the game's), 120; 0 for unlimited",
+            HelpName = "N",
+            CustomParser = ParseFrameRate,
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded level again (with --headless: print the outcome and the state hash)", HelpName = "FILE" };
+        var report = new Option<string[]>("--report")
+        {
+            Description = "Print starts, wins, losses and drop-off per level from analytics files (default: the data directory's analytics.jsonl)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var html = new Option<string?>("--html") { Description = "With --report: also write the report as a self-contained HTML page", HelpName = "FILE" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, fps, verbose,
+            replay, report, html, dev,
         };
-
-        var result = root.Parse(args);
-        if (result.Errors.Count > 0)
+        root.Validators.Add(r =>
         {
-            foreach (var e in result.Errors) error.WriteLine($"aegisrun: {e.Message}");
-            error.WriteLine("Try 'aegisrun --help' for the options.");
-            return new CommandLineOutcome(null, ExitCodes.Usage);
-        }
+            if (r.GetResult(html) != null && r.GetResult(report) == null) r.AddError("--html goes with --report");
+            if (r.GetResult(replay) != null && (r.GetResult(autoplay) != null || r.GetResult(level) != null))
+                r.AddError("--replay plays the recorded input and level; it does not go with --autoplay or --level");
+        });
+
+        // No response files: "@FILE" would read any path (a folder, a device) before a value is checked.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0) return Usage(error, result.Errors.Select(e => e.Message));
         // The root has no action of its own, so any action here is --help or --version.
         if (result.Action != null)
         {
@@ -78,9 +99,38 @@ public static class CommandLineParser
             Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo) || result.GetValue(mirror),
             DemoMirrorCheck = result.GetValue(mirror),
-            BenchScene = result.GetValue(bench),
+            FrameRate = result.GetValue(fps),
             Verbose = result.GetValue(verbose),
+            WindowGiven = result.GetResult(window) != null,
+            Replay = result.GetValue(replay),
+            Report = result.GetResult(report) != null,
+            ReportFiles = result.GetValue(report) ?? [],
+            ReportHtml = result.GetValue(html),
+            Developer = result.GetValue(dev),
         }, ExitCodes.Ok);
+    }
+
+    /// <summary>Options that parse one by one but cannot run together; the host refuses them as a usage
+    /// error before it starts anything.</summary>
+    public static CommandLineOutcome Refuse(LaunchOptions options, TextWriter error)
+    {
+        if (options.Headless && options.Screenshot != null)
+            return Usage(error, ["--screenshot needs the window: a headless run draws nothing"]);
+        return new CommandLineOutcome(options, ExitCodes.Ok);
+    }
+
+    static CommandLineOutcome Usage(TextWriter error, IEnumerable<string> problems)
+    {
+        error.WriteLine($"aegisrun: {string.Join("; ", problems)} (try 'aegisrun --help')");
+        return new CommandLineOutcome(null, ExitCodes.Usage);
+    }
+
+    static int? ParseFrameRate(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var rate) && rate <= 1000) return rate;
+        result.AddError($"--fps wants frames per second from 1 to 1000, or 0 for unlimited (not '{token}')");
+        return null;
     }
 
     static WindowSize? ParseWindow(ArgumentResult result)

@@ -143,6 +143,18 @@ internal sealed unsafe class UiPainter
             case "coin":
                 DrawCoin(r, c);
                 break;
+            case "ring":
+                PromptSprites.Ring(r, c);
+                break;
+            case "hand":
+                PromptSprites.Hand(r, c, MathF.Max(1.5f, 7f * u));
+                break;
+            case "shield":
+                PromptSprites.Shield(r, c, MathF.Max(1.5f, 6f * u));
+                break;
+            case "crate":
+                PromptSprites.Crate(r, c, MathF.Max(1.5f, 6f * u));
+                break;
             default:
                 // "rounded" and any other named look: a rounded shape with the image's own radius.
                 Rounded(r, img.cornerRadius * u, colour);

@@ -8,7 +8,12 @@ public enum AutoplayOutcome { Won, Lost, Timeout, Failed }
 /// <summary>How one autoplayed level ended.</summary>
 public readonly record struct AutoplayResult(AutoplayOutcome outcome, string level, int followers, int frames, string? error)
 {
-    /// <summary>The one line the headless host prints: "autoplay Level2: won, 14 followers, 2345 frames".</summary>
+    /// <summary>The score of a won level (followers when the turret fell times the wall's multiplier).</summary>
+    public int score { get; init; }
+    public float multiplier { get; init; }
+
+    /// <summary>The one line the headless host prints: "autoplay Level2: won, 14 followers, 2345 frames",
+    /// and for a won level ", score 42 (x 3)".</summary>
     public override string ToString()
     {
         var word = outcome switch
@@ -19,6 +24,7 @@ public readonly record struct AutoplayResult(AutoplayOutcome outcome, string lev
             _ => "failed",
         };
         var line = string.Create(CultureInfo.InvariantCulture, $"autoplay {level}: {word}, {followers} followers, {frames} frames");
+        if (outcome == AutoplayOutcome.Won) line += string.Create(CultureInfo.InvariantCulture, $", score {score} (x {multiplier})");
         return error == null ? line : line + " (" + error + ")";
     }
 }
@@ -59,16 +65,30 @@ public sealed class AutoplaySession
         var game = Game;
         if (game != null && game.gamestate == GameState.Win) Outcome = AutoplayOutcome.Won;
         else if (game != null && game.gamestate == GameState.Lose) Outcome = AutoplayOutcome.Lost;
-        else if (game == null && engine.Scenes.LastError != null) Outcome = AutoplayOutcome.Failed;
+        else if (game == null && (engine.Scenes.LastError != null || StartupError() != null)) Outcome = AutoplayOutcome.Failed;
         return Outcome == null;
+    }
+
+    /// <summary>Why the start-up scene stopped (a broken catalogue, an index outside it), or null.</summary>
+    string? StartupError()
+    {
+        var roots = engine.Scenes.Active.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponent<SplashManager>() is { error: { } error }) return error;
+        return null;
     }
 
     public AutoplayResult Result()
     {
         var hero = PlayerController.sharedInstance;
         int followers = hero.Alive() ? hero.followersList.Count : 0;
+        var game = Game;
         return new AutoplayResult(Outcome ?? AutoplayOutcome.Timeout, engine.Scenes.ActiveName, followers, Frames,
-            Outcome == AutoplayOutcome.Failed ? engine.Scenes.LastError : null);
+            Outcome == AutoplayOutcome.Failed ? StartupError() ?? engine.Scenes.LastError : null)
+        {
+            score = game?.finalScore ?? 0,
+            multiplier = game?.scoreMultiplayr ?? 1f,
+        };
     }
 }
 

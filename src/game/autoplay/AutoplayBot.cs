@@ -8,10 +8,10 @@ namespace AegisRun.Game;
 /// input, so everything downstream (the input surface, drags, taps, the double-tap window) runs as in
 /// play. It taps to start, holds a drag and steers toward the nearest crate, enemy or citizen ahead
 /// (away from traps), double-taps to charge when a crate or enemy is close in line, double-taps the
-/// double-tap prompt away, and taps fast through the turret fight. It lives across loads and
+/// double-tap prompt away, and fights the turret (<c>AutoplayBot.Finale.cs</c>). It lives across loads and
 /// re-reads the level when a new one opens. Deterministic: no randomness, decisions from the scene.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     const float ChargeCooldown = 1.2f;
     const float MaxPixelsPerFrame = 48f;
@@ -35,6 +35,12 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Double taps the bot has asked for.</summary>
     public int charges { get; private set; }
 
+    /// <summary>Plays on as a demo: after this many seconds on the win screen it continues to the next
+    /// level; 0 or less stays on the win screen (headless runs stop at the win).</summary>
+    public float continueAfterWin;
+
+    float wonAt = -1f;
+
     InputState Feed => Engine.Current.Input;
 
     protected override void Update()
@@ -56,12 +62,26 @@ public sealed class AutoplayBot : Behaviour
                 Play(hero!);
                 break;
             case GameState.FinalCharge:
-                StartTaps(1, TurretTapGapFrames);
+                FightTurret(hero!);
+                break;
+            case GameState.Win:
+                Release();
+                ContinueAfterWin();
                 break;
             default:
                 Release();
                 break;
         }
+    }
+
+    void ContinueAfterWin()
+    {
+        if (continueAfterWin <= 0f) return;
+        if (wonAt < 0f) wonAt = Time.realtimeSinceStartup;
+        if (Time.realtimeSinceStartup - wonAt < continueAfterWin) return;
+        wonAt = -1f;
+        var ui = UIManager.sharedInstance;
+        if (ui.Alive()) ui.OnClickContinueNextLevel();
     }
 
     void Play(PlayerController hero)
@@ -116,7 +136,7 @@ public sealed class AutoplayBot : Behaviour
         if (MathF.Abs(pending + pixels) <= hero.deadZone + 0.5f) return;
 
         float next = pointer.X + pixels;
-        if (next < ScreenMargin || next > Screen.width - ScreenMargin)
+        if (next < ScreenMargin || next > ReferenceView.Width - ScreenMargin)
         {
             if (!hero.isCharging) Release(); // lift and take a fresh grip in the middle
             return;
@@ -125,7 +145,7 @@ public sealed class AutoplayBot : Behaviour
         Feed.PointerMove(pointer);
     }
 
-    static Vector2 ScreenCentre => new(Screen.width * 0.5f, Screen.height * 0.5f);
+    static Vector2 ScreenCentre => new(ReferenceView.Width * 0.5f, ReferenceView.Height * 0.5f);
 
     void StartTaps(int count, int gap)
     {

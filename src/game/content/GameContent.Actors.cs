@@ -32,6 +32,8 @@ public static partial class GameContent
         templates.Register(WinTriggerTemplate, ObstacleTemplates.BuildWinTrigger);
         foreach (var type in Enum.GetValues<EnemyType>())
             templates.Register(EnemyTemplateName(type), root => EnemyTemplates.Build(root, type));
+        // After the hero's own checks: a level file that can never end is refused before it opens.
+        engine.Scenes.AddValidator(LevelValidation.Validate);
     }
 
     /// <summary>The template of an enemy type's body: "EnemyChaser", "EnemyGunner", ...</summary>

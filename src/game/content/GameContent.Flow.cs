@@ -18,6 +18,10 @@ public static partial class GameContent
 
     /// <summary>Makes the start-up scene begin at catalogue index <paramref name="index"/> instead of the
     /// stored level (designers; the stored progress is left as it is).</summary>
-    public static void SetStartLevel(Engine engine, int index) =>
-        engine.Scenes.Register(StartupScene, _ => Game.StartupScene.Build(LevelCatalogue.DefaultPath, index));
+    public static void SetStartLevel(Engine engine, int index) => ConfigureStartup(engine, index, developerTools: false);
+
+    /// <summary>The start-up scene at catalogue index <paramref name="levelIndex"/> (-1: the stored
+    /// level), carrying the developer's screenshot keys when <paramref name="developerTools"/> is set.</summary>
+    public static void ConfigureStartup(Engine engine, int levelIndex, bool developerTools) =>
+        engine.Scenes.Register(StartupScene, _ => Game.StartupScene.Build(LevelCatalogue.DefaultPath, levelIndex, developerTools));
 }

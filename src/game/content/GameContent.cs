@@ -15,6 +15,8 @@ public static partial class GameContent
         RegisterActors(engine);
         RegisterEnemies(engine);
         RegisterScenery(engine);
+        RegisterFinale(engine);
+        RegisterTutorials(engine);
     }
 
     static partial void RegisterFlow(Engine engine);
@@ -22,4 +24,6 @@ public static partial class GameContent
     static partial void RegisterActors(Engine engine);
     static partial void RegisterEnemies(Engine engine);
     static partial void RegisterScenery(Engine engine);
+    static partial void RegisterFinale(Engine engine);
+    static partial void RegisterTutorials(Engine engine);
 }

@@ -6,9 +6,10 @@ namespace AegisRun.Game;
 /// Keeps the player's progress for the whole run: created in the start-up scene, kept across scene
 /// loads, loading the progress file at its first frame and writing it back after every change that
 /// matters (see <see cref="PlayerData"/>; the file's layout is in <see cref="PlayerDataFile"/>).
-/// A file that does not read back is kept aside as player.xr.damaged and a new record is used and
-/// saved. While the level catalogue is broken the file is left alone: the game cannot start anyway,
-/// and a first start must not write a record it never played.
+/// A file that does not read back (damaged, or not a readable file at all) is kept aside as
+/// player.xr.damaged (.damaged.2, ... when taken) and a new record is used and saved. While the level
+/// catalogue is broken the file is left alone: the game cannot start anyway, and a first start must not
+/// write a record it never played.
 /// </summary>
 public sealed partial class GameData : Behaviour
 {
@@ -57,38 +58,73 @@ public sealed partial class GameData : Behaviour
         if (!loaded) LoadPlayerData();
     }
 
+    /// <summary>More than any record could be: a larger file is not read, and counts as unreadable.</summary>
+    const int MaxFileBytes = 4096;
+
     void LoadPlayerData()
     {
         loaded = true;
         path = Storage.PersistentDataPath + PLAYER_DATA_FILE_NAME;
-        if (!File.Exists(path))
+        var status = DataFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        if (status == ReadStatus.Missing)
         {
             playerDataInstance.CreateNewData();
             SavePlayerData();
             return;
         }
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not damaged: keep the file as it is and play on a fresh record.
-            Log.Warning($"progress file could not be read ({e.Message}); playing on a new record");
-            playerDataInstance.CreateNewData();
-            return;
-        }
-        if (PlayerDataFile.TryDecode(bytes, out var record, out var problem))
+        if (status == ReadStatus.Read && PlayerDataFile.TryDecode(bytes, out var record, out problem))
         {
             playerDataInstance = record;
             return;
         }
-        Log.Warning($"progress file is damaged ({problem}); kept aside as player.xr.damaged, a new record is used");
-        AtomicFile.SetAside(path);
+        // Damaged or unreadable, the file is never written over: it is kept aside, and when even that
+        // fails this run saves nothing.
+        var what = status == ReadStatus.Read ? "is damaged" : "cannot be used";
         playerDataInstance.CreateNewData();
+        var aside = AtomicFile.SetAside(path);
+        if (aside == null)
+        {
+            saveRefused = true;
+            Log.Warning($"progress file {what} ({problem}) and could not be kept aside; playing on a new record that is not saved");
+            return;
+        }
+        Log.Warning($"progress file {what} ({problem}); kept aside as {Path.GetFileName(aside)}, a new record is used");
         SavePlayerData();
+    }
+
+    /// <summary>Set when the progress file could be neither read nor kept aside, or for a designer's start
+    /// level: this run's record stays in memory.</summary>
+    bool saveRefused;
+
+    /// <summary>Nested holds gather saves into one write when the last hold ends (a win's whole outcome).</summary>
+    int saveHolds;
+    bool savePending;
+
+    /// <summary>Saves asked for until <see cref="ReleaseSaves"/> become one write then.</summary>
+    public void HoldSaves() => saveHolds++;
+
+    public void ReleaseSaves()
+    {
+        if (saveHolds > 0) saveHolds--;
+        if (saveHolds > 0 || !savePending) return;
+        savePending = false;
+        SavePlayerData();
+    }
+
+    /// <summary>A designer's start at catalogue index <paramref name="index"/>: the run plays on from there
+    /// with the level number shown for it, and the stored progress is left exactly as it is.</summary>
+    public void PlayDetached(int index)
+    {
+        saveRefused = true;
+        playerDataInstance.realLevelNumber = index;
+        playerDataInstance.fakeLevelNumber = index + 1;
+        Log.Info($"starting at catalogue index {index}: progress is not saved this run");
     }
 
     void SavePlayerData()
     {
+        if (saveRefused) return;
+        if (saveHolds > 0) { savePending = true; return; }
         path = Storage.PersistentDataPath + PLAYER_DATA_FILE_NAME;
         try { AtomicFile.Replace(path, PlayerDataFile.Encode(playerDataInstance)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -83,7 +83,12 @@ public sealed class GameManager : Behaviour
         if (hero.Alive()) hero.Win();
         TrackProgression(ProgressionStatus.Complete);
         gamestate = GameState.Win;
+        Audio.Play(Cues.Win);
 
+        // The whole outcome (level, coins, rescued count, a new best) reaches the file in one write, so
+        // a crash or a quit on the win screen loses none of it.
+        var store = GameData.sharedInstance.Alive() ? GameData.sharedInstance : null;
+        store?.HoldSaves();
         var data = PlayerRecord;
         data?.AdvanceLevel();
         int rescued = hero.Alive() ? hero.finalRescuedCitizens : 0;
@@ -95,6 +100,7 @@ public sealed class GameManager : Behaviour
 
         var ui = UIManager.sharedInstance;
         if (ui.Alive()) ui.Win(rescued, finalScore, scoreMultiplayr, finalScore);
+        store?.ReleaseSaves();
     }
 
     public void Lose()
@@ -102,6 +108,7 @@ public sealed class GameManager : Behaviour
         if (IsOver) return;
         TrackProgression(ProgressionStatus.Fail);
         gamestate = GameState.Lose;
+        Audio.Play(Cues.Lose);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Die();
         var ui = UIManager.sharedInstance;
@@ -135,7 +142,8 @@ public sealed class GameManager : Behaviour
 
     public void FrenzyEnd()
     {
-        Log.Info("END FRENZY");
+        Log.Debug("END FRENZY");
+        if (isFrenzyWorking) Audio.Play(Cues.FrenzyEnd);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;
@@ -151,9 +159,11 @@ public sealed class GameManager : Behaviour
         gamestate = GameState.FinalCharge;
     }
 
-    // No turret exists in the game yet, so no level has a gatling gun; the turret work reads
-    // Turret.sharedInstance's type here.
-    static bool TurretIsGatling() => false;
+    static bool TurretIsGatling()
+    {
+        var turret = Turret.sharedInstance;
+        return turret.Alive() && turret.type == TurretType.GatlingGun;
+    }
 
     /// <summary>Makes <paramref name="cam"/> the only live camera object of the level's rig.</summary>
     public void SwitchCam(SceneObject? cam)

@@ -29,7 +29,8 @@ public sealed partial class GameData
         /// <see cref="LevelManager.WrapTarget"/>. Saves.</summary>
         public void AdvanceLevel()
         {
-            fakeLevelNumber++;
+            // Counts on for ever, but never wraps to a negative level.
+            if (fakeLevelNumber < int.MaxValue) fakeLevelNumber++;
             realLevelNumber++;
             var catalogue = LevelManager.sharedInstance;
             int count = catalogue.Alive() ? catalogue.levels.Count : 0;
@@ -44,9 +45,10 @@ public sealed partial class GameData
             Save();
         }
 
+        /// <summary>Adds coins; the sum stops at the largest (or smallest) value instead of wrapping.</summary>
         public void AddCoin(MaskedInt amount)
         {
-            money += amount;
+            money = (int)Math.Clamp((long)money.Value + amount.Value, int.MinValue, int.MaxValue);
             Save();
         }
 

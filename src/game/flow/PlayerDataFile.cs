@@ -16,7 +16,9 @@ namespace AegisRun.Game;
 /// 26  4  CRC-32 (IEEE) of bytes 0..25 (u32)
 /// </code>
 /// Values are stored plain: the masks only guard the running process's memory. Anything else (wrong
-/// length, magic, version or checksum) does not decode, and the caller treats the file as damaged.
+/// length, magic, version or checksum, or a value no play can reach: a level below 1, a negative index,
+/// best score or rescued count, more rescued citizens than a level can hold) does not decode, and the
+/// caller treats the file as damaged.
 /// </summary>
 internal static class PlayerDataFile
 {
@@ -24,6 +26,19 @@ internal static class PlayerDataFile
     public const int Length = 30;
     const int ChecksumAt = 26;
     static ReadOnlySpan<byte> Magic => "AEGR"u8;
+
+    /// <summary>Starters are placed one per citizen rescued last time; no level holds more than this.</summary>
+    public const int MaxRescued = 10_000;
+
+    static string OutOfRange(GameData.PlayerData d)
+    {
+        if (d.fakeLevelNumber < 1) return $"level {d.fakeLevelNumber.Value} is below 1";
+        if (d.realLevelNumber < 0) return $"level index {d.realLevelNumber.Value} is negative";
+        if (d.bestScore < 0) return $"best score {d.bestScore.Value} is negative";
+        if (d.lastRescuedCitizensNumber < 0 || d.lastRescuedCitizensNumber > MaxRescued)
+            return $"rescued count {d.lastRescuedCitizensNumber.Value} is outside 0..{MaxRescued}";
+        return "";
+    }
 
     public static byte[] Encode(GameData.PlayerData data)
     {
@@ -58,7 +73,7 @@ internal static class PlayerDataFile
         data.fakeLevelNumber = BinaryPrimitives.ReadInt32LittleEndian(bytes[14..]);
         data.realLevelNumber = BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]);
         data.bestScore = BinaryPrimitives.ReadInt32LittleEndian(bytes[22..]);
-        problem = "";
-        return true;
+        problem = OutOfRange(data);
+        return problem.Length == 0;
     }
 }

@@ -18,7 +18,7 @@ public sealed class SplashManager : Behaviour
     /// <summary>The line under the bar: what is loading, or why it cannot.</summary>
     public Text? statusText;
     /// <summary>A catalogue index to start at instead of the stored one (designers); -1 for none.
-    /// Leaves the stored progress as it is.</summary>
+    /// Leaves the stored progress as it is: the run keeps its progress in memory only.</summary>
     public int levelOverride = -1;
 
     /// <summary>Why start-up stopped, or null while all is well.</summary>
@@ -43,6 +43,8 @@ public sealed class SplashManager : Behaviour
                 return;
             }
             sceneName = catalogue.levels[levelOverride].sceneName;
+            // The run plays on from there (wins, continue) without touching what is stored.
+            data.PlayDetached(levelOverride);
         }
         else if (!catalogue.TryPickLevel(out sceneName))
         {

@@ -11,14 +11,18 @@ namespace AegisRun.Game;
 public static class StartupScene
 {
     public const string GameDataName = "GameData";
+    public const string ScreenshotToolName = "Screenshot Tool";
 
-    /// <summary>Builds the scene's objects into the scene being built.</summary>
-    public static void Build(string catalogueFile, int levelOverride = -1)
+    /// <summary>Builds the scene's objects into the scene being built; <paramref name="developerTools"/>
+    /// adds the screenshot keys, which then live for the whole run.</summary>
+    public static void Build(string catalogueFile, int levelOverride = -1, bool developerTools = false)
     {
         var data = new SceneObject(GameDataName);
         data.AddComponent<GameData>();
         data.AddComponent<LevelManager>().catalogueFile = catalogueFile;
 
         SplashScreen.Build().levelOverride = levelOverride;
+
+        if (developerTools) new SceneObject(ScreenshotToolName).AddComponent<HiResScreenShots>();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using AegisRun.Platform;
 
 namespace AegisRun.Game;
@@ -54,17 +53,7 @@ public static class HeroValidation
     }
 
     static SceneLoadException Refuse(string file, SceneObject obj, string? field, string what)
-    {
-        var where = field == null ? $"object '{PathOf(obj)}'" : $"object '{PathOf(obj)}', field '{field}'";
-        return new SceneLoadException($"{file}: {where}: {what}");
-    }
+        => LevelRefusal.Refuse(file, obj, field, what);
 
-    static string PathOf(SceneObject obj)
-    {
-        var path = obj.name;
-        for (var t = obj.transform.parent; t != null; t = t.parent) path = t.name + "/" + path;
-        return path;
-    }
-
-    static string Number(float v) => v.ToString("G", CultureInfo.InvariantCulture);
+    static string Number(float v) => LevelRefusal.Number(v);
 }

@@ -13,6 +13,7 @@ public sealed partial class PlayerController
     {
         var gm = GameManager.sharedInstance;
         if (gm.Alive()) gm.SlowMo(0.1f, 0.1f, 0.25f);
+        Audio.Play(Cues.FrenzyStart);
         if (anim.Alive()) anim.SetBool("Frenzy", true);
         if (shieldAnim.Alive()) shieldAnim.SetTrigger("open");
         if (frenzyCollider.Alive()) frenzyCollider.SetActive(true);
@@ -88,6 +89,8 @@ public sealed partial class PlayerController
 
     public void Win()
     {
+        // The victory pose cuts the charge animation short, so its stop signal never comes.
+        if (isCharging) EndCharge();
         if (chargeEffect.Alive()) chargeEffect.Stop();
         if (anim.Alive()) anim.SetTrigger("victory");
         winPose = true;
@@ -95,7 +98,12 @@ public sealed partial class PlayerController
         if (meetingPoint.Alive()) meetingPoint.SetActive(true);
     }
 
-    public void Die() => StartSequence(DeathSequence());
+    public void Die()
+    {
+        // As for a win: the death clip cuts the charge animation, and with it the charge's own end.
+        if (isCharging) EndCharge();
+        StartSequence(DeathSequence());
+    }
 
     /// <summary>A lurch forward, then 1 unit a second less every frame until the hero moves backwards.</summary>
     IEnumerator DeathSequence()
@@ -112,7 +120,7 @@ public sealed partial class PlayerController
         while (Time.fixedTime == pushedAt) yield return null;
         while (body.IsAlive && body.velocity.Z >= 0f)
         {
-            Log.Info("in part");
+            Log.Debug("in part");
             body.AddForce(transform.forward * -1f, ForceMode.VelocityChange);
             yield return Wait.EndOfFrame;
         }

@@ -1,12 +1,21 @@
+using AegisRun.Platform;
+
 namespace AegisRun.Game;
 
-// Calls into the turret and the double-tap tutorial. Neither exists in the game yet, so no level
-// has a gatling turret or a tutorial to close; the turret and tutorial work fills these in.
+// Calls into the turret and the double-tap tutorial.
 public sealed partial class PlayerController
 {
-    static bool AgainstGatlingGun() => false;
+    static bool AgainstGatlingGun()
+    {
+        var turret = Turret.sharedInstance;
+        return turret.Alive() && turret.type == TurretType.GatlingGun;
+    }
 
-    static bool DoubleTapTutorialPresent() => false;
+    static bool DoubleTapTutorialPresent() => DoubleTapTutorialManager.sharedInstance.Alive();
 
-    static void NotifyDoubleTapTutorial() { }
+    static void NotifyDoubleTapTutorial()
+    {
+        var tutorial = DoubleTapTutorialManager.sharedInstance;
+        if (tutorial.Alive()) tutorial.MadeCharge();
+    }
 }

@@ -25,6 +25,8 @@ public sealed class UIManager : Behaviour
     /// <summary>The frenzy bar as a whole (frame and fill), hidden for the turret fight; the filler's
     /// own object when not set.</summary>
     public SceneObject? frenzyBarRoot;
+    /// <summary>Rolls the coin badge up to the new total when the win screen's count-up ends.</summary>
+    public CoinCounter? coinCounter;
 
     /// <summary>The last value handed to the frenzy bar, before the image limits it to 0..1.</summary>
     internal float lastBarValue;
@@ -122,7 +124,8 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The win screen: the score counts up to the rescued citizens, the multiplier shows, the
-    /// count goes on to the final score, and a new best score is stored.</summary>
+    /// count goes on to the final score and a new best score is shown. The new best is stored at once, with
+    /// the rest of the win; the screen keeps showing the earlier one until its count-up ends.</summary>
     public void Win(int citizenCount, int totalCitizenCount, float multiplyer, int totalCoins)
     {
         SetScore(0);
@@ -130,19 +133,23 @@ public sealed class UIManager : Behaviour
         SetShown(hudPanel, false);
         SetShown(winPanel, true);
         var data = PlayerRecord;
-        if (data != null && bestScore.Alive()) bestScore.text = data.GetBestScore().ToString(CultureInfo.InvariantCulture);
+        int earlierBest = data?.GetBestScore() ?? int.MaxValue;
+        if (data != null && bestScore.Alive()) bestScore.text = earlierBest.ToString(CultureInfo.InvariantCulture);
+        if (data != null && totalCitizenCount > earlierBest) data.SetBestScore(totalCitizenCount);
         if (multiplyrText.Alive()) multiplyrText.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
         if (coinsEarnedText.Alive()) coinsEarnedText.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
-        StartSequence(WinCo(citizenCount, totalCitizenCount));
+        // The win has already added the coins; the badge counts them in after the score.
+        int coins = data?.money ?? 0;
+        StartSequence(WinCo(citizenCount, totalCitizenCount, earlierBest, coins - totalCoins, coins));
     }
 
-    IEnumerator WinCo(int citizenCount, int totalCitizenCount)
+    IEnumerator WinCo(int citizenCount, int totalCitizenCount, int earlierBest, int coinsBefore, int coinsAfter)
     {
         float t = 0f;
         while (t < citizenCount - 1)
         {
             t = Approach(t, citizenCount);
-            Log.Info("temp=" + t.ToString(CultureInfo.InvariantCulture));
+            if (Log.DebugEnabled) Log.Debug("temp=" + t.ToString(CultureInfo.InvariantCulture));
             SetScore((int)t);
             yield return null;
         }
@@ -152,17 +159,16 @@ public sealed class UIManager : Behaviour
         yield return Wait.RealSeconds(0.5f);
         while (t < totalCitizenCount - 1)
         {
-            Log.Info("temp2=" + t.ToString(CultureInfo.InvariantCulture));
+            if (Log.DebugEnabled) Log.Debug("temp2=" + t.ToString(CultureInfo.InvariantCulture));
             t = Approach(t, totalCitizenCount);
             SetScore((int)t);
             yield return null;
         }
         SetScore(totalCitizenCount);
         Trigger("finalScore");
+        if (coinCounter.Alive() && PlayerRecord != null) coinCounter.CountTo(coinsBefore, coinsAfter);
         yield return Wait.RealSeconds(0.5f);
-        var data = PlayerRecord;
-        if (data == null || totalCitizenCount <= data.GetBestScore()) yield break;
-        data.SetBestScore(totalCitizenCount);
+        if (totalCitizenCount <= earlierBest) yield break;
         if (bestScore.Alive()) bestScore.text = totalCitizenCount.ToString(CultureInfo.InvariantCulture);
         Trigger("highScore");
     }
@@ -175,6 +181,7 @@ public sealed class UIManager : Behaviour
     {
         // The count-up runs every frame; build the text only when the number changes.
         if (value == shownScore || !citizensSavedText.Alive()) return;
+        if (shownScore != int.MinValue && value != 0) Audio.Play(Cues.CountTick);
         shownScore = value;
         citizensSavedText.text = value.ToString(CultureInfo.InvariantCulture);
     }

@@ -26,7 +26,7 @@ internal static class AnimationEventDispatch
             var invoker = Find(b.GetType(), e.function);
             if (invoker == null) continue;
             received++;
-            try { invoker.Invoke(b, e); } catch (Exception ex) { Log.Exception(ex, b); }
+            try { invoker.Invoke(b, e); } catch (Exception ex) { CallbackFailure.Handle(ex, b); }
         }
         return received;
     }

@@ -16,6 +16,9 @@ public sealed class Texture2D
     /// <summary>RGBA bytes, row-major from the top-left pixel.</summary>
     public byte[] pixels { get; }
 
+    /// <summary>The pixel format's name: always 8-bit RGBA.</summary>
+    public string format => "RGBA32";
+
     public Color GetPixel(int x, int y)
     {
         int i = (y * width + x) * 4;

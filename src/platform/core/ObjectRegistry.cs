@@ -21,6 +21,7 @@ internal sealed class ObjectRegistry
     internal readonly List<Behaviour> updates = new(512);
     internal readonly List<Behaviour> lateUpdates = new(256);
     internal readonly List<Behaviour> fixedUpdates = new(256);
+    internal readonly List<Behaviour> pausedUpdates = new(16);
     bool listsDirty;
 
     /// <summary>Bumped on every activation or parenting change; objects cache their hierarchy state against it.</summary>
@@ -75,6 +76,7 @@ internal sealed class ObjectRegistry
         if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);
         if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.Add(b);
         if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
+        if ((b.callbacks & CallbackSet.PausedUpdate) != 0) pausedUpdates.Add(b);
         pendingStart.Add(b);
         listsDirty = true;
         try
@@ -82,7 +84,7 @@ internal sealed class ObjectRegistry
             b.RunAwake();
             if (!wakingForActivation && b.enabled && !b.destroyed && b.sceneObject.activeInHierarchy) b.RunOnEnable();
         }
-        catch (Exception e) { Log.Exception(e, b); }
+        catch (Exception e) { CallbackFailure.Handle(e, b); }
     }
 
     /// <summary>Runs Start for every woken behaviour that is now active and enabled.</summary>
@@ -98,7 +100,7 @@ internal sealed class ObjectRegistry
             if (b.destroyed || b.started) continue;
             if (!b.isActiveAndEnabled) { pendingStart.Add(b); continue; }
             b.started = true;
-            try { b.RunStart(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunStart(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
     }
 
@@ -108,6 +110,7 @@ internal sealed class ObjectRegistry
         updates.Sort(BySerial);
         lateUpdates.Sort(BySerial);
         fixedUpdates.Sort(BySerial);
+        pausedUpdates.Sort(BySerial);
         listsDirty = false;
     }
 
@@ -147,7 +150,7 @@ internal sealed class ObjectRegistry
         {
             if (comps[i] is not Behaviour b || !b.awoken || !b.enabled || b.destroyed) continue;
             if (enable && !obj.activeInHierarchy) continue;
-            try { if (enable) b.RunOnEnable(); else b.RunOnDisable(); } catch (Exception e) { Log.Exception(e, b); }
+            try { if (enable) b.RunOnEnable(); else b.RunOnDisable(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
         var children = obj.transform.children;
         for (int i = 0; i < children.Count; i++)
@@ -221,7 +224,7 @@ internal sealed class ObjectRegistry
         if (c.destroyed) return;
         if (c is Behaviour b && b.awoken && (b.callbacks & CallbackSet.Destroy) != 0)
         {
-            try { b.RunOnDestroy(); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunOnDestroy(); } catch (Exception e) { CallbackFailure.Handle(e, b, teardown: true); }
         }
         c.destroyed = true;
         c.OnRemoved();
@@ -233,6 +236,7 @@ internal sealed class ObjectRegistry
         updates.RemoveAll(static b => b.destroyed);
         lateUpdates.RemoveAll(static b => b.destroyed);
         fixedUpdates.RemoveAll(static b => b.destroyed);
+        pausedUpdates.RemoveAll(static b => b.destroyed);
         pendingStart.RemoveAll(static b => b.destroyed);
         pendingAwake.RemoveAll(static b => b.destroyed);
     }

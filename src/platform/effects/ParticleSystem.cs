@@ -29,9 +29,9 @@ public sealed class ParticleSystem : Behaviour
     public bool looping = true;
     /// <summary>Plays whenever the object becomes active (created, or activated again).</summary>
     public bool playOnAwake = true;
-    public int maxParticles = 100;
+    [SceneRange(0, 10_000)] public int maxParticles = 100;
     /// <summary>Particles per second while emitting.</summary>
-    public float emissionRate = 10f;
+    [SceneRange(0, 10_000)] public float emissionRate = 10f;
     public readonly List<ParticleBurst> bursts = new(2);
 
     public float startLifetime = 1f;

@@ -15,7 +15,8 @@ namespace AegisRun.Platform;
 /// </list>
 /// Samples fed during a frame belong to the next one. One pointer: a second press while pressed is
 /// read as a move, a release while not pressed is ignored. The pointer also drives
-/// <see cref="KeyCode.Mouse0"/>. Positions are pixels with the origin at the top left of the game view.
+/// <see cref="KeyCode.Mouse0"/>. Positions are pixels of the reference view (<see cref="ReferenceView"/>),
+/// sub-pixel floats with the origin at its top left, whatever the window's size.
 /// </summary>
 public sealed class InputState
 {
@@ -37,7 +38,10 @@ public sealed class InputState
 
     internal InputState(Engine engine) { _ = engine; }
 
-    /// <summary>The pointer's position in pixels (origin top left), refreshed once per frame.</summary>
+    /// <summary>Sees every raw sample as it is fed and every frame boundary (the run recorder).</summary>
+    internal IInputTap? Tap { get; set; }
+
+    /// <summary>The pointer's position in reference-view pixels (origin top left), refreshed once per frame.</summary>
     public Vector2 pointerPosition { get; private set; }
 
     /// <summary>The pointer is pressed in this frame (also true in the frame of a press released before it).</summary>
@@ -56,18 +60,23 @@ public sealed class InputState
 
     public void PointerDown(Vector2 pixels)
     {
-        if (rawHeld) { PointerMove(pixels); return; }
+        if (rawHeld) { Move(pixels); return; }
+        Tap?.Pointer(PointerPhase.Down, pixels);
         rawHeld = true;
         pointerPressedSince = true;
         rawPosition = pixels;
         pending.Add(new PointerSample(PointerPhase.Down, pixels));
-        SetKey(KeyCode.Mouse0, true);
+        Key(KeyCode.Mouse0, true);
     }
 
     /// <summary>A move while pressed is queued for the UI; a hover only moves <see cref="pointerPosition"/>.</summary>
-    public void PointerMove(Vector2 pixels)
+    public void PointerMove(Vector2 pixels) => Move(pixels);
+
+    // The tap sees only calls that change something, so a host that reports every frame records little.
+    void Move(Vector2 pixels)
     {
         if (pixels == rawPosition) return;
+        Tap?.Pointer(PointerPhase.Move, pixels);
         rawPosition = pixels;
         if (rawHeld) pending.Add(new PointerSample(PointerPhase.Move, pixels));
     }
@@ -75,14 +84,24 @@ public sealed class InputState
     public void PointerUp(Vector2 pixels)
     {
         if (!rawHeld) return;
+        Tap?.Pointer(PointerPhase.Up, pixels);
         rawHeld = false;
         pointerReleasedSince = true;
         rawPosition = pixels;
         pending.Add(new PointerSample(PointerPhase.Up, pixels));
-        SetKey(KeyCode.Mouse0, false);
+        Key(KeyCode.Mouse0, false);
     }
 
     public void SetKey(KeyCode key, bool down)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= KeyCount || raw[k] == down) return;
+        Tap?.Key(key, down);
+        Key(key, down);
+    }
+
+    // The pointer drives Mouse0 through here, so a recording holds the pointer call and not a second key call.
+    void Key(KeyCode key, bool down)
     {
         int k = (int)key;
         if (k <= 0 || k >= KeyCount || raw[k] == down) return;
@@ -114,6 +133,7 @@ public sealed class InputState
     /// <summary>Step 2 of the frame: the samples fed since the last frame become this frame's input.</summary>
     internal void BeginFrame()
     {
+        Tap?.FrameBegins();
         (pending, frameSamples) = (frameSamples, pending);
         pending.Clear();
 
@@ -133,6 +153,38 @@ public sealed class InputState
     }
 
     internal void EndFrame() => frameSamples.Clear();
+
+    /// <summary>Everything fed and not yet taken by a frame, so a replay can start exactly where a run stood.</summary>
+    internal InputSnapshot Capture()
+    {
+        var keys = new List<KeyCode>();
+        var pressed = new List<KeyCode>();
+        var released = new List<KeyCode>();
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (raw[k]) keys.Add((KeyCode)k);
+            if (pressedSince[k]) pressed.Add((KeyCode)k);
+            if (releasedSince[k]) released.Add((KeyCode)k);
+        }
+        return new InputSnapshot(rawPosition, rawHeld, pointerPressedSince, pointerReleasedSince,
+            keys.ToArray(), pressed.ToArray(), released.ToArray(), pending.ToArray());
+    }
+
+    internal void Restore(InputSnapshot s)
+    {
+        rawPosition = s.position;
+        rawHeld = s.held;
+        pointerPressedSince = s.pressedSince;
+        pointerReleasedSince = s.releasedSince;
+        Array.Clear(raw);
+        Array.Clear(pressedSince);
+        Array.Clear(releasedSince);
+        foreach (var k in s.keysHeld) if ((int)k > 0 && (int)k < KeyCount) raw[(int)k] = true;
+        foreach (var k in s.keysPressed) if ((int)k > 0 && (int)k < KeyCount) pressedSince[(int)k] = true;
+        foreach (var k in s.keysReleased) if ((int)k > 0 && (int)k < KeyCount) releasedSince[(int)k] = true;
+        pending.Clear();
+        pending.AddRange(s.pending);
+    }
 
     static int MaxKey()
     {

@@ -77,7 +77,7 @@ internal sealed class TriggerTracker
         {
             if (components[i] is not Behaviour b || !b.awoken || (b.callbacks & CallbackSet.TriggerEnter) == 0) continue;
             if (!b.isActiveAndEnabled) continue;
-            try { b.RunTriggerEnter(other); } catch (Exception e) { Log.Exception(e, b); }
+            try { b.RunTriggerEnter(other); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
     }
 }

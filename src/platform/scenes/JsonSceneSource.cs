@@ -31,13 +31,11 @@ public sealed class JsonSceneSource : ISceneSource
     {
         var path = FileOf(sceneName);
         var file = Path.GetFileName(path);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SceneLoadException($"{file}: cannot be read ({e.Message})", e);
-        }
-        return SceneFileReader.Read(file, bytes, templates);
+        var status = DataFile.Read(path, SceneLimits.MaxFileBytes, out var bytes, out var problem);
+        if (status == ReadStatus.Missing) throw new SceneLoadException($"{file}: the file is missing");
+        if (status == ReadStatus.Unreadable || !DataFile.TryUtf8(bytes, out var text, out problem))
+            throw new SceneLoadException($"{file}: {problem}");
+        return SceneFileReader.Read(file, text, templates);
     }
 
     public string Describe(string sceneName) => sceneName + ".json";

@@ -12,10 +12,16 @@ internal sealed class MemberBinding
     readonly FieldInfo? field;
     readonly PropertyInfo? property;
 
-    MemberBinding(FieldInfo f) { field = f; ValueType = f.FieldType; }
-    MemberBinding(PropertyInfo p) { property = p; ValueType = p.PropertyType; }
+    MemberBinding(FieldInfo f) { field = f; ValueType = f.FieldType; Range = RangeOf(f); }
+    MemberBinding(PropertyInfo p) { property = p; ValueType = p.PropertyType; Range = RangeOf(p); }
 
     public Type ValueType { get; }
+
+    /// <summary>The values a scene file may give it (for numbers: every item of a list too).</summary>
+    public NumberRange Range { get; }
+
+    static NumberRange RangeOf(MemberInfo m) =>
+        m.GetCustomAttribute<SceneRangeAttribute>() is { } r ? new NumberRange(r.Min, r.Max) : NumberRange.Default;
 
     public void Set(object target, object? value)
     {

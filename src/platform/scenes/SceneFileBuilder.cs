@@ -22,6 +22,10 @@ internal sealed class SceneFileBuilder(ScenePlan plan, Scene scene)
             parent = scene.FindByPath(p.Parent)?.transform
                 ?? throw plan.Error(p.Name, "parent", $"no object at '{p.Parent}' (a parent must be placed earlier)");
         }
+        if (HasChildNamed(parent, p.Name))
+            throw plan.Error(p.Name, "name", parent == null
+                ? "another object at the top of the scene has this name; a path to either would be ambiguous"
+                : $"another object under '{p.Parent}' has this name; a path to either would be ambiguous");
         var obj = new SceneObject(p.Name);
         if (parent != null) obj.transform.SetParent(parent, false);
         try { p.Template.BuildInto(obj); }
@@ -44,6 +48,15 @@ internal sealed class SceneFileBuilder(ScenePlan plan, Scene scene)
             Apply(target.sceneObject, p.Name + "/" + child.Path, child.Fields);
         }
         if (p.Active is { } active) obj.SetActive(active);
+    }
+
+    bool HasChildNamed(Transform? parent, string name)
+    {
+        if (parent != null) return parent.Find(name) != null;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].name == name) return true;
+        return false;
     }
 
     void Apply(SceneObject obj, string label, List<FieldOverride> fields)

@@ -38,6 +38,8 @@ internal static class SceneFileReader
                 objects = p.Value;
             }
             if (objects.ValueKind != JsonValueKind.Array) throw new SceneLoadException($"{file}: \"objects\" must be an array");
+            if (objects.GetArrayLength() > SceneLimits.MaxObjects)
+                throw new SceneLoadException($"{file}: {objects.GetArrayLength()} objects; a scene file places at most {SceneLimits.MaxObjects}");
             int index = 0;
             foreach (var entry in objects.EnumerateArray())
             {
@@ -87,9 +89,9 @@ internal static class SceneFileReader
                 switch (p.Name)
                 {
                     case "name" or "template": break;
-                    case "position": placed.Position = SceneValueReader.ReadVector3(p.Value); break;
-                    case "rotation": placed.Rotation = SceneValueReader.ReadVector3(p.Value); break;
-                    case "scale": placed.Scale = SceneValueReader.ReadVector3(p.Value); break;
+                    case "position": placed.Position = SceneValueReader.ReadVector3(p.Value, SceneLimits.MaxPosition); break;
+                    case "rotation": placed.Rotation = SceneValueReader.ReadVector3(p.Value, SceneLimits.MaxAngle); break;
+                    case "scale": placed.Scale = SceneValueReader.ReadVector3(p.Value, SceneLimits.MaxScale); break;
                     case "active":
                         if (p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new SceneValueException("expected true or false");
                         placed.Active = p.Value.GetBoolean();
@@ -160,7 +162,7 @@ internal static class SceneFileReader
             var binding = MemberBinding.Find(type, member, out var readOnly);
             anyReadOnly |= readOnly;
             if (binding == null) continue;
-            try { options.Add(new FieldOption(type, binding, SceneValueReader.Read(value, binding.ValueType, templates))); }
+            try { options.Add(new FieldOption(type, binding, SceneValueReader.Read(value, binding.ValueType, templates, binding.Range))); }
             catch (SceneValueException x) { firstProblem ??= x; }
         }
         if (options.Count > 0) return new FieldOverride(key, component, options.ToArray());

@@ -35,6 +35,12 @@ public sealed class SceneManager
     /// <summary>Raised with a player-readable message when a requested scene cannot be built.</summary>
     public event Action<string>? LoadFailed;
 
+    /// <summary>Raised with the scene's name before a scene is built (before anything of it can draw a random number).</summary>
+    public event Action<string>? Building;
+
+    /// <summary>Raised once a scene has replaced the open one and its objects are awake.</summary>
+    public event Action<Scene>? Activated;
+
     /// <summary>The message of the last failed load, or null.</summary>
     public string? LastError { get; private set; }
 
@@ -77,6 +83,9 @@ public sealed class SceneManager
 
     /// <summary>Replaces the open scene at the start of the next frame.</summary>
     public void Load(string name) => pendingName = name;
+
+    /// <summary>A load waits for the next frame boundary (a background load only once its data is in).</summary>
+    internal bool HasPendingLoad => pendingName != null || pendingAsync is { dataReady: true };
 
     /// <summary>Reads the scene's data now and activates it at a later frame.</summary>
     public SceneLoadOperation LoadAsync(string name)
@@ -155,6 +164,7 @@ public sealed class SceneManager
 
     Scene Activate(string name, ISceneSource source, object? prepared)
     {
+        Building?.Invoke(name);
         var scene = new Scene(name);
         var objects = engine.Objects;
         objects.BeginBatch();
@@ -190,6 +200,7 @@ public sealed class SceneManager
         Active = scene;
         LastError = null;
         objects.EndBatch();
+        Activated?.Invoke(scene);
         return scene;
     }
 

@@ -11,7 +11,7 @@ namespace AegisRun.Platform;
 /// </summary>
 internal static class SceneValueReader
 {
-    public static SceneValue Read(JsonElement e, Type type, TemplateLibrary templates)
+    public static SceneValue Read(JsonElement e, Type type, TemplateLibrary templates, NumberRange range)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -21,16 +21,16 @@ internal static class SceneValueReader
         }
         type = underlying ?? type;
 
-        if (type == typeof(float)) return new ConstantValue((float)Number(e, type));
-        if (type == typeof(double)) return new ConstantValue(Number(e, type));
+        if (type == typeof(float)) return new ConstantValue((float)InRange(Number(e, type), range));
+        if (type == typeof(double)) return new ConstantValue(InRange(Number(e, type), range));
         if (type == typeof(int))
         {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return new ConstantValue(i);
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return new ConstantValue((int)InRange(i, range));
             throw Wrong(e, "a whole number");
         }
         if (type == typeof(long))
         {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l)) return new ConstantValue(l);
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l)) return new ConstantValue((long)InRange(l, range));
             throw Wrong(e, "a whole number");
         }
         if (type == typeof(bool))
@@ -42,12 +42,12 @@ internal static class SceneValueReader
         if (type.IsEnum) return new ConstantValue(EnumValue(e, type));
         if (type == typeof(Vector3))
         {
-            var v = Numbers(e, 3, "[x, y, z]");
+            var v = Numbers(e, 3, "[x, y, z]", NumberRange.Position);
             return new ConstantValue(new Vector3(v[0], v[1], v[2]));
         }
         if (type == typeof(Vector2))
         {
-            var v = Numbers(e, 2, "[x, y]");
+            var v = Numbers(e, 2, "[x, y]", NumberRange.Position);
             return new ConstantValue(new Vector2(v[0], v[1]));
         }
         if (type == typeof(Color)) return new ConstantValue(ColourValue(e));
@@ -62,11 +62,13 @@ internal static class SceneValueReader
         if (ElementType(type) is { } element)
         {
             if (e.ValueKind != JsonValueKind.Array) throw Wrong(e, "an array");
+            if (e.GetArrayLength() > SceneLimits.MaxListItems)
+                throw new SceneValueException($"{e.GetArrayLength()} items; a list holds at most {SceneLimits.MaxListItems}");
             var items = new SceneValue[e.GetArrayLength()];
             int n = 0;
             foreach (var item in e.EnumerateArray())
             {
-                try { items[n] = Read(item, element, templates); }
+                try { items[n] = Read(item, element, templates, range); }
                 catch (SceneValueException x) { throw new SceneValueException($"item {n}: {x.Message}"); }
                 n++;
             }
@@ -90,23 +92,34 @@ internal static class SceneValueReader
         return d;
     }
 
-    static float[] Numbers(JsonElement e, int count, string shape)
+    static double InRange(double v, NumberRange range)
+    {
+        if (range.Holds(v)) return v;
+        throw new SceneValueException(string.Create(CultureInfo.InvariantCulture, $"{v:G} is outside the allowed {range}"));
+    }
+
+    static float[] Numbers(JsonElement e, int count, string shape, NumberRange range)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) throw Wrong(e, shape);
         var result = new float[count];
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            try { result[i++] = (float)Number(item, typeof(float)); }
+            double v;
+            try { v = Number(item, typeof(float)); }
             catch (SceneValueException) { throw Wrong(e, shape + " of finite numbers"); }
+            if (!range.Holds(v))
+                throw new SceneValueException(string.Create(CultureInfo.InvariantCulture, $"{"xyz"[i]} {v:G} is outside the allowed {range}"));
+            result[i++] = (float)v;
         }
         return result;
     }
 
-    /// <summary>Euler degrees, positions and scales of placed objects.</summary>
-    public static Vector3 ReadVector3(JsonElement e)
+    /// <summary>Euler degrees, positions and scales of placed objects, each axis within <paramref name="limit"/>
+    /// either way.</summary>
+    public static Vector3 ReadVector3(JsonElement e, float limit)
     {
-        var v = Numbers(e, 3, "[x, y, z]");
+        var v = Numbers(e, 3, "[x, y, z]", new NumberRange(-limit, limit));
         return new Vector3(v[0], v[1], v[2]);
     }
 

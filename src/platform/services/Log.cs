@@ -3,20 +3,29 @@ using System.Text;
 
 namespace AegisRun.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines (the design's own trace lines, per-frame counts) reach the file only with --verbose.</summary>
+public enum LogLevel { Debug = -1, Info, Warning, Error }
 
 /// <summary>
 /// The game's log: stderr, aegisrun.log in the state directory, and any sink a test or host adds.
-/// Per thread, like <see cref="Engine.Current"/>, so parallel tests keep their lines apart.
+/// Per thread, like <see cref="Engine.Current"/>, so parallel tests keep their lines apart. At start the
+/// previous run's log is kept as aegisrun.previous.log; the file is made fresh (never opened through a
+/// link) and stops growing at <see cref="FileCap"/>.
 /// </summary>
 public static class Log
 {
+    public const string FileName = "aegisrun.log";
+    public const string PreviousFileName = "aegisrun.previous.log";
+    /// <summary>Bytes the log file may grow to; a run that logs more keeps its first lines.</summary>
+    public const long FileCap = 8L * 1024 * 1024;
+
     [ThreadStatic] static LogTarget? target;
 
     sealed class LogTarget
     {
         public Engine? engine;
         public StreamWriter? file;
+        public long written;
         public bool stderr = true;
         public readonly List<Action<LogLevel, string>> sinks = new();
     }
@@ -25,6 +34,19 @@ public static class Log
 
     /// <summary>Lines at or above this level reach stderr.</summary>
     [ThreadStatic] public static LogLevel StderrLevel;
+
+    /// <summary>Lines at or above this level reach the file (Debug with --verbose).</summary>
+    [ThreadStatic] public static LogLevel FileLevel;
+
+    /// <summary>True when a debug line would go anywhere: callers skip building the text otherwise.</summary>
+    public static bool DebugEnabled
+    {
+        get
+        {
+            var t = T;
+            return t.sinks.Count > 0 || (t.file != null && FileLevel <= LogLevel.Debug) || (t.stderr && StderrLevel <= LogLevel.Debug);
+        }
+    }
 
     internal static void Attach(Engine engine)
     {
@@ -37,15 +59,25 @@ public static class Log
         if (!engine.Options.LogToFile) return;
         try
         {
-            var dir = engine.Storage.StateDirectory;
-            Directory.CreateDirectory(dir);
-            var stream = new FileStream(Path.Combine(dir, "aegisrun.log"), FileMode.Create, FileAccess.Write, FileShare.Read);
-            t.file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            t.file = OpenFresh(engine.Storage.StateDirectory);
+            t.written = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"aegisrun: cannot open the log file: {e.Message}");
         }
+    }
+
+    static StreamWriter OpenFresh(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, FileName);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Regular) File.Move(path, Path.Combine(dir, PreviousFileName), overwrite: true);
+        else if (kind != FileKind.Missing) throw new IOException($"'{path}' is {FileKinds.Describe(kind)}, not a file; not followed");
+        // CreateNew (O_EXCL): a link planted since is refused, never followed.
+        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     internal static void Detach(Engine engine)
@@ -63,6 +95,7 @@ public static class Log
 
     public static void RemoveSink(Action<LogLevel, string> sink) => T.sinks.Remove(sink);
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -75,13 +108,26 @@ public static class Log
     {
         var t = T;
         for (int i = 0; i < t.sinks.Count; i++) t.sinks[i](level, message);
-        if (t.file != null || (t.stderr && level >= StderrLevel))
+        bool toFile = t.file != null && level >= FileLevel;
+        bool toStderr = t.stderr && level >= StderrLevel;
+        if (!toFile && !toStderr) return;
+        var tag = level switch { LogLevel.Debug => "debug", LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        var frame = t.engine?.Clock.frameCount ?? 0;
+        var line = string.Create(CultureInfo.InvariantCulture, $"[{frame,6}] {tag}: {message}");
+        if (toFile) WriteToFile(t, line);
+        if (toStderr) Console.Error.WriteLine(line);
+    }
+
+    static void WriteToFile(LogTarget t, string line)
+    {
+        t.written += line.Length + 1;
+        if (t.written <= FileCap)
         {
-            var tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-            var frame = t.engine?.Clock.frameCount ?? 0;
-            var line = string.Create(CultureInfo.InvariantCulture, $"[{frame,6}] {tag}: {message}");
-            t.file?.WriteLine(line);
-            if (t.stderr && level >= StderrLevel) Console.Error.WriteLine(line);
+            t.file!.WriteLine(line);
+            return;
         }
+        t.file!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[log capped at {FileCap / (1024 * 1024)} MiB; later lines are not kept]"));
+        t.file.Dispose();
+        t.file = null;
     }
 }

@@ -48,7 +48,7 @@ public sealed class ServiceHub
             buffer.WriteByte((byte)'\n');
             Directory.CreateDirectory(engine.Storage.PersistentDataPath);
             // An append adds a whole line or nothing that matters: a torn last line is skipped by readers.
-            using var file = new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = AppendFile.Open(AnalyticsPath);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -3,6 +3,8 @@ namespace AegisRun.Platform;
 /// <summary>
 /// The one way the game replaces a file: write a temporary sibling, flush it to disk, rename it over the
 /// target. A crash or a full disk at any point leaves either the old file or the new one, never a mix.
+/// Only a regular file (or nothing) is replaced; a link is followed only to a file inside its own
+/// folder; the temporary file is always made fresh, never opened through a link.
 /// </summary>
 public static class AtomicFile
 {
@@ -10,15 +12,22 @@ public static class AtomicFile
     /// so a test that interrupts its own write does not touch writes of tests running beside it.</summary>
     [ThreadStatic] internal static Action<string>? BeforeRename;
 
+    /// <summary>The temporary name a replace of <c>NAME</c> writes first: ".NAME.tmp".</summary>
+    public static string TemporaryOf(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + ".tmp");
+
     public static void Replace(string path, ReadOnlySpan<byte> content)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
+        var full = Target(Path.GetFullPath(path));
+        var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' is not a file name");
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + ".tmp");
+        var temp = TemporaryOf(full);
+        // A temporary left by a killed save, or anything planted there, goes first: the new one is made
+        // with O_EXCL, which never follows a link.
+        if (FileKinds.Of(temp) != FileKind.Missing) File.Delete(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -35,19 +44,68 @@ public static class AtomicFile
 
     public static void ReplaceText(string path, string text) => Replace(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Keeps a damaged file aside as NAME.damaged (replacing an older one) so defaults can be used.</summary>
+    /// <summary>The file a replace of <paramref name="full"/> writes: the path itself, or the file a link
+    /// there leads to inside the same folder. Anything else is refused with an <see cref="IOException"/>.</summary>
+    static string Target(string full)
+    {
+        var name = Path.GetFileName(full);
+        if (name.Length == 0) throw new IOException($"'{full}' is a folder, not a file name");
+        var kind = FileKinds.Of(full);
+        if (kind == FileKind.Link)
+        {
+            FileSystemInfo? final;
+            try { final = File.ResolveLinkTarget(full, returnFinalTarget: true); }
+            catch (IOException) { throw new IOException($"'{name}' is a link that loops; not replaced"); }
+            var folder = Path.GetDirectoryName(full)!;
+            if (final == null || !Inside(folder, final.FullName))
+                throw new IOException($"'{name}' is a link out of its folder; not replaced");
+            full = final.FullName;
+            kind = FileKinds.Of(full);
+        }
+        if (kind is FileKind.Missing or FileKind.Regular) return full;
+        throw new IOException($"'{name}' is {FileKinds.Describe(kind)}, not a file; not replaced");
+    }
+
+    static bool Inside(string folder, string path)
+    {
+        var prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(path).StartsWith(prefix, StringComparison.Ordinal);
+    }
+
+    /// <summary>Keeps a damaged file aside as NAME.damaged, or NAME.damaged.2, .3 ... when that name is
+    /// taken, so an earlier kept copy is never replaced. Returns the name used, or null (logged).</summary>
     public static string? SetAside(string path)
     {
-        var aside = path + ".damaged";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            return aside;
+            for (int n = 1; n <= 99; n++)
+            {
+                var aside = n == 1 ? path + ".damaged" : path + ".damaged." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (FileKinds.Of(aside) != FileKind.Missing) continue;
+                if (FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            Log.Warning($"could not keep '{Path.GetFileName(path)}' aside: too many damaged copies are kept already");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"could not keep '{Path.GetFileName(path)}' aside: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Removes the temporaries a killed save left in <paramref name="folder"/> (start-up, with the
+    /// folder locked, so no save of ours is under way).</summary>
+    public static void RemoveStaleTemporaries(string folder)
+    {
+        if (FileKinds.Of(folder) is not (FileKind.Directory or FileKind.Link) || !Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, ".*.tmp"))
+        {
+            if (FileKinds.Of(file) is not (FileKind.Regular or FileKind.Link)) continue;
+            TryDelete(file);
+            Log.Info($"removed '{Path.GetFileName(file)}', left by an interrupted save");
         }
     }
 

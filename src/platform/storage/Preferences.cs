@@ -36,13 +36,22 @@ public sealed class Preferences
 
     Dictionary<string, int> Values => values ??= Load();
 
+    /// <summary>A few hundred keys at most; a larger file is not read.</summary>
+    const int MaxFileBytes = 64 * 1024;
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     Dictionary<string, int> Load()
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return result;
+        var status = DataFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        if (status == ReadStatus.Missing) return result;
         try
         {
-            var lines = File.ReadAllLines(path, Encoding.UTF8);
+            if (status == ReadStatus.Unreadable) throw new IOException(problem);
+            if (!DataFile.TryUtf8(bytes, out var body, out problem)) throw new FormatException(problem);
+            var lines = StrictUtf8.GetString(body.Span).Split('\n');
+            for (int i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
             if (lines.Length == 0 || lines[0] != Header) throw new FormatException("missing header");
             for (int i = 1; i < lines.Length; i++)
             {
@@ -56,8 +65,8 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is FormatException or IOException or DecoderFallbackException)
         {
-            Log.Warning($"preferences file is damaged ({e.Message}); kept aside, defaults used");
-            AtomicFile.SetAside(path);
+            var aside = AtomicFile.SetAside(path);
+            Log.Warning($"preferences file is damaged ({e.Message}); {(aside != null ? "kept aside" : "left as it is")}, defaults used");
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
     }

@@ -8,7 +8,7 @@ namespace AegisRun.Platform;
 /// </summary>
 public sealed class StorageService
 {
-    internal StorageService(EngineOptions options)
+    public StorageService(EngineOptions options)
     {
         var explicitDir = options.DataDir ?? NonEmpty(Environment.GetEnvironmentVariable("AEGISRUN_DATA_DIR"));
         PersistentDataPath = Path.GetFullPath(explicitDir ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "aegisrun"));
@@ -16,6 +16,19 @@ public sealed class StorageService
             ?? (explicitDir != null ? Path.Combine(PersistentDataPath, "state") : Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "aegisrun")));
         AppDataPath = Path.Combine(PersistentDataPath, "data");
         Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"));
+        if (!options.LockDataFolder) return;
+        folderLock = DataFolderLock.Claim(PersistentDataPath);
+        AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
+        AtomicFile.RemoveStaleTemporaries(AppDataPath);
+    }
+
+    DataFolderLock? folderLock;
+
+    /// <summary>Lets the data folder go (the engine's end).</summary>
+    internal void Release()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
     }
 
     /// <summary>The per-user data directory (progress, analytics).</summary>

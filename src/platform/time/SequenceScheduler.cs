@@ -76,7 +76,8 @@ internal sealed class SequenceScheduler
         try { more = s.routine.MoveNext(); }
         catch (Exception e)
         {
-            Log.Exception(e, s.owner);
+            s.done = true;
+            CallbackFailure.Handle(e, s.owner);
             more = false;
         }
         if (!more || s.done) { s.done = true; return; }

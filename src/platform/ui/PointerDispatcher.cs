@@ -129,7 +129,7 @@ internal sealed class PointerDispatcher
             var c = components[i];
             if (!Handles(c, kind) || !Eligible(c)) continue;
             try { Invoke(c, kind); }
-            catch (Exception e) { Log.Exception(e, c); }
+            catch (Exception e) { CallbackFailure.Handle(e, c); }
         }
     }
 

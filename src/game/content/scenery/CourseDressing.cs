@@ -15,16 +15,16 @@ namespace AegisRun.Game;
 public sealed class CourseDressing : Behaviour
 {
     /// <summary>Where the course ends (the finish, on z); the dressing runs <see cref="Tail"/> past it.</summary>
-    public float length = 130f;
-    public float start = -20f;
-    public int seed = 1;
+    [SceneRange(0, 2000)] public float length = 130f;
+    [SceneRange(-1000, 1000)] public float start = -20f;
+    [SceneRange(int.MinValue, int.MaxValue)] public int seed = 1;
     /// <summary>Props per metre against the usual spacing: 2 puts them twice as close; below 1 the fewer
     /// props grow (longer verges and woods, bigger trees) so the sides stay filled.</summary>
     public float density = 1f;
     public CourseTheme theme = CourseTheme.Park;
     /// <summary>The rig's ground ("@LevelRig/Ground"): its grass, road and kerbs take the theme's colours.</summary>
     public Transform? ground;
-    public float courseHalfWidth = 6f;
+    [SceneRange(0, 100)] public float courseHalfWidth = 6f;
 
     public const float Tail = 45f;
     const float LaneSpacing = 18f, LaneDash = 4.5f, GateRoom = 4.5f;

@@ -1,0 +1,163 @@
+using System.Globalization;
+using AegisRun.Game;
+using AegisRun.Platform;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// `--replay FILE`: plays a recorded level again, in the window or headless. The recording is read
+/// and checked first (a damaged file or another version's recording is refused in one line); the
+/// engine starts with the recording's seed and screen, on a throwaway data directory so the player's
+/// progress and analytics are not touched. Headless prints the outcome line and the final hash, and
+/// says whether it is the one the recording ended on; exit 0 only when it is (or the recording had none).
+/// </summary>
+public static class ReplayLaunch
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        var file = options.Replay!;
+        if (!RecordingFile.TryRead(file, out var recording, out var problem))
+        {
+            error.WriteLine($"aegisrun: cannot replay {problem}");
+            return ExitCodes.Failure;
+        }
+        if (recording.RefusalFor(Application.version) is { } refusal)
+        {
+            error.WriteLine($"aegisrun: cannot replay {Path.GetFileName(file)}: {refusal}");
+            return ExitCodes.Failure;
+        }
+
+        var scratch = Path.Combine(Path.GetTempPath(), "aegisrun-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Engine engine;
+            try
+            {
+                engine = new Engine(new EngineOptions
+                {
+                    Seed = recording.Seed,
+                    DataDir = scratch,
+                    ScreenWidth = recording.Start.screenWidth,
+                    ScreenHeight = recording.Start.screenHeight,
+                    LogToFile = false,
+                })
+                { StopOnCallbackError = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"aegisrun: cannot replay: {e.Message}");
+                return ExitCodes.Failure;
+            }
+            using (engine)
+            {
+                GameContent.Register(engine);
+                var player = new ReplayPlayer(engine, recording);
+                if (options.Headless) return RunHeadless(engine, player, options, output, error);
+                var window = options with
+                {
+                    WindowWidth = options.WindowGiven ? options.WindowWidth : recording.Start.screenWidth,
+                    WindowHeight = options.WindowGiven ? options.WindowHeight : recording.Start.screenHeight,
+                };
+                return RunWindow(engine, player, window, output);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static int RunHeadless(Engine engine, ReplayPlayer player, LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        try { player.Begin(); }
+        catch (SceneLoadException e)
+        {
+            error.WriteLine($"aegisrun: cannot replay level '{player.Recording.Level}': {e.Message}");
+            return ExitCodes.Failure;
+        }
+        long limit = options.Frames ?? long.MaxValue;
+        try
+        {
+            while (!player.Done && player.FramesPlayed < limit) player.Step();
+        }
+        catch (Exception e)
+        {
+            return Crashed(engine, player, e, output);
+        }
+        output.WriteLine(OutcomeLine(player));
+        bool same = HashLine(engine, player, output);
+        if (player.Recording.End == RecordingEnd.Crashed && player.Done)
+        {
+            error.WriteLine($"aegisrun: the recorded crash ({player.Recording.CrashMessage}) did not happen again");
+            return ExitCodes.Failure;
+        }
+        if (options.Screenshot != null) ScreenshotFile.Write(options.Screenshot, ScreenCapture.CaptureScreenshotAsTexture());
+        return same ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    /// <summary>The window plays the recording and then the level on, untouched; the outcome is printed when the recording ends.</summary>
+    static int RunWindow(Engine engine, ReplayPlayer player, LaunchOptions options, TextWriter output)
+    {
+        bool printed = false;
+        void AtFrameEnd()
+        {
+            if (printed || !player.Done) return;
+            printed = true;
+            output.WriteLine(OutcomeLine(player));
+            HashLine(engine, player, output);
+        }
+        engine.FrameEnded += AtFrameEnd;
+        try
+        {
+            return DesktopMain.RunWindow(engine, options, replay: player);
+        }
+        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException))
+        {
+            return Crashed(engine, player, e, output);
+        }
+        finally
+        {
+            engine.FrameEnded -= AtFrameEnd;
+        }
+    }
+
+    /// <summary>A recorded crash that happens again at its frame is the replay doing its job; it still exits 1.</summary>
+    static int Crashed(Engine engine, ReplayPlayer player, Exception e, TextWriter output)
+    {
+        var rec = player.Recording;
+        var asRecorded = rec.End == RecordingEnd.Crashed && player.FramesPlayed == rec.Frames ? ", as recorded" : "";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay {rec.Level}: crashed at frame {player.FramesPlayed} ({e.GetType().Name}: {e.Message}){asRecorded}"));
+        Log.Error($"the replay threw: {e}");
+        HashLine(engine, player, output);
+        return ExitCodes.Failure;
+    }
+
+    /// <summary>"replay Level2: won, 14 followers, 900 frames".</summary>
+    public static string OutcomeLine(ReplayPlayer player)
+    {
+        var game = GameManager.sharedInstance;
+        var hero = PlayerController.sharedInstance;
+        var word = !game.Alive() ? "no level" : game.gamestate switch
+        {
+            GameState.Win => "won",
+            GameState.Lose => "lost",
+            _ => "undecided",
+        };
+        int followers = hero.Alive() ? hero.followersList.Count : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"replay {player.Recording.Level}: {word}, {followers} followers, {player.FramesPlayed} frames");
+    }
+
+    /// <summary>Prints the final hash against the recording's; true when they agree or the recording has none.</summary>
+    static bool HashLine(Engine engine, ReplayPlayer player, TextWriter output)
+    {
+        var hash = LevelStateHash.Of(engine.Scenes.Active);
+        var recorded = player.Recording.EndHash;
+        bool partial = player.FramesPlayed < player.Recording.Frames && player.Recording.End != RecordingEnd.Crashed;
+        if (recorded.Length == 0 || partial) output.WriteLine($"hash {hash}");
+        else if (recorded == hash) output.WriteLine($"hash {hash} (the same as recorded)");
+        else output.WriteLine($"hash {hash} (recorded {recorded}: the replay went another way)");
+        return recorded.Length == 0 || partial || recorded == hash;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>
+/// One wall of the run after the turret. The first follower to reach it pays <see cref="weight"/>
+/// followers (slot by slot) and breaks it, granting its <see cref="multiplyer"/>; a crowd too small dies
+/// against it and it stands. The hero himself breaks a wall no citizen has touched, and wins. Once dealt
+/// with, a wall ignores everything.
+/// </summary>
+public sealed class EndWall : Behaviour, ILevelFinish
+{
+    /// <summary>The hero breaking a wall no citizen has touched wins, so a wall is a finish.</summary>
+    public Bounds FinishBounds => GetComponent<Collider>() is { } volume ? volume.bounds : new Bounds(transform.position, default);
+
+    public List<RigidBody> rbs = new();
+    public bool isBroken;
+    public int weight;
+    public Material? mat;
+    public float multiplyer;
+    public Text? multiplyerText;
+    /// <summary>The label under the multiplier that shows what the wall costs.</summary>
+    public Text? weightText;
+
+    protected override void Start()
+    {
+        for (int i = 0; i < rbs.Count; i++)
+        {
+            var piece = rbs[i].Alive() ? rbs[i].GetComponent<MeshRenderer>() : null;
+            if (piece.Alive() && mat != null) piece.material = mat;
+        }
+        if (multiplyerText.Alive()) multiplyerText.text = Label(multiplyer);
+        if (weightText.Alive()) weightText.text = "-" + weight.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"x " and the multiplier in its shortest form, the same in every culture: "x 2", "x 1.5".</summary>
+    public static string Label(float multiplier) => "x " + multiplier.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isBroken) return;
+        // A won or lost level is over: a wall touched afterwards changes nothing.
+        var game = GameManager.sharedInstance;
+        if (game.Alive() && game.gamestate is GameState.Win or GameState.Lose) return;
+        var hero = PlayerController.sharedInstance;
+        if (other.CompareTag("Citizen"))
+        {
+            isBroken = true;
+            int n = hero.Alive() ? hero.followersList.Count : 0;
+            if (n < weight)
+            {
+                for (int i = 0; i < n && hero.Alive(); i++) hero.KillFollowerByEndWall();
+                return;
+            }
+            for (int i = 0; i < weight; i++)
+            {
+                if (hero.Alive()) hero.KillFollowerByEndWall();
+                BreakBox();
+            }
+            return;
+        }
+        if (!other.CompareTag("Player")) return;
+        BreakBox();
+        if (hero.Alive()) hero.DelayedWin(0.3f);
+    }
+
+    public void BreakBox()
+    {
+        var game = GameManager.sharedInstance;
+        if (game.Alive()) game.scoreMultiplayr = multiplyer;
+        if (multiplyerText.Alive()) multiplyerText.sceneObject.SetActive(false);
+        if (weightText.Alive()) weightText.sceneObject.SetActive(false);
+        isBroken = true;
+        Audio.Play(Cues.WallBroken);
+        Pieces.Scatter(rbs, transform.forward, -1, 10);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace AegisRun.Platform;
+
+/// <summary>
+/// Records one level at a time: <see cref="Begin"/> is called as the level starts to build and takes
+/// the engine's <see cref="RunSnapshot"/>; from then on every raw input call is kept with the frame
+/// that will take it, and every frame's step and screen size. <see cref="Finish"/> hands back the
+/// <see cref="Recording"/> so far. The lists are sized for a long level, so a frame adds to them
+/// without allocating.
+/// </summary>
+public sealed class InputRecorder : IInputTap
+{
+    readonly Engine engine;
+    readonly List<float> steps = new(8192);
+    readonly List<RecordedInput> inputs = new(4096);
+    RunSnapshot? start;
+    string level = "";
+    int width, height;
+
+    public InputRecorder(Engine engine) { this.engine = engine; }
+
+    public bool IsRecording => start != null;
+    public string Level => level;
+    public int Frames => steps.Count;
+
+    /// <summary>Starts a recording of <paramref name="levelName"/>; call before the level builds.</summary>
+    public void Begin(string levelName)
+    {
+        start = RunSnapshot.Take(engine);
+        level = levelName;
+        width = start.screenWidth;
+        height = start.screenHeight;
+        steps.Clear();
+        inputs.Clear();
+        engine.Input.Tap = this;
+    }
+
+    /// <summary>Drops the recording under way (the scene was no level).</summary>
+    public void Stop()
+    {
+        start = null;
+        if (engine.Input.Tap == this) engine.Input.Tap = null;
+    }
+
+    /// <summary>The recording of the frames run so far; recording stops.</summary>
+    public Recording Finish(RecordingEnd end, string endHash, string crashMessage = "")
+    {
+        var s = start ?? throw new InvalidOperationException("no level is being recorded");
+        var kept = new List<RecordedInput>(inputs.Count);
+        // Input fed after the last frame belongs to a frame that never ran.
+        foreach (var i in inputs) if (i.frame < steps.Count) kept.Add(i);
+        var recording = new Recording
+        {
+            GameVersion = Application.version, Level = level, Seed = engine.Options.Seed, Start = s,
+            FrameSteps = steps.ToArray(), Inputs = kept, End = end, EndHash = endHash, CrashMessage = crashMessage,
+        };
+        Stop();
+        return recording;
+    }
+
+    void IInputTap.Pointer(PointerPhase phase, Vector2 pixels)
+    {
+        var kind = phase switch
+        {
+            PointerPhase.Down => RecordedInputKind.PointerDown,
+            PointerPhase.Move => RecordedInputKind.PointerMove,
+            _ => RecordedInputKind.PointerUp,
+        };
+        inputs.Add(new RecordedInput(steps.Count, kind, KeyCode.None, pixels.X, pixels.Y));
+    }
+
+    void IInputTap.Key(KeyCode key, bool down) =>
+        inputs.Add(new RecordedInput(steps.Count, down ? RecordedInputKind.KeyDown : RecordedInputKind.KeyUp, key, 0, 0));
+
+    void IInputTap.FrameBegins()
+    {
+        var screen = engine.Screen;
+        if (screen.width != width || screen.height != height)
+        {
+            width = screen.width;
+            height = screen.height;
+            inputs.Add(new RecordedInput(steps.Count, RecordedInputKind.Screen, KeyCode.None, width, height));
+        }
+        steps.Add(engine.Clock.unscaledDeltaTime);
+    }
+}

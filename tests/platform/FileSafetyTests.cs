@@ -1,0 +1,226 @@
+using AegisRun.Platform;
+using Mono.Unix.Native;
+
+namespace AegisRun.Tests.Platform;
+
+/// <summary>What a careless or hostile user can leave where the game keeps its files: folders, pipes,
+/// device links, dangling and looping links, huge files. Reads never hang or eat memory; writes never
+/// follow a link out of their folder or replace what is not a file.</summary>
+public class FileSafetyTests
+{
+    /// <summary>Puts one kind of odd thing at <paramref name="path"/>; <paramref name="outside"/> is a file
+    /// elsewhere that links may point at.</summary>
+    internal static void Plant(string what, string path, string outside)
+    {
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": Assert.Equal(0, Syscall.mkfifo(path, FilePermissions.DEFFILEMODE)); break;
+            case "link to a device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(path, path + ".gone"); break;
+            case "link in a loop": File.CreateSymbolicLink(path, path); break;
+            case "link out of the folder": File.CreateSymbolicLink(path, outside); break;
+            case "huge file":
+                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(64L * 1024 * 1024 * 1024);
+                break;
+            default: throw new ArgumentException(what);
+        }
+    }
+
+    public static TheoryData<string> Unreadable => new()
+    {
+        "folder", "pipe", "link to a device", "link to nothing", "link in a loop", "huge file",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void Reading_refuses_anything_but_a_regular_file_of_a_sane_size(string what)
+    {
+        using var h = new Harness();
+        var path = Path.Combine(h.DataDir, "thing");
+        Plant(what, path, h.WriteFile("outside.txt", "x"));
+
+        var status = DataFile.Read(path, 4096, out var bytes, out var problem);
+
+        Assert.Equal(ReadStatus.Unreadable, status);
+        Assert.Empty(bytes);
+        Assert.False(string.IsNullOrWhiteSpace(problem));
+    }
+
+    [Fact]
+    public void Reading_takes_a_file_or_a_link_to_one_and_says_when_nothing_is_there()
+    {
+        using var h = new Harness();
+        var file = h.WriteFile("a.txt", "hello");
+        var link = Path.Combine(h.DataDir, "b.txt");
+        File.CreateSymbolicLink(link, file);
+
+        Assert.Equal(ReadStatus.Read, DataFile.Read(file, 5, out var bytes, out _));
+        Assert.Equal("hello"u8.ToArray(), bytes);
+        Assert.Equal(ReadStatus.Read, DataFile.Read(link, 5, out bytes, out _));
+        Assert.Equal(5, bytes.Length);
+        Assert.Equal(ReadStatus.Unreadable, DataFile.Read(file, 4, out _, out var problem));
+        Assert.Contains("larger than 4 bytes", problem);
+        Assert.Equal(ReadStatus.Missing, DataFile.Read(Path.Combine(h.DataDir, "none"), 5, out _, out _));
+    }
+
+    [Fact]
+    public void Text_may_start_with_a_byte_order_mark_but_must_be_utf8()
+    {
+        Assert.True(DataFile.TryUtf8([0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}'], out var body, out _));
+        Assert.Equal("{}"u8.ToArray(), body.ToArray());
+        Assert.True(DataFile.TryUtf8("{}"u8.ToArray(), out body, out _));
+        Assert.Equal("{}"u8.ToArray(), body.ToArray());
+        Assert.False(DataFile.TryUtf8([(byte)'"', 0xC3, 0x28, (byte)'"'], out _, out var problem));
+        Assert.Contains("UTF-8", problem);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("link to a device")]
+    [InlineData("link out of the folder")]
+    [InlineData("link in a loop")]
+    public void A_replace_refuses_what_is_not_a_file_of_its_folder(string what)
+    {
+        using var h = new Harness();
+        var outside = Path.Combine(Path.GetTempPath(), "aegisrun-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "keep me");
+        try
+        {
+            var path = Path.Combine(h.DataDir, "target");
+            Plant(what, path, outside);
+            var before = FileKinds.Of(path);
+
+            var e = Assert.Throws<IOException>(() => AtomicFile.ReplaceText(path, "new"));
+
+            Assert.Contains("not replaced", e.Message);
+            Assert.Equal(before, FileKinds.Of(path));
+            Assert.Equal("keep me", File.ReadAllText(outside));
+            Assert.Equal(FileKind.Missing, FileKinds.Of(AtomicFile.TemporaryOf(path)));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
+    public void A_replace_follows_a_link_inside_its_folder_and_never_writes_through_a_planted_temporary()
+    {
+        using var h = new Harness();
+        var outside = Path.Combine(Path.GetTempPath(), "aegisrun-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "keep me");
+        try
+        {
+            var real = h.WriteFile("real.txt", "old");
+            var link = Path.Combine(h.DataDir, "link.txt");
+            File.CreateSymbolicLink(link, real);
+            File.CreateSymbolicLink(AtomicFile.TemporaryOf(Path.GetFullPath(real)), outside);
+
+            AtomicFile.ReplaceText(link, "new");
+
+            Assert.Equal("new", File.ReadAllText(real));
+            Assert.Equal(FileKind.Link, FileKinds.Of(link));
+            Assert.Equal("keep me", File.ReadAllText(outside));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
+    public void Kept_aside_copies_never_replace_each_other_nor_a_folder_of_that_name()
+    {
+        using var h = new Harness();
+        var path = Path.Combine(h.DataDir, "player.xr");
+        Directory.CreateDirectory(path + ".damaged");
+        File.WriteAllText(path, "first");
+        Assert.Equal(path + ".damaged.2", AtomicFile.SetAside(path));
+        File.WriteAllText(path, "second");
+        Assert.Equal(path + ".damaged.3", AtomicFile.SetAside(path));
+
+        Assert.Equal("first", File.ReadAllText(path + ".damaged.2"));
+        Assert.Equal("second", File.ReadAllText(path + ".damaged.3"));
+        Assert.True(Directory.Exists(path + ".damaged"));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void The_log_and_the_analytics_never_write_through_a_link()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        var outside = data + ".outside";
+        Directory.CreateDirectory(Path.Combine(data, "state"));
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(Path.Combine(data, "state", Log.FileName), outside);
+        File.CreateSymbolicLink(Path.Combine(data, "analytics.jsonl"), outside);
+        try
+        {
+            using (var engine = new Engine(new EngineOptions { DataDir = data, LogToStderr = false }))
+            {
+                Log.Warning("a line");
+                engine.Services.TrackProgressionEvent(ProgressionStatus.Start, "Level1", 0);
+            }
+            Assert.Equal("keep me", File.ReadAllText(outside));
+        }
+        finally
+        {
+            File.Delete(outside);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_log_keeps_the_previous_run_beside_the_new_one()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false })) Log.Warning("first run");
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false })) Log.Warning("second run");
+
+            var state = Path.Combine(data, "state");
+            Assert.Contains("second run", File.ReadAllText(Path.Combine(state, Log.FileName)));
+            Assert.DoesNotContain("first run", File.ReadAllText(Path.Combine(state, Log.FileName)));
+            Assert.Contains("first run", File.ReadAllText(Path.Combine(state, Log.PreviousFileName)));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
+    public void A_game_start_removes_the_temporaries_of_a_killed_save_and_holds_the_folder()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(data, "data"));
+        File.WriteAllText(Path.Combine(data, ".player.xr.tmp"), "half");
+        File.WriteAllText(Path.Combine(data, "data", ".prefs.txt.tmp"), "half");
+        File.WriteAllText(Path.Combine(data, "player.xr"), "kept");
+        try
+        {
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }))
+            {
+                Assert.False(File.Exists(Path.Combine(data, ".player.xr.tmp")));
+                Assert.False(File.Exists(Path.Combine(data, "data", ".prefs.txt.tmp")));
+                Assert.Equal("kept", File.ReadAllText(Path.Combine(data, "player.xr")));
+                var e = Assert.Throws<DataFolderInUseException>(() => new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }));
+                Assert.Contains("in use", e.Message);
+            }
+            // Let go at the engine's end: the next game takes it.
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true })) { }
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
+    public void The_log_file_stops_growing_at_its_cap()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new Engine(new EngineOptions { DataDir = data, LogToStderr = false }))
+            {
+                var line = new string('x', 1000);
+                for (long written = 0; written < Log.FileCap + 100_000; written += line.Length) Log.Info(line);
+            }
+            var size = new FileInfo(Path.Combine(data, "state", Log.FileName)).Length;
+            Assert.InRange(size, Log.FileCap - 2000, Log.FileCap + 200);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
