@@ -83,6 +83,7 @@ public sealed partial class Enemy
         {
             var centre = bombTransform.position;
             if (explosionEffect != null) SpawnPool.Spawn(explosionEffect, centre, Quaternion.Identity);
+            Audio.Play(Cues.BomberBlast);
             if (isKill) Burn(centre, explosionRadius);
         }
         Die(0f);

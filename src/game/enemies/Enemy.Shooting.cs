@@ -26,6 +26,7 @@ public sealed partial class Enemy
             meter.sceneObject.SetActive(true);
         }
         Trigger("gunReady");
+        Audio.Play(Cues.GunnerCountdown);
         float dur = duration;
         float t = 0f;
         while (duration > 0f)
@@ -48,5 +49,6 @@ public sealed partial class Enemy
     {
         if (shotPrefab == null || !shootingPosition.Alive()) return;
         SpawnPool.Spawn(shotPrefab, shootingPosition.position, TowardHero);
+        Audio.Play(Cues.ShooterBullet);
     }
 }

@@ -1,0 +1,52 @@
+using System.Numerics;
+using AegisRun.Game;
+using AegisRun.Tests.Actors;
+using AegisRun.Tests.Enemies;
+
+namespace AegisRun.Tests.Comforts;
+
+/// <summary>The enemies' events ask for their sounds: a player hears the danger before it lands.</summary>
+public sealed class EnemyCueTests
+{
+    [Fact]
+    public void A_gunner_sounds_its_countdown_once_and_then_its_shot()
+    {
+        using var stage = Stage.StillHero();
+        stage.Play();
+        var hostage = stage.Hostage(new Vector3(3f, Citizen.FollowHeight, 9f));
+        var gunner = stage.Enemy(EnemyType.Gunner, new Vector3(4f, 0f, 10f), hostage);
+        gunner.dangerDistance = 20f;
+        gunner.dangerTime = 1f;
+        var audio = stage.H.Engine.Audio;
+
+        stage.Step();
+        Assert.Equal(1, audio.Count(Cues.GunnerCountdown));
+        Assert.Equal(0, audio.Count(Cues.GunnerShot));
+        stage.StepSeconds(1.5f);
+        Assert.Equal(1, audio.Count(Cues.GunnerCountdown));
+        Assert.Equal(1, audio.Count(Cues.GunnerShot));
+    }
+
+    [Fact]
+    public void A_bombers_blast_and_a_trap_that_burns_ask_for_their_sounds()
+    {
+        using var stage = Stage.StillHero();
+        var at = new Vector3(10f, 0f, 30f);
+        stage.Enemy(EnemyType.Bomber, at, stage.Hostage(at + new Vector3(0f, Citizen.FollowHeight, 12f)));
+        var toucher = stage.Hostage(at + new Vector3(-6f, Citizen.FollowHeight, 0f));
+        var trapAt = new Vector3(-10f, 0f, 30f);
+        stage.Hazard<Trap>(GameContent.TrapTemplate, trapAt);
+        var walker = stage.Hostage(new Vector3(-20f, Citizen.FollowHeight, 30f));
+        stage.Step();
+        var audio = stage.H.Engine.Audio;
+
+        stage.WalkInto(toucher, at + new Vector3(0f, Citizen.FollowHeight, 0.2f));
+        Assert.Equal(1, audio.Count(Cues.BomberBlast));
+        Assert.True(audio.Count(Cues.EnemyKilled) >= 1);
+
+        Assert.Equal(0, audio.Count(Cues.Trap));
+        stage.WalkInto(walker, trapAt + new Vector3(0f, Citizen.FollowHeight, 0f));
+        Assert.Equal(CitizenState.Burnt, walker.state);
+        Assert.Equal(1, audio.Count(Cues.Trap));
+    }
+}
