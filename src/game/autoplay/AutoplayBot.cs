@@ -22,6 +22,7 @@ public sealed partial class AutoplayBot : Behaviour
     enum Gesture { Up, Pressed, Dragging, Tapping }
 
     readonly CourseScan course = new();
+    readonly ThreatScan threats = new();
     Gesture gesture;
     Vector2 pointer;
     bool held;
@@ -48,6 +49,7 @@ public sealed partial class AutoplayBot : Behaviour
         var hero = PlayerController.sharedInstance;
         if (!gm.Alive() || !hero.Alive()) { Release(); return; }
         course.Refresh();
+        threats.Refresh();
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
@@ -88,12 +90,14 @@ public sealed partial class AutoplayBot : Behaviour
         if (Time.timeScale == 0f) { DoubleTap(); return; }
 
         var heroPos = hero.transform.position;
-        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && course.ObstacleInLine(heroPos))
+        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown
+            && (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)))
         {
             DoubleTap();
             return;
         }
-        Steer(hero, course.DesiredX(hero, heroPos));
+        float desired = threats.Target(hero) ?? course.DesiredX(hero, heroPos);
+        Steer(hero, threats.AvoidTraps(hero, desired));
     }
 
     void DoubleTap()
@@ -145,7 +149,8 @@ public sealed partial class AutoplayBot : Behaviour
 
     void StartTaps(int count, int gap)
     {
-        if (held) Lift();
+        // A held drag is lifted by the first step, which then waits: pressing elsewhere in the frame of the
+        // lift would reach the steering as one long drag to the new place.
         gesture = Gesture.Tapping;
         tapsLeft = count;
         tapGap = gap;
