@@ -63,6 +63,8 @@ public class CourseDressingTests
     [InlineData(CourseTheme.Park)]
     [InlineData(CourseTheme.Autumn)]
     [InlineData(CourseTheme.City)]
+    [InlineData(CourseTheme.Winter)]
+    [InlineData(CourseTheme.Dusk)]
     public void A_theme_colours_the_rig_ground_and_sky(CourseTheme theme)
     {
         using var h = new Harness();
