@@ -15,7 +15,7 @@ public sealed partial class AutoplayBot
         bool rockets = turret.Alive() && turret.type == TurretType.RocketLuncher;
         if (!rockets)
         {
-            StartTaps(1, TurretTapGapFrames);
+            StartTaps(1, Math.Max(TurretTapGapFrames, skill.turretTapGap));
             return;
         }
         if (!hero.canMove)
