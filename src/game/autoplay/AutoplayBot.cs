@@ -112,7 +112,7 @@ public sealed partial class AutoplayBot : Behaviour
         if (Time.timeScale == 0f) { DoubleTap(); return; }
 
         var heroPos = hero.transform.position;
-        bool chargeSeen = course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos);
+        bool chargeSeen = (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)) && !threats.TrapInChargePath(hero);
         float desired = (threats.Target(hero) ?? course.DesiredX(hero, heroPos)) + Wander();
         desired = threats.AvoidTraps(hero, desired);
         (desired, chargeSeen) = Remember(desired, chargeSeen);

@@ -19,7 +19,11 @@ internal sealed class ThreatScan
     const float CrowdHalfWidth = 2.3f;
     /// <summary>A trap's half width plus the hero's radius plus room.</summary>
     const float TrapClearance = 1.1f + 0.45f + 0.5f;
+    /// <summary>While he charges, the hero's charge volume reaches further than his body, and it touches traps too.</summary>
+    const float ChargingTrapClearance = 1.1f + 1.3f + 0.3f;
     const float TrapLook = 14f;
+    /// <summary>About how far a charge carries the hero.</summary>
+    const float ChargeTravel = 12f;
 
     readonly List<Enemy> enemies = new(64);
     readonly List<Trap> traps = new(32);
@@ -136,11 +140,11 @@ internal sealed class ThreatScan
         return false;
     }
 
-    /// <summary><paramref name="desired"/>, moved aside from any trap close ahead while no frenzy runs.</summary>
-    public float AvoidTraps(PlayerController hero, float desired)
+    /// <summary>A charge now would carry the hero's charge volume into a trap (outside a frenzy).</summary>
+    public bool TrapInChargePath(PlayerController hero)
     {
         var gm = GameManager.sharedInstance;
-        if (gm.Alive() && gm.GetIsFrenzyWorking()) return desired;
+        if (gm.Alive() && gm.GetIsFrenzyWorking()) return false;
         var at = hero.transform.position;
         for (int i = 0; i < traps.Count; i++)
         {
@@ -148,9 +152,27 @@ internal sealed class ThreatScan
             if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
             var p = t.transform.position;
             float dz = p.Z - at.Z;
+            if (dz >= -1.5f && dz <= ChargeTravel && MathF.Abs(at.X - p.X) < ChargingTrapClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="desired"/>, moved aside from any trap close ahead while no frenzy runs.</summary>
+    public float AvoidTraps(PlayerController hero, float desired)
+    {
+        var gm = GameManager.sharedInstance;
+        if (gm.Alive() && gm.GetIsFrenzyWorking()) return desired;
+        var at = hero.transform.position;
+        float clearance = hero.isCharging ? ChargingTrapClearance : TrapClearance;
+        for (int i = 0; i < traps.Count; i++)
+        {
+            var t = traps[i];
+            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
+            var p = t.transform.position;
+            float dz = p.Z - at.Z;
             if (dz < -1.5f || dz > TrapLook) continue;
-            if (MathF.Abs(desired - p.X) >= TrapClearance) continue;
-            float left = p.X - TrapClearance - 0.1f, right = p.X + TrapClearance + 0.1f;
+            if (MathF.Abs(desired - p.X) >= clearance) continue;
+            float left = p.X - clearance - 0.1f, right = p.X + clearance + 0.1f;
             bool leftFits = left >= hero.minX, rightFits = right <= hero.maxX;
             // The side nearer the hero, unless it does not fit between the bounds.
             bool goLeft = leftFits && (!rightFits || MathF.Abs(at.X - left) <= MathF.Abs(at.X - right));

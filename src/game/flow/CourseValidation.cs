@@ -5,8 +5,8 @@ namespace AegisRun.Game;
 /// <summary>
 /// Refuses a level file that ends, but not as a level is played: no turret to fight, no end wall to
 /// spend the crowd on, a win volume or an end wall placed before the turret (reached without the fight),
-/// or a crate, cage, citizen, enemy, trap or activator the hero cannot reach because it stands off his
-/// road. Every problem of the level is reported, one line each. Like <see cref="LevelValidation"/> it
+/// a crate, cage, citizen, enemy, trap or activator the hero cannot reach because it stands off his
+/// road, or one inside the turret fight, where he no longer plays the course. Every problem of the level is reported, one line each. Like <see cref="LevelValidation"/> it
 /// holds only level files with a <see cref="GameManager"/>.
 /// </summary>
 public static class CourseValidation
@@ -39,9 +39,17 @@ public static class CourseValidation
             problems.Add($"{file}: the level has no end wall (place \"{GameContent.EndWallTemplate}\"s after the turret)");
         if (turrets.Count > 0)
         {
-            float turretZ = turrets[0].transform.position.Z;
-            foreach (var wall in walls) Before(problems, file, wall, "end wall", turretZ, turrets[0]);
-            foreach (var finish in finishes) Before(problems, file, finish, "finish", turretZ, turrets[0]);
+            var turret = turrets[0];
+            float turretZ = turret.transform.position.Z;
+            foreach (var wall in walls) Before(problems, file, wall, "end wall", turretZ, turret);
+            foreach (var finish in finishes) Before(problems, file, finish, "finish", turretZ, turret);
+            float fightFrom = turretZ - turret.startFightDistance;
+            InFight<Box>(problems, file, scene, turret, fightFrom);
+            InFight<Cage>(problems, file, scene, turret, fightFrom);
+            InFight<Citizen>(problems, file, scene, turret, fightFrom);
+            InFight<Enemy>(problems, file, scene, turret, fightFrom);
+            InFight<Trap>(problems, file, scene, turret, fightFrom);
+            InFight<KidnapperActivator>(problems, file, scene, turret, fightFrom);
         }
 
         float left = hero.minX - Reach, right = hero.maxX + Reach;
@@ -65,6 +73,22 @@ public static class CourseValidation
         if (z > turretZ) return;
         problems.Add(LevelRefusal.Describe(file, end.sceneObject, "position",
             $"the {what} (z {LevelRefusal.Number(z)}) is not beyond the turret '{turret.sceneObject.name}' (z {LevelRefusal.Number(turretZ)}); the hero would reach it without the fight"));
+    }
+
+    /// <summary>Once the fight starts the hero stops steering for the course (against a gatling gun he stands
+    /// still): a course element between the fight's start and the turret is never played, a trap there kills.
+    /// The turret's own riders and the crates among the end walls belong to the finale.</summary>
+    static void InFight<T>(List<string> problems, string file, Scene scene, Turret turret, float fightFrom) where T : Component
+    {
+        float turretZ = turret.transform.position.Z;
+        foreach (var c in All<T>(scene))
+        {
+            if (c is Box { endWall: true } || c.GetComponentInParent<Turret>() != null) continue;
+            float z = c.transform.position.Z;
+            if (z < fightFrom || z > turretZ) continue;
+            problems.Add(LevelRefusal.Describe(file, c.sceneObject, "position",
+                $"z {LevelRefusal.Number(z)} is inside the turret fight (z {LevelRefusal.Number(fightFrom)} to {LevelRefusal.Number(turretZ)}, Turret.startFightDistance), where the hero no longer plays the course"));
+        }
     }
 
     static void OffRoad<T>(List<string> problems, string file, Scene scene, float left, float right) where T : Component
