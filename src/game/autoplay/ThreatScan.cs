@@ -140,6 +140,20 @@ internal sealed class ThreatScan
         return false;
     }
 
+    /// <summary>A trap close ahead within <paramref name="clearance"/> of <paramref name="x"/>.</summary>
+    bool TrapAt(Vector3 at, float x, float clearance)
+    {
+        for (int i = 0; i < traps.Count; i++)
+        {
+            var t = traps[i];
+            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
+            var p = t.transform.position;
+            float dz = p.Z - at.Z;
+            if (dz >= -1.5f && dz <= TrapLook && MathF.Abs(x - p.X) < clearance) return true;
+        }
+        return false;
+    }
+
     /// <summary>A charge now would carry the hero's charge volume into a trap (outside a frenzy).</summary>
     public bool TrapInChargePath(PlayerController hero)
     {
@@ -163,7 +177,6 @@ internal sealed class ThreatScan
         var gm = GameManager.sharedInstance;
         if (gm.Alive() && gm.GetIsFrenzyWorking()) return desired;
         var at = hero.transform.position;
-        float clearance = hero.isCharging ? ChargingTrapClearance : TrapClearance;
         for (int i = 0; i < traps.Count; i++)
         {
             var t = traps[i];
@@ -171,9 +184,11 @@ internal sealed class ThreatScan
             var p = t.transform.position;
             float dz = p.Z - at.Z;
             if (dz < -1.5f || dz > TrapLook) continue;
+            float clearance = hero.isCharging ? ChargingTrapClearance : TrapClearance;
             if (MathF.Abs(desired - p.X) >= clearance) continue;
             float left = p.X - clearance - 0.1f, right = p.X + clearance + 0.1f;
-            bool leftFits = left >= hero.minX, rightFits = right <= hero.maxX;
+            // A side that another trap close ahead closes does not fit either.
+            bool leftFits = left >= hero.minX && !TrapAt(at, left, clearance), rightFits = right <= hero.maxX && !TrapAt(at, right, clearance);
             // The side nearer the hero, unless it does not fit between the bounds.
             bool goLeft = leftFits && (!rightFits || MathF.Abs(at.X - left) <= MathF.Abs(at.X - right));
             desired = goLeft ? left : right;
