@@ -23,7 +23,7 @@ public sealed partial class AutoplayBot
             Release();
             return;
         }
-        Steer(hero, MissileLane(hero));
+        Steer(hero, Math.Clamp(MissileLane(hero) + Wander(), hero.minX, hero.maxX));
     }
 
     /// <summary>Where the nearest live missile ahead will cross the hero's line; the centre when none flies.</summary>

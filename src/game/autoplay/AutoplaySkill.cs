@@ -15,7 +15,7 @@ public readonly record struct AutoplaySkill(float reactionSeconds, float steerin
     public static AutoplaySkill Full => new(0f, 0f, 2, 1u);
 
     /// <summary>A casual player: a third of a second late, loose on the line, slow at the turret.</summary>
-    public static AutoplaySkill Weak => new(0.35f, 1.1f, 6, 7u);
+    public static AutoplaySkill Weak => new(0.35f, 1.1f, 9, 7u);
 
     /// <summary>Taps once to start, then watches.</summary>
     public static AutoplaySkill Idle => new(0f, 0f, 0, 1u, idle: true);

@@ -152,10 +152,7 @@ public sealed class CourseDressing : Behaviour
                 break;
             case CourseTheme.Winter when pick < 0.55f: Snowbank(Prop("Snowbank", x, mid), palette, run, variant); break;
             case CourseTheme.Winter when pick < 0.8f: Snowman(Prop("Snowman", x + side * 0.6f, z + 1f, side * 90f), palette, variant); break;
-            case CourseTheme.Dusk when pick < 0.6f:
-                Lamp(Prop("Lamp", x, z + 1f), palette, side);
-                if (run > 8f) Lamp(Prop("Lamp", x, z + run), palette, side);
-                break;
+            case CourseTheme.Dusk when pick < 0.6f: Lamp(Prop("Lamp", x, z + 1f), palette); break;
             case CourseTheme.Park when pick < 0.8f:
             case CourseTheme.City when pick < 0.5f:
                 Hedge(Prop("Hedge", x, mid), palette, run, variant); break;
@@ -185,7 +182,7 @@ public sealed class CourseDressing : Behaviour
         {
             float x = side * rng.Range(50f, 66f), variant = rng.Value;
             if (theme is CourseTheme.City or CourseTheme.Dusk)
-                Block(Prop("Tower", x, z), palette, new(rng.Range(12f, 18f), rng.Range(26f, 48f), rng.Range(12f, 18f)), variant);
+                Block(Prop("Tower", x, z), palette, new(rng.Range(12f, 18f), rng.Range(26f, 48f), rng.Range(12f, 18f)), variant, lit: true);
             else
                 Hill(Prop("Hill", x, z), palette, new(rng.Range(55f, 80f), rng.Range(16f, 26f), rng.Range(60f, 90f)), variant);
         }

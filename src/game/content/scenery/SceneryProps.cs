@@ -112,17 +112,17 @@ internal static class SceneryProps
     public static void Hill(SceneObject root, SceneryPalette p, Vector3 size, float variant) =>
         Part(root, "Hill", PrimitiveType.Sphere, new(0, size.Y * 0.2f, 0), size, Pick(p.hills, variant));
 
-    /// <summary>A block of flats on the skyline, with a darker roof band.</summary>
-    public static void Block(SceneObject root, SceneryPalette p, Vector3 size, float variant)
+    /// <summary>A block of flats on the skyline, with a darker roof band; <paramref name="lit"/> lights a band of
+    /// its windows when the palette has lights.</summary>
+    public static void Block(SceneObject root, SceneryPalette p, Vector3 size, float variant, bool lit = false)
     {
         var wall = p.blocks.Length > 0 ? Pick(p.blocks, variant) : Pick(p.rocks, variant);
         Part(root, "Block", PrimitiveType.Cube, new(0, size.Y / 2f, 0), size, wall);
         Part(root, "Roof", PrimitiveType.Cube, new(0, size.Y + 0.4f, 0), new(size.X * 0.92f, 0.8f, size.Z * 0.92f), Color.Lerp(wall, Color.black, 0.25f));
-        if (p.lights.a <= 0f) return;
-        // Two bands of lit windows, a little proud of the walls so they show from every side.
-        for (int band = 1; band <= 2; band++)
-            Part(root, "Windows", PrimitiveType.Cube, new(0, size.Y * (0.3f + 0.3f * band - 0.1f * variant), 0),
-                new(size.X + 0.1f, 0.9f, size.Z + 0.1f), Color.Lerp(p.lights, wall, 0.25f * variant));
+        if (!lit || p.lights.a <= 0f) return;
+        // A band of lit windows, a little proud of the walls so it shows from every side.
+        Part(root, "Windows", PrimitiveType.Cube, new(0, size.Y * (0.55f - 0.15f * variant), 0),
+            new(size.X + 0.1f, 1.2f, size.Z + 0.1f), Color.Lerp(p.lights, wall, 0.25f * variant));
     }
 
     /// <summary>A bank of ploughed snow along the verge, <paramref name="length"/> long on z.</summary>
@@ -138,11 +138,10 @@ internal static class SceneryProps
         Part(root, "Hat", PrimitiveType.Cylinder, new(0, 1.75f * s, 0), new(0.45f * s, 0.2f * s, 0.45f * s), p.flowers);
     }
 
-    /// <summary>A street lamp: a dark post and a glowing head hanging over the verge.</summary>
-    public static void Lamp(SceneObject root, SceneryPalette p, int side)
+    /// <summary>A street lamp: a dark post under a glowing head.</summary>
+    public static void Lamp(SceneObject root, SceneryPalette p)
     {
         Part(root, "Post", PrimitiveType.Cylinder, new(0, 1.7f, 0), new(0.16f, 1.7f, 0.16f), p.fence);
-        Part(root, "Arm", PrimitiveType.Cube, new(-side * 0.4f, 3.35f, 0), new(0.8f, 0.1f, 0.12f), p.fence);
-        Part(root, "Glow", PrimitiveType.Sphere, new(-side * 0.75f, 3.2f, 0), new(0.42f), p.lights);
+        Part(root, "Glow", PrimitiveType.Sphere, new(0, 3.5f, 0), new(0.5f), p.lights);
     }
 }
