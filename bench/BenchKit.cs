@@ -1,19 +1,11 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 
 namespace AegisRun.Bench;
 
-/// <summary>What every headless benchmark shares: its options and the reference workload its figures are compared to.</summary>
+/// <summary>What the headless benchmarks share: the reference workload its figures are compared to.</summary>
 internal static class BenchKit
 {
-    /// <summary>The integer of at least <paramref name="min"/> after <paramref name="name"/>, else <paramref name="fallback"/>.</summary>
-    public static int Option(string[] args, string name, int fallback, int min = 1)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min ? v : fallback;
-    }
-
     /// <summary>A fixed amount of arithmetic, timed in the same run as the scene (median of 51), so
     /// figures from different machines can be compared as ratios.</summary>
     public static double ReferenceWorkloadMs()

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -8,7 +9,7 @@ namespace AegisRun.Bench;
 
 /// <summary>
 /// A shipped level played headless by the autoplay bot, as the host's --headless --autoplay runs it:
-/// the playable level (Level2 when the catalogue has it, else the first) or --level N. Frames of 1/60 s
+/// the busiest shipped level (the most renderers once open) or --level N. Frames of 1/60 s
 /// as fast as they go. The first run warms the JIT; the next --runs play the level again on fresh
 /// engines and are measured: simulated frames per second (with the median and p95 frame), and the
 /// bytes allocated per steady-state frame, which are the frames of play (the run, the turret fight and
@@ -22,11 +23,19 @@ internal static class LevelBench
     const float Frame = 1f / 60f;
     const int SettleFrames = 60;
 
-    public static int Run(string[] args)
+    public static Command Command()
     {
-        int runs = BenchKit.Option(args, "--runs", 5);
-        int maxFrames = BenchKit.Option(args, "--max-frames", 20000);
-        int? level = BenchKit.Option(args, "--level", -1, min: 0) is var l && l >= 0 ? l : null;
+        var runs = BenchOptions.Count("--runs", 5, "Measured plays after the warm-up play");
+        var maxFrames = BenchOptions.Count("--max-frames", 20000, "Frames a play may last");
+        var level = BenchOptions.Level("Catalogue index of the level (default: the busiest shipped level)");
+        var command = new Command("level", "A shipped level played headless by the bot") { runs, maxFrames, level };
+        command.SetAction(r => Run(r.GetValue(runs), r.GetValue(maxFrames), r.GetValue(level)));
+        return command;
+    }
+
+    static int Run(int runs, int maxFrames, int? choice)
+    {
+        int level = choice ?? ShippedLevels.Busiest().index;
         var inv = CultureInfo.InvariantCulture;
 
         var warm = PlayOnce(level, maxFrames, measure: false);
@@ -85,7 +94,7 @@ internal static class LevelBench
         }
     }
 
-    static (AutoplayResult result, Measure measure) PlayOnce(int? level, int maxFrames, bool measure)
+    static (AutoplayResult result, Measure measure) PlayOnce(int level, int maxFrames, bool measure)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-levelbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var m = new Measure();
@@ -93,7 +102,7 @@ internal static class LevelBench
         {
             using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, LogToFile = false, Seed = 7 });
             GameContent.Register(engine);
-            var session = new AutoplaySession(engine, level ?? PlayableLevel(engine));
+            var session = new AutoplaySession(engine, level);
             int inPlay = 0;
             long runStart = Stopwatch.GetTimestamp();
             long allStart = GC.GetAllocatedBytesForCurrentThread();
@@ -139,15 +148,5 @@ internal static class LevelBench
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    /// <summary>The catalogue index of Level2, the level with everything in it, else the first level.</summary>
-    static int PlayableLevel(Engine engine)
-    {
-        var levels = new List<LevelSOS>();
-        if (!LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, engine.Scenes, levels, out _)) return 0;
-        for (int i = 0; i < levels.Count; i++)
-            if (levels[i].sceneName == "Level2") return i;
-        return 0;
     }
 }

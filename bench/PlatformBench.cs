@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -18,10 +19,17 @@ internal static class PlatformBench
     const double TargetMedianMs = 0.3;
     const float Frame = 1f / 60f;
 
-    public static int Run(string[] args)
+    public static Command Command()
     {
-        int frames = BenchKit.Option(args, "--frames", 3000);
-        int warmup = BenchKit.Option(args, "--warmup", 900);
+        var frames = BenchOptions.Count("--frames", 3000, "Measured frames");
+        var warmup = BenchOptions.Count("--warmup", 900, "Frames run before measuring");
+        var command = new Command("platform", "Headless engine frame cost under a busy code-built scene") { frames, warmup };
+        command.SetAction(r => Run(r.GetValue(frames), r.GetValue(warmup)));
+        return command;
+    }
+
+    static int Run(int frames, int warmup)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {

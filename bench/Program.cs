@@ -1,17 +1,15 @@
+using System.CommandLine;
 using AegisRun.Bench;
 
-// dotnet run --project bench -c Release -- platform|level|window [options]
-// Each benchmark lives in its own file and registers one line here.
-var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+// dotnet run --project bench -c Release -- platform|level|window|sound [options]
+// Each benchmark lives in its own file and adds its command here.
+var root = new RootCommand("AegisRun benchmarks: platform, level, window, sound (--help on each for its options)")
 {
-    ["platform"] = PlatformBench.Run,
-    ["level"] = LevelBench.Run,
-    ["window"] = WindowBench.Run,
+    PlatformBench.Command(),
+    LevelBench.Command(),
+    WindowBench.Command(),
+    BareProgram.Command(),
+    GameChild.Command(),
+    SoundBench.Command(),
 };
-
-if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
-{
-    Console.Error.WriteLine($"usage: bench <{string.Join('|', benches.Keys)}> [options]");
-    return 2;
-}
-return run(args[1..]);
+return root.Parse(args).Invoke();

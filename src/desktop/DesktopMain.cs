@@ -9,9 +9,12 @@ namespace AegisRun.Desktop;
 /// </summary>
 public static class DesktopMain
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>, the window watched by <paramref name="probe"/> (the bench).</summary>
+    internal static int Run(string[] args, IFrameProbe? probe)
     {
-        Startup.Mark("main");
+        probe?.Milestone("main");
         var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
         if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
@@ -41,10 +44,10 @@ public static class DesktopMain
 
         using (engine)
         {
-            var recorder = options.Demo || options.BenchScene ? null : new RunRecorder(engine);
+            var recorder = options.Demo || probe != null ? null : new RunRecorder(engine);
             try
             {
-                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options);
+                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options, probe);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -63,12 +66,12 @@ public static class DesktopMain
         }
     }
 
-    internal static int RunWindow(Engine engine, LaunchOptions options, ReplayPlayer? replay = null)
+    internal static int RunWindow(Engine engine, LaunchOptions options, IFrameProbe? probe = null, ReplayPlayer? replay = null)
     {
         WindowHost host;
         try
         {
-            host = WindowHost.Open(engine, options, replay);
+            host = WindowHost.Open(engine, options, probe, replay);
         }
         catch (WindowUnavailableException e)
         {

@@ -24,10 +24,10 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>The demo with a red cube at +x and a blue one at -x (the mirror test reads them back).</summary>
     public bool DemoMirrorCheck { get; init; }
-    /// <summary>The window benchmark's scene, drawn as fast as it goes (no pacing, no vertical sync).</summary>
-    public bool BenchScene { get; init; }
+    /// <summary>Frames per second the window holds (30, 60, 120...; 0 unlimited); null: what the game asks for.</summary>
+    public int? FrameRate { get; init; }
     public bool Verbose { get; init; }
-    /// <summary>True when --window was given (a replay otherwise opens at its recorded size).</summary>
+    /// <summary>True when --window was given (a replay otherwise opens at its recorded size, a game at its remembered one).</summary>
     public bool WindowGiven { get; init; }
     /// <summary>A recording to play again (--replay FILE).</summary>
     public string? Replay { get; init; }

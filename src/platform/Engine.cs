@@ -17,6 +17,10 @@ namespace AegisRun.Platform;
 /// <item>The host draws (<see cref="Drawer"/>).</item>
 /// <item>Sequences waiting for the end of the frame resume.</item>
 /// </list>
+/// While paused (<see cref="Pause"/>) a frame only loads a requested scene (which ends the pause),
+/// refreshes input, dispatches pointer events, runs every PausedUpdate and draws: no clock moves (game
+/// time, real time of the sequences' waits, frame count), no physics, no Update, no sequence resumes, so
+/// resuming continues exactly where the world stopped.
 /// Within a phase, behaviours run in creation order. Start runs before a behaviour's first FixedUpdate,
 /// Update or LateUpdate. Everything runs on the thread that owns the engine; <see cref="Current"/> is
 /// per thread so that independent engines (tests) can run side by side.
@@ -44,12 +48,51 @@ public sealed class Engine : IDisposable
     public ServiceHub Services { get; }
     public ScreenState Screen { get; }
     public RenderRegistry Render { get; } = new();
+    public AudioService Audio { get; } = new();
+
+    GameSettings? settings;
+
+    /// <summary>The player's settings, read at first use; saving them hands the volumes to <see cref="Audio"/>.</summary>
+    public GameSettings Settings
+    {
+        get
+        {
+            if (settings != null) return settings;
+            settings = GameSettings.Load(Storage.AppDataPath);
+            settings.Changed += ApplySettings;
+            ApplySettings(settings);
+            return settings;
+        }
+    }
+
+    void ApplySettings(GameSettings s) => Audio.SetVolumes(s.musicVolume, s.soundVolume);
 
     /// <summary>Step 9 of the frame; the desktop host draws here, headless leaves it empty.</summary>
     public IFrameDrawer? Drawer { get; set; }
 
     /// <summary>Reads the drawn frame for <see cref="ScreenCapture"/>; null when headless.</summary>
     public IScreenReader? ScreenReader { get; set; }
+
+    bool paused;
+
+    /// <summary>The world stands still; see the type's remarks.</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>Stops the world at the end of this frame's work; the next frames are paused frames.</summary>
+    public void Pause()
+    {
+        if (paused) return;
+        paused = true;
+        Audio.SetPaused(true);
+    }
+
+    /// <summary>The world goes on from where it stopped, at the next frame.</summary>
+    public void Resume()
+    {
+        if (!paused) return;
+        paused = false;
+        Audio.SetPaused(false);
+    }
 
     /// <summary>
     /// False (the default): a callback that throws is logged and the frame goes on. True: the frame ends
@@ -99,7 +142,13 @@ public sealed class Engine : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         current = this;
+        if (paused && Scenes.HasPendingLoad) Resume(); // a restart leaves the pause behind
         Scenes.ApplyPendingLoad();
+        if (paused)
+        {
+            PausedFrame();
+            return;
+        }
 
         Clock.Advance(realDeltaSeconds);
         Input.BeginFrame();
@@ -136,6 +185,24 @@ public sealed class Engine : IDisposable
         Sequences.ResumeEndOfFrame();
         Input.EndFrame();
         FrameEnded?.Invoke();
+    }
+
+    void PausedFrame()
+    {
+        Clock.StandStill();
+        Input.BeginFrame();
+        Ui.DispatchPointerEvents();
+        Objects.FlushStart();
+        var list = Objects.pausedUpdates;
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { b.RunPausedUpdate(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
+        }
+        Objects.ProcessRemovals();
+        Drawer?.Draw(this);
+        Input.EndFrame();
     }
 
     void RunFixedSteps()

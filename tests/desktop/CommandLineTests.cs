@@ -52,7 +52,7 @@ public sealed class CommandLineTests
         var outcome = CommandLineParser.Parse(["--help"], output, new StringWriter());
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Ok, outcome.ExitCode);
-        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--verbose", "--dev" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--headless", "--data-dir", "--seed", "--window", "--fullscreen", "--level", "--autoplay", "--demo", "--fps", "--verbose", "--dev" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -65,6 +65,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--level", "-3")]
     [InlineData("--seed", "many")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "100000")]
     [InlineData("--no-such-option", "1")]
     public void Bad_values_are_usage_errors_with_a_message(string option, string value)
     {
@@ -87,6 +90,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "/")]
     [InlineData("--screenshot", "shots/")]
     [InlineData("--screenshot", "/dev/null")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "1001")]
     [InlineData("@/dev/zero")]
     [InlineData("@/")]
     [InlineData("--headless", "--screenshot", "shot.png")] // nothing is drawn headless
@@ -101,6 +106,16 @@ public sealed class CommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("aegisrun: ", lines[0]);
         Assert.Contains("--help", lines[0]);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--fps", "0" }, 0)]
+    [InlineData(new[] { "--fps", "30" }, 30)]
+    [InlineData(new[] { "--fps", "120" }, 120)]
+    public void The_frame_rate_is_the_games_unless_fps_says_otherwise(string[] args, int? expected)
+    {
+        Assert.Equal(expected, Parse(args).Options!.FrameRate);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ namespace AegisRun.Tests.Determinism;
 /// </summary>
 public class GoldenRunTests
 {
-    const string Golden = "F0F92FBE2F0B11DE";
+    const string Golden = "1D0779A501A7240F";
 
     internal static string GoldenFile => Path.Combine(AppContext.BaseDirectory, "determinism", "golden-level2.aegisrec");
 

@@ -44,7 +44,12 @@ public static class CommandLineParser
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };
         var mirror = new Option<bool>("--demo-mirror-check") { Description = "Demo with a red cube at +x and a blue cube at -x", Hidden = true };
-        var bench = new Option<bool>("--bench-scene") { Description = "The window benchmark's scene, unpaced", Hidden = true };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Frames per second the window holds: 30, 60 (the game's), 120; 0 for unlimited",
+            HelpName = "N",
+            CustomParser = ParseFrameRate,
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded level again (with --headless: print the outcome and the state hash)", HelpName = "FILE" };
@@ -65,7 +70,7 @@ public static class CommandLineParser
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
-            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, bench, verbose,
+            frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, fps, verbose,
             replay, report, html, dev, checkLevels,
         };
         root.Validators.Add(r =>
@@ -100,7 +105,7 @@ public static class CommandLineParser
             Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo) || result.GetValue(mirror),
             DemoMirrorCheck = result.GetValue(mirror),
-            BenchScene = result.GetValue(bench),
+            FrameRate = result.GetValue(fps),
             Verbose = result.GetValue(verbose),
             WindowGiven = result.GetResult(window) != null,
             Replay = result.GetValue(replay),
@@ -126,6 +131,14 @@ public static class CommandLineParser
     {
         error.WriteLine($"aegisrun: {string.Join("; ", problems)} (try 'aegisrun --help')");
         return new CommandLineOutcome(null, ExitCodes.Usage);
+    }
+
+    static int? ParseFrameRate(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var rate) && rate <= 1000) return rate;
+        result.AddError($"--fps wants frames per second from 1 to 1000, or 0 for unlimited (not '{token}')");
+        return null;
     }
 
     static WindowSize? ParseWindow(ArgumentResult result)

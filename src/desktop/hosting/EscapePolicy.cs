@@ -4,8 +4,8 @@ using AegisRun.Platform;
 namespace AegisRun.Desktop;
 
 /// <summary>
-/// Whether Esc may close the window now. Closing is for the menus: during play Esc must not throw
-/// the player out (a pause screen will take it later). The host asks <see cref="Decide"/>, which a
+/// Whether Esc may close the window now. Closing is for the menus: during play Esc pauses instead
+/// (the game's pause panel takes it), and in the settings it goes back. The host asks <see cref="Decide"/>, which a
 /// game build can replace.
 /// </summary>
 public static class EscapePolicy
@@ -15,6 +15,9 @@ public static class EscapePolicy
 
     public static bool ClosesUnlessPlaying(Engine engine)
     {
+        // Esc in the settings goes back; in play it pauses (PausePanel).
+        var settings = SettingsPanel.sharedInstance;
+        if (settings.Alive() && settings.isOpen) return false;
         var manager = GameManager.sharedInstance;
         if (!manager.Alive()) return true;
         return manager.gamestate is not (GameState.InGame or GameState.FinalCharge or GameState.WallBreaking);

@@ -6,12 +6,15 @@ namespace AegisRun.Desktop;
 /// Holds the frame rate to <c>Application.targetFrameRate</c>: after a frame is shown, waits for the
 /// next frame's start. A frame or two of lateness is made up by starting the next ones at once (so a
 /// hiccup does not cost frames over a second); a longer stall is given up, so the frames after it do
-/// not hurry to catch up.
+/// not hurry to catch up. It sleeps until just before the next start (<see cref="PreciseSleep"/>) and
+/// yields only for the last fraction of a millisecond, so waiting costs no processor time.
 /// </summary>
 internal sealed class FramePacer
 {
     /// <summary>How many frames of lateness are made up before the schedule is reset.</summary>
     public const int CatchUpFrames = 3;
+    /// <summary>How early the sleep ends; the scheduler's wake-up slack is well under this.</summary>
+    const double Margin = 0.0002;
 
     readonly Stopwatch clock = Stopwatch.StartNew();
     double nextStart;
@@ -37,8 +40,7 @@ internal sealed class FramePacer
         {
             double left = nextStart - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
-            // Sleep most of the way; the scheduler's slack is taken up by yielding.
-            if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+            if (left > Margin) PreciseSleep.For(left - Margin);
             else Thread.Yield();
         }
     }

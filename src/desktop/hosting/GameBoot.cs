@@ -22,14 +22,15 @@ public static class GameBoot
     const float DemoWinScreenSeconds = 5f;
 
     /// <summary>Registers the content and builds the first scene; returns its name.</summary>
-    public static string LoadFirstScene(Engine engine, LaunchOptions options)
+    public static string LoadFirstScene(Engine engine, LaunchOptions options) => LoadFirstScene(engine, options, null);
+
+    internal static string LoadFirstScene(Engine engine, LaunchOptions options, IFrameProbe? probe)
     {
         engine.MakeCurrent();
         GameContent.Register(engine);
         GameContent.ConfigureStartup(engine, options.Level ?? -1, options.Developer);
         DemoScene.Register(engine, options.DemoMirrorCheck);
-        BenchScene.Register(engine);
-        var name = options.BenchScene ? BenchScene.Name : options.Demo ? DemoScene.Name : GameContent.StartupScene;
+        var name = probe?.FirstScene(engine) ?? (options.Demo ? DemoScene.Name : GameContent.StartupScene);
         if (!engine.Scenes.Exists(name))
         {
             Log.Warning($"scene '{name}' is not registered; showing the demo scene");

@@ -11,7 +11,7 @@ public static class HeadlessHost
     public static int Run(Engine engine, LaunchOptions options)
     {
         Log.Info($"AegisRun {Application.version}, headless, screen {engine.Screen.width}x{engine.Screen.height}");
-        if (options.Autoplay && !options.Demo && !options.BenchScene) return RunAutoplay(engine, options);
+        if (options.Autoplay && !options.Demo) return RunAutoplay(engine, options);
         GameBoot.LoadFirstScene(engine, options);
         long limit = options.Frames ?? long.MaxValue;
         for (long i = 0; i < limit && !engine.QuitRequested; i++) engine.Frame(FrameSeconds);

@@ -27,15 +27,28 @@ internal static unsafe class RaylibLog
         // Never let an exception cross back into native code.
         try
         {
-            var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             var kind = (TraceLogLevel)level;
+            // Only what will be written is formatted: most of the library's messages are detail, and
+            // some come during play (a buffer uploaded), where formatting would allocate.
+            if (kind < TraceLogLevel.Warning && !verbose && !MayBeDriverLine(format)) return;
+            var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             if (kind >= TraceLogLevel.Error) Log.Error("graphics: " + message);
+            // No sound device is normal; the game says so in its own one line.
+            else if (kind == TraceLogLevel.Warning && message.StartsWith("AUDIO:", StringComparison.Ordinal)) Log.Info("graphics: " + message);
             else if (kind == TraceLogLevel.Warning) Log.Warning("graphics: " + message);
             else if (verbose || IsDriverLine(message)) Log.Info("graphics: " + message);
         }
         catch (Exception)
         {
         }
+    }
+
+    /// <summary>The driver lines' formats start "    > " (the values follow as arguments).</summary>
+    static bool MayBeDriverLine(sbyte* format)
+    {
+        int i = 0;
+        while (format[i] == (sbyte)' ') i++;
+        return format[i] == (sbyte)'>';
     }
 
     static bool IsDriverLine(string message) =>

@@ -8,7 +8,7 @@ namespace AegisRun.Desktop;
 /// The desktop window: "AegisRun", portrait 540x960 unless told otherwise, resizable, the game view
 /// letterboxed to 9:16. Each displayed frame: mouse and keys go into the engine, the engine runs one
 /// frame (drawing at its step 9), then the frame is shown and the host waits out the rest of the
-/// frame time (Application.targetFrameRate). F11 toggles fullscreen; Esc closes when
+/// frame time (--fps, else Application.targetFrameRate). F11 toggles fullscreen; Esc closes when
 /// <see cref="EscapePolicy"/> allows it; closing the window always does.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -18,25 +18,27 @@ public sealed class WindowHost : IDisposable
     readonly Engine engine;
     readonly LaunchOptions options;
     readonly FrameRenderer renderer;
+    readonly IFrameProbe? probe;
     readonly InputFeed input = new();
     readonly FramePacer pacer = new();
     readonly ReplayPlayer? replay;
+    WindowComforts? comforts;
     bool fullscreen;
     bool closed;
 
-    WindowHost(Engine engine, LaunchOptions options, FrameRenderer renderer, ReplayPlayer? replay)
+    WindowHost(Engine engine, LaunchOptions options, FrameRenderer renderer, IFrameProbe? probe, ReplayPlayer? replay)
     {
         this.engine = engine;
         this.options = options;
         this.renderer = renderer;
+        this.probe = probe;
         this.replay = replay;
     }
 
-    /// <summary>The bench asks for no pacing, to measure raw frame time.</summary>
-    internal static bool Unpaced { get; set; }
-
     /// <summary>Opens the window and builds the first scene; throws <see cref="WindowUnavailableException"/> when no window can be had.</summary>
-    public static WindowHost Open(Engine engine, LaunchOptions options, ReplayPlayer? replay = null)
+    public static WindowHost Open(Engine engine, LaunchOptions options, ReplayPlayer? replay = null) => Open(engine, options, null, replay);
+
+    internal static WindowHost Open(Engine engine, LaunchOptions options, IFrameProbe? probe, ReplayPlayer? replay)
     {
         engine.MakeCurrent();
         Log.Info($"AegisRun {Application.version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
@@ -50,13 +52,11 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("the graphics library could not be loaded (is OpenGL installed?)", e);
         }
 
-        // The benchmark measures raw frame time unless it asks for the paced run.
-        if (options.BenchScene) Unpaced = Environment.GetEnvironmentVariable("AEGISRUN_BENCH_PACED") != "1";
-        // Pacing is ours (Application.targetFrameRate); vertical sync on top of it would beat against it.
+        // Pacing is ours (FramePacer); vertical sync on top of it would beat against it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Startup.Mark("engine");
+        probe?.Milestone("engine");
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        Startup.Mark("window");
+        probe?.Milestone("window");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no display, or no OpenGL 3.3)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -73,17 +73,18 @@ public sealed class WindowHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
-        Startup.Mark("renderer");
-        var host = new WindowHost(engine, options, renderer, replay);
+        probe?.Milestone("renderer");
+        var host = new WindowHost(engine, options, renderer, probe, replay) { comforts = WindowComforts.Open(engine, options, benchmark: probe != null) };
+        probe?.Milestone("comforts");
         engine.Drawer = renderer;
         engine.ScreenReader = renderer;
         renderer.UpdateView(engine);
-        if (options.Fullscreen) host.ToggleFullscreen();
+        if (host.comforts.StartFullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
                  $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
         if (replay != null) replay.Begin();
-        else GameBoot.LoadFirstScene(engine, options);
-        Startup.Mark("scene");
+        else GameBoot.LoadFirstScene(engine, options, probe);
+        probe?.Milestone("scene");
         return host;
     }
 
@@ -94,6 +95,9 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("no display to open a window on (DISPLAY is not set)");
     }
 
+    /// <summary>Frames per second to hold: --fps when given, else what the game asks for; 0 or less runs unpaced.</summary>
+    int FrameRate => options.FrameRate ?? Application.targetFrameRate;
+
     /// <summary>Runs frames until the window closes, the game quits or --frames is reached; returns the exit code.</summary>
     public int Run()
     {
@@ -101,8 +105,7 @@ public sealed class WindowHost : IDisposable
         long frames = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        bool markers = Environment.GetEnvironmentVariable("AEGISRUN_BENCH_MARKERS") == "1";
-        double drawnSeconds = 0, frameSeconds = 0, steadyFrom = 0;
+        bool paced = probe?.Paced ?? true;
 
         while (true)
         {
@@ -117,7 +120,8 @@ public sealed class WindowHost : IDisposable
                 }
                 break;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            long allocated = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            if (comforts!.BeforeFrame(fullscreen)) ToggleFullscreen();
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
@@ -126,39 +130,23 @@ public sealed class WindowHost : IDisposable
             if (replay == null) input.Feed(engine.Input, renderer.View);
 
             double now = clock.Elapsed.TotalSeconds;
-            float step = replaying ? recordedStep : frames == 0 ? 1f / 60f : (float)(now - last);
+            float step = replaying ? recordedStep : frames == 0 || !paced ? 1f / 60f : (float)(now - last);
             last = now;
             engine.Frame(step);
-            frameSeconds += clock.Elapsed.TotalSeconds - now;
+            double engineSeconds = clock.Elapsed.TotalSeconds - now;
             frames++;
 
             bool finish = frames >= limit || engine.QuitRequested;
             if (finish && options.Screenshot != null) ScreenshotFile.Write(options.Screenshot, renderer.ReadScreen());
             renderer.Present();
-            drawnSeconds += clock.Elapsed.TotalSeconds - now;
-            if (frames == 1)
+            if (probe != null)
             {
-                // Steady figures leave out the first frame, which pays for compiling the drawing code.
-                steadyFrom = clock.Elapsed.TotalSeconds;
-                drawnSeconds = frameSeconds = 0;
-                renderer.TakeDrawMilliseconds();
-                renderer.TakeDrawAllocatedBytes();
-                if (markers)
-                {
-                    Startup.Mark("frame");
-                    Console.Out.WriteLine("bench: first-frame");
-                }
+                var sample = new FrameSample(frames, now, clock.Elapsed.TotalSeconds - now, engineSeconds,
+                    GC.GetAllocatedBytesForCurrentThread() - allocated, renderer.Stats);
+                if (!probe.FrameShown(sample)) finish = true;
             }
             if (finish) break;
-            if (!Unpaced) pacer.Wait(Application.targetFrameRate);
-        }
-
-        if (markers && frames > 1)
-        {
-            var s = renderer.Stats;
-            long steady = frames - 1;
-            Console.Out.WriteLine(FormattableString.Invariant(
-                $"bench: frames {steady} seconds {clock.Elapsed.TotalSeconds - steadyFrom:F4} busy-ms {drawnSeconds * 1000.0 / steady:F4} frame-ms {frameSeconds * 1000.0 / steady:F4} draw-ms {renderer.TakeDrawMilliseconds() / steady:F4} draw-bytes {renderer.TakeDrawAllocatedBytes() / steady} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}"));
+            if (paced) pacer.Wait(FrameRate);
         }
         return ExitCodes.Ok;
     }
@@ -178,6 +166,8 @@ public sealed class WindowHost : IDisposable
         closed = true;
         if (engine.Drawer == renderer) engine.Drawer = null;
         if (engine.ScreenReader == renderer) engine.ScreenReader = null;
+        comforts?.Remember(fullscreen);
+        comforts?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

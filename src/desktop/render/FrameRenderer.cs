@@ -47,39 +47,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         if (engine.Screen.width != View.Width || engine.Screen.height != View.Height) engine.Screen.Resize(View.Width, View.Height);
     }
 
-    readonly System.Diagnostics.Stopwatch drawClock = new();
-
-    /// <summary>Milliseconds spent in <see cref="Draw"/> since the last <see cref="TakeDrawMilliseconds"/>.</summary>
-    public double TakeDrawMilliseconds()
-    {
-        double ms = drawClock.Elapsed.TotalMilliseconds;
-        drawClock.Reset();
-        return ms;
-    }
-
-    long drawAllocated;
-
-    /// <summary>Bytes allocated while drawing since the last call (a steady frame should allocate none).</summary>
-    public long TakeDrawAllocatedBytes()
-    {
-        long bytes = drawAllocated;
-        drawAllocated = 0;
-        return bytes;
-    }
-
     public void Draw(Engine engine)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        drawClock.Start();
-        try { DrawFrame(engine); }
-        finally
-        {
-            drawClock.Stop();
-            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-    }
-
-    void DrawFrame(Engine engine)
     {
         if (!frameOpen)
         {
@@ -92,9 +60,12 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         lastSeconds = seconds;
         if (frameNumber % 120 == 0) texts.Prune();
 
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = Camera.main;
         var light = Lighting.Day(camera?.backgroundColor ?? new Platform.Color(0.55f, 0.75f, 0.95f), camera?.farClipPlane ?? 300f);
+        // The clear is the haze under the horizon (bars around the view stay black): the sky gradient
+        // is then drawn only above the horizon, and the ground covers the rest.
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
 
         Begin2D();
         int particleCount = 0;
@@ -108,13 +79,14 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
-            world.Collect(engine.Render.meshRenderers, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
+            world.Collect(engine.Render.meshRenderers, engine.Scenes.Active, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             world.Opaque.Draw(lit.Material);
+            world.Static.Draw(lit.Material, frustum, eye, pixelsAtOneMetre, world.Shadows);
             Rlgl.EnableColorBlend();
 
             // Decals and glass: depth tested against the solid world, never hiding each other.
@@ -141,9 +113,11 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         }
         canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
-        Stats = new FrameStats(world.Drawn, world.Culled, world.Opaque.TriangleCount + world.Transparent.TriangleCount,
+        var kept = world.Static;
+        Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,
+            world.Opaque.TriangleCount + world.Transparent.TriangleCount + kept.Triangles,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
-            world.Opaque.DrawCalls + world.Transparent.DrawCalls, particleCount, world.Shadows.Count);
+            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Count);
     }
 
     /// <summary>The camera's pose this frame, shaken while the device "vibrates".</summary>
@@ -201,9 +175,19 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, v.Width, h, top, haze);
-        if (h < v.Height) Raylib.DrawRectangleGradientV(0, h, v.Width, v.Height - h, haze, ToColour(light.SkyHorizon * 0.9f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Clears the game view alone to <paramref name="colour"/> (a scissored clear fills no pixels by shading).</summary>
+    void ClearView(Raylib_cs.Color colour)
+    {
+        var v = View;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(v.X, Raylib.GetRenderHeight() - v.Y - v.Height, v.Width, v.Height);
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     void DrawSkyFlat(in Lighting light) =>

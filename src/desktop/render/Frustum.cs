@@ -30,6 +30,15 @@ internal struct Frustum
 
     static bool Outside(in Vector4 plane, Vector3 c, float r) => plane.X * c.X + plane.Y * c.Y + plane.Z * c.Z + plane.W < -r;
 
+    /// <summary>False when the box from <paramref name="min"/> to <paramref name="max"/> lies wholly outside one plane.</summary>
+    public readonly bool SeesBox(Vector3 min, Vector3 max) =>
+        !(OutsideBox(left, min, max) || OutsideBox(right, min, max) || OutsideBox(bottom, min, max)
+          || OutsideBox(top, min, max) || OutsideBox(near, min, max) || OutsideBox(far, min, max));
+
+    // The box's corner furthest along the plane's normal is behind it: all of the box is.
+    static bool OutsideBox(in Vector4 plane, Vector3 min, Vector3 max) =>
+        plane.X * (plane.X >= 0 ? max.X : min.X) + plane.Y * (plane.Y >= 0 ? max.Y : min.Y) + plane.Z * (plane.Z >= 0 ? max.Z : min.Z) + plane.W < 0;
+
     public readonly bool Sees(Vector3 centre, float radius) =>
         !(Outside(left, centre, radius) || Outside(right, centre, radius) || Outside(bottom, centre, radius)
           || Outside(top, centre, radius) || Outside(near, centre, radius) || Outside(far, centre, radius));

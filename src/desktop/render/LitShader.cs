@@ -5,8 +5,8 @@ namespace AegisRun.Desktop;
 
 /// <summary>
 /// The world's look: one sun, a sky-and-ground ambient, a touch of rim light and a soft highlight,
-/// computed per vertex (the batched meshes carry world-space positions), and distance fog per pixel
-/// that melts the far course into the sky. Texture coordinate x carries how much a surface glows.
+/// computed per vertex (the batched meshes carry world-space positions), and distance fog that melts
+/// the far course into the sky: its distance is taken per corner, only its ease per pixel. Texture coordinate x carries how much a surface glows.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -22,8 +22,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
+        uniform vec2 fogRange;
         out vec4 litColor;
-        out vec3 worldPosition;
+        out float fogAmount;
         void main()
         {
             vec3 n = normalize(vertexNormal);
@@ -36,7 +37,8 @@ internal sealed class LitShader : IDisposable
             vec3 base = vertexColor.rgb;
             vec3 lit = base * (ambient + sunColor * wrapped) + skyAmbient * rim * 0.22 + sunColor * highlight * 0.12;
             litColor = vec4(mix(lit, base * 1.15, vertexTexCoord.x), vertexColor.a);
-            worldPosition = vertexPosition;
+            // Fog grows with distance: the linear part per corner, its ease per pixel.
+            fogAmount = (distance(vertexPosition, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,15 +46,12 @@ internal sealed class LitShader : IDisposable
     const string Fragment = """
         #version 330
         in vec4 litColor;
-        in vec3 worldPosition;
-        uniform vec3 viewPosition;
+        in float fogAmount;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float d = distance(worldPosition, viewPosition);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float f = clamp(fogAmount, 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
             finalColor = vec4(mix(litColor.rgb, fogColor, f), litColor.a);
         }

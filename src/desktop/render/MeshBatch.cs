@@ -13,7 +13,9 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
-    const int ChunkVertices = 60000;
+    // A frame of the busiest level writes about 6,000 vertices; a chunk holds that with room to spare
+    // and more chunks are added when a frame needs them.
+    const int ChunkVertices = 16384;
     const int ChunkIndices = ChunkVertices * 5;
     // The library's buffer slots of a mesh.
     const int SlotPositions = 0, SlotTexCoords = 1, SlotNormals = 2, SlotColors = 3, SlotIndices = 6;
@@ -107,7 +109,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
         float glow = Math.Clamp(emission, 0f, 1f);
         new Span<Vector2>(mesh.TexCoords + v0 * 2, used).Fill(new Vector2(glow, 0));
-        uint rgba = (uint)Rgba.Byte(color.r) | (uint)Rgba.Byte(color.g) << 8 | (uint)Rgba.Byte(color.b) << 16 | (uint)Rgba.Byte(color.a) << 24;
+        uint rgba = Rgba.Pack(color);
         new Span<uint>(mesh.Colors + v0 * 4, used).Fill(rgba);
 
         chunk.vertices += used;
@@ -125,7 +127,7 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>Turns normals as <paramref name="m"/> turns surfaces: each axis row over its squared
     /// length, the inverse transpose of a scale-then-rotate matrix without inverting one.</summary>
-    static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 m)
     {
         float a = 1f / MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, 1e-12f);
         float b = 1f / MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, 1e-12f);

@@ -9,6 +9,9 @@ internal static class Rgba
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
+    /// <summary>The colour as the bytes r, g, b, a of one vertex colour.</summary>
+    public static uint Pack(Color c) => Byte(c.r) | (uint)Byte(c.g) << 8 | (uint)Byte(c.b) << 16 | (uint)Byte(c.a) << 24;
+
     public static Raylib_cs.Color ToRaylib(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     public static Raylib_cs.Color ToRaylib(Color c, float alphaScale) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alphaScale));

@@ -11,7 +11,7 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
-    const float ShadowFootprint = 3f;
+    public const float ShadowFootprint = 3f;
     /// <summary>Screen heights in pixels above which a character is drawn at high and at medium detail.</summary>
     const float HighModelPixels = 300f, MediumModelPixels = 110f;
     /// <summary>Triangles of characters per frame before the farther ones are drawn plainer: nearest first,
@@ -27,6 +27,7 @@ internal sealed class WorldPass : IDisposable
     public readonly MeshBatch Opaque = new();
     public readonly MeshBatch Transparent = new();
     public readonly BlobShadows Shadows = new();
+    public readonly StaticWorld Static;
 
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
@@ -36,6 +37,7 @@ internal sealed class WorldPass : IDisposable
         this.shapes = shapes;
         this.models = models;
         frame.shapes = shapes;
+        Static = new StaticWorld(shapes);
     }
 
     float pixelsPerMetre;
@@ -43,7 +45,7 @@ internal sealed class WorldPass : IDisposable
 
     /// <summary>Gathers this frame's shapes. <paramref name="pixelsAtOneMetre"/> is how many pixels one metre
     /// spans one metre in front of the camera (it picks the detail of each shape).</summary>
-    public void Collect(List<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
+    public void Collect(List<MeshRenderer> renderers, Scene scene, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
     {
         pixelsPerMetre = pixelsAtOneMetre;
         modelTriangles = 0;
@@ -54,6 +56,7 @@ internal sealed class WorldPass : IDisposable
         Shadows.Begin();
         Drawn = Culled = 0;
         if (frameNumber % 120 == 0) states.Prune();
+        Static.Begin(frameNumber, scene);
         SortNearFirst(renderers, eye);
         for (int k = 0; k < sortedCount; k++)
         {
@@ -87,13 +90,24 @@ internal sealed class WorldPass : IDisposable
             if (!r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) continue;
             var world = ViewMath.World(r.transform);
             worlds[i] = world;
-            float reach = r.model != null ? 1f : Reach(r.primitive) * MaxScale(world);
+            bool posed = r.model != null && models.TryGet(r.model, out _);
+            float reach = posed ? 1f : Reach(r.primitive) * MaxScale(world);
+            if (!posed && KeptStill(r, world, reach)) continue;
             float d = Vector3.DistanceSquared(world.Translation, eye);
             keys[sortedCount] = reach > 8f ? float.MaxValue / 2 + d : d;
             order[sortedCount] = i;
             sortedCount++;
         }
         Array.Sort(keys, order, 0, sortedCount);
+    }
+
+    /// <summary>True when the primitive is drawn from the kept buffers this frame (see <see cref="StaticWorld"/>).</summary>
+    bool KeptStill(MeshRenderer r, in Matrix4x4 world, float reach)
+    {
+        var (colour, glow) = Surface(r.material);
+        var cloth = r.GetComponent<Cloth>();
+        bool eligible = colour.a >= 0.995f && (cloth == null || !cloth.isActiveAndEnabled);
+        return Static.Take(r, world, colour, glow, reach, eligible);
     }
 
     static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -211,6 +225,7 @@ internal sealed class WorldPass : IDisposable
     {
         Opaque.Dispose();
         Transparent.Dispose();
+        Static.Dispose();
         Shadows.Dispose();
     }
 }

@@ -109,7 +109,7 @@ public static class ReplayLaunch
         engine.FrameEnded += AtFrameEnd;
         try
         {
-            return DesktopMain.RunWindow(engine, options, player);
+            return DesktopMain.RunWindow(engine, options, replay: player);
         }
         catch (Exception e) when (e is not (IOException or UnauthorizedAccessException))
         {

@@ -73,6 +73,7 @@ public sealed class EndWall : Behaviour, ILevelFinish
         if (multiplyerText.Alive()) multiplyerText.sceneObject.SetActive(false);
         if (weightText.Alive()) weightText.sceneObject.SetActive(false);
         isBroken = true;
+        Audio.Play(Cues.WallBroken);
         Pieces.Scatter(rbs, transform.forward, -1, 10);
     }
 }

@@ -203,7 +203,7 @@ public sealed partial class AutoplayBot : Behaviour
         if (MathF.Abs(pending + pixels) <= hero.deadZone + 0.5f) return;
 
         float next = pointer.X + pixels;
-        if (next < ScreenMargin || next > Screen.width - ScreenMargin)
+        if (next < ScreenMargin || next > ReferenceView.Width - ScreenMargin)
         {
             if (!hero.isCharging) Release(); // lift and take a fresh grip in the middle
             return;
@@ -212,7 +212,7 @@ public sealed partial class AutoplayBot : Behaviour
         Feed.PointerMove(pointer);
     }
 
-    static Vector2 ScreenCentre => new(Screen.width * 0.5f, Screen.height * 0.5f);
+    static Vector2 ScreenCentre => new(ReferenceView.Width * 0.5f, ReferenceView.Height * 0.5f);
 
     void StartTaps(int count, int gap)
     {

@@ -12,6 +12,7 @@ public sealed partial class Enemy
     /// <summary>Dies at once; <paramref name="delay"/> is accepted and not used.</summary>
     public void Die(float delay)
     {
+        if (!isDead) Audio.Play(Cues.EnemyKilled);
         isDead = true;
         var body = BodyRenderer();
         if (body.Alive() && dieMaterial != null) body.material = dieMaterial;

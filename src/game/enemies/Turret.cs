@@ -94,6 +94,7 @@ public sealed class Turret : Behaviour
 
     void Volley()
     {
+        Audio.Play(Cues.GatlingVolley);
         for (int i = 0; i < shooters.Count; i++)
         {
             var muzzle = shooters[i];
@@ -108,6 +109,7 @@ public sealed class Turret : Behaviour
     void Launch()
     {
         if (shooters.Count == 0) return;
+        Audio.Play(Cues.MissileLaunch);
         int i = Rand.Range(0, shooters.Count);
         var muzzle = shooters[i];
         if (muzzle.Alive()) Fire(muzzle);
@@ -158,6 +160,7 @@ public sealed class Turret : Behaviour
     public void Die()
     {
         Device.Vibrate();
+        Audio.Play(Cues.TurretDestroyed);
         isDestroyed = true;
         if (anim.Alive()) anim.SetTrigger("die");
         if (dieExplosion.Alive()) dieExplosion.SetActive(true);

@@ -137,6 +137,7 @@ public sealed class TurretMissile : Behaviour, IPooledProjectile
     public void Explode()
     {
         if (defused) return;
+        Audio.Play(Cues.MissileBlast);
         ProjectilePool.Show(pool, poolSlot, explosionEffect, ExplosionSeconds, null);
         Physics.OverlapSphere(transform.position, explosionRadius, blast);
         for (int i = 0; i < blast.Count; i++)

@@ -83,6 +83,7 @@ public sealed class GameManager : Behaviour
         if (hero.Alive()) hero.Win();
         TrackProgression(ProgressionStatus.Complete);
         gamestate = GameState.Win;
+        Audio.Play(Cues.Win);
 
         // The whole outcome (level, coins, rescued count, a new best) reaches the file in one write, so
         // a crash or a quit on the win screen loses none of it.
@@ -107,6 +108,7 @@ public sealed class GameManager : Behaviour
         if (IsOver) return;
         TrackProgression(ProgressionStatus.Fail);
         gamestate = GameState.Lose;
+        Audio.Play(Cues.Lose);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Die();
         var ui = UIManager.sharedInstance;
@@ -141,6 +143,7 @@ public sealed class GameManager : Behaviour
     public void FrenzyEnd()
     {
         Log.Debug("END FRENZY");
+        if (isFrenzyWorking) Audio.Play(Cues.FrenzyEnd);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;

@@ -72,7 +72,11 @@ public sealed class InputManager : Behaviour,
     {
         var state = State;
         var hero = PlayerController.sharedInstance;
-        if (state == GameState.FinalCharge && hero.Alive()) hero.finalChargePowerValue += PlayerController.PowerPerTap;
+        if (state == GameState.FinalCharge && hero.Alive())
+        {
+            hero.finalChargePowerValue += PlayerController.PowerPerTap;
+            Audio.Play(Cues.Tap);
+        }
         float t = Time.time;
         if (t - lastClickTime <= doubleTapMaxTime && state == GameState.InGame && hero.Alive())
         {

@@ -15,6 +15,7 @@ public sealed partial class PlayerController
     public void Charge()
     {
         if (isCharging) return;
+        Audio.Play(Cues.Charge);
         if (chargeEffect.Alive()) chargeEffect.Play();
         if (chargeCollider.Alive()) chargeCollider.enabled = true;
         isCharging = true;
@@ -87,6 +88,7 @@ public sealed partial class PlayerController
     public void ThrowShield()
     {
         shieldThrown = true;
+        Audio.Play(Cues.ShieldThrow);
         StartSequence(MoveToCenter());
         canMove = false;
         var ui = UIManager.sharedInstance;

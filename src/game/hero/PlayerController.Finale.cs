@@ -13,6 +13,7 @@ public sealed partial class PlayerController
     {
         var gm = GameManager.sharedInstance;
         if (gm.Alive()) gm.SlowMo(0.1f, 0.1f, 0.25f);
+        Audio.Play(Cues.FrenzyStart);
         if (anim.Alive()) anim.SetBool("Frenzy", true);
         if (shieldAnim.Alive()) shieldAnim.SetTrigger("open");
         if (frenzyCollider.Alive()) frenzyCollider.SetActive(true);

@@ -81,7 +81,9 @@ public sealed partial class PlayerController
     public void KillFollowerByTurret()
     {
         var victim = FirstSlotTaker();
-        if (victim.Alive()) victim.KillWithFire();
+        if (!victim.Alive()) return;
+        Audio.Play(Cues.FollowerShot);
+        victim.KillWithFire();
     }
 
     Citizen? FirstSlotTaker()

@@ -71,6 +71,7 @@ internal static class UiStyle
     {
         var button = UiBuilder.Group(parent, name, place).sceneObject.AddComponent<Button>();
         button.color = Color.clear;
+        button.onClick += ClickSound;
         button.onClick += onClick;
         Rounded(button, "Lip", UiPlace.Stretch(0, 14, 0, 0), Darker(face), 48f);
         Rounded(button, "Face", UiPlace.Stretch(0, 0, 0, 14), face, 48f);
@@ -103,6 +104,15 @@ internal static class UiStyle
         Rounded(group, "Body", UiPlace.At(UiAnchor.BottomCenter, 0, 0, 60, 34), color, 17f);
         return group;
     }
+
+    static void ClickSound() => Audio.Play(Cues.Button);
+
+    /// <summary>A generous width of one bold capital or digit, in ems: the bundled bold face's widest
+    /// are about 0.7. Labels that must hold a number of any size are sized by it.</summary>
+    public const float GlyphEm = 0.72f;
+
+    /// <summary>At most how wide <paramref name="text"/> draws at <paramref name="fontSize"/>, in the same units.</summary>
+    public static float TextWidth(string text, float fontSize) => text.Length * GlyphEm * fontSize;
 
     public static Color Darker(Color c) => new(c.r * 0.62f, c.g * 0.62f, c.b * 0.62f, c.a);
 

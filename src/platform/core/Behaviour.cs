@@ -46,6 +46,8 @@ public abstract class Behaviour : Component
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void FixedUpdate() { }
+    /// <summary>Instead of Update while the world is paused (<see cref="Engine.Pause"/>): the pause screen's own work.</summary>
+    protected virtual void PausedUpdate() { }
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnDestroy() { }
 
@@ -57,6 +59,7 @@ public abstract class Behaviour : Component
     internal void RunUpdate() => Update();
     internal void RunLateUpdate() => LateUpdate();
     internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunPausedUpdate() => PausedUpdate();
     internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void RunOnDestroy() => OnDestroy();
 
@@ -82,4 +85,5 @@ internal enum CallbackSet
     Destroy = 32,
     Enable = 64,
     Disable = 128,
+    PausedUpdate = 256,
 }

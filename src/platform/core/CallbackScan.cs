@@ -16,6 +16,7 @@ internal static class CallbackScan
         if (Overrides(type, "Update")) set |= CallbackSet.Update;
         if (Overrides(type, "LateUpdate")) set |= CallbackSet.LateUpdate;
         if (Overrides(type, "FixedUpdate")) set |= CallbackSet.FixedUpdate;
+        if (Overrides(type, "PausedUpdate")) set |= CallbackSet.PausedUpdate;
         if (Overrides(type, "OnTriggerEnter")) set |= CallbackSet.TriggerEnter;
         if (Overrides(type, "Start")) set |= CallbackSet.Start;
         if (Overrides(type, "OnDestroy")) set |= CallbackSet.Destroy;

@@ -21,6 +21,7 @@ internal sealed class ObjectRegistry
     internal readonly List<Behaviour> updates = new(512);
     internal readonly List<Behaviour> lateUpdates = new(256);
     internal readonly List<Behaviour> fixedUpdates = new(256);
+    internal readonly List<Behaviour> pausedUpdates = new(16);
     bool listsDirty;
 
     /// <summary>Bumped on every activation or parenting change; objects cache their hierarchy state against it.</summary>
@@ -75,6 +76,7 @@ internal sealed class ObjectRegistry
         if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);
         if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.Add(b);
         if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
+        if ((b.callbacks & CallbackSet.PausedUpdate) != 0) pausedUpdates.Add(b);
         pendingStart.Add(b);
         listsDirty = true;
         try
@@ -108,6 +110,7 @@ internal sealed class ObjectRegistry
         updates.Sort(BySerial);
         lateUpdates.Sort(BySerial);
         fixedUpdates.Sort(BySerial);
+        pausedUpdates.Sort(BySerial);
         listsDirty = false;
     }
 
@@ -233,6 +236,7 @@ internal sealed class ObjectRegistry
         updates.RemoveAll(static b => b.destroyed);
         lateUpdates.RemoveAll(static b => b.destroyed);
         fixedUpdates.RemoveAll(static b => b.destroyed);
+        pausedUpdates.RemoveAll(static b => b.destroyed);
         pendingStart.RemoveAll(static b => b.destroyed);
         pendingAwake.RemoveAll(static b => b.destroyed);
     }

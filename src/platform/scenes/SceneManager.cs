@@ -85,6 +85,9 @@ public sealed class SceneManager
     /// <summary>Replaces the open scene at the start of the next frame.</summary>
     public void Load(string name) => pendingName = name;
 
+    /// <summary>A load waits for the next frame boundary (a background load only once its data is in).</summary>
+    internal bool HasPendingLoad => pendingName != null || pendingAsync is { dataReady: true };
+
     /// <summary>Reads the scene's data now and activates it at a later frame.</summary>
     public SceneLoadOperation LoadAsync(string name)
     {

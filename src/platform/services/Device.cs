@@ -24,7 +24,7 @@ public static class Screen
 
 /// <summary>
 /// Device services. On desktop a vibration is a short camera shake; the host reads
-/// <see cref="ShakeRemaining"/> and the preference "Vibration" (0 turns it off).
+/// <see cref="ShakeRemaining"/>; the screen-shake setting (<see cref="GameSettings.screenShake"/>) turns it off.
 /// </summary>
 public static class Device
 {
@@ -38,7 +38,7 @@ public static class Device
     public static void Vibrate()
     {
         vibrations++;
-        if (Engine.Current.Storage.Prefs.GetInt("Vibration", 1) == 0) return;
+        if (!Engine.Current.Settings.screenShake) return;
         shakeUntil = Time.realtimeSinceStartup + ShakeSeconds;
     }
 

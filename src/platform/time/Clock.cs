@@ -20,6 +20,9 @@ internal sealed class Clock
     public bool inFixedStep;
     public int targetFrameRate = -1;
 
+    /// <summary>A paused frame: no time passes for the game, its sequences or its physics.</summary>
+    public void StandStill() => deltaTime = unscaledDeltaTime = 0f;
+
     public void Advance(float realStep)
     {
         if (!float.IsFinite(realStep) || realStep < 0) realStep = 0;

@@ -43,6 +43,13 @@ public static class Application
 
     public static string version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
+    /// <summary>The world stands still (<see cref="Engine.Pause"/>).</summary>
+    public static bool isPaused => Engine.Current.IsPaused;
+
+    public static void Pause() => Engine.Current.Pause();
+
+    public static void Resume() => Engine.Current.Resume();
+
     /// <summary>Asks the host to close at the end of this frame.</summary>
     public static void Quit() => Engine.Current.quitRequested = true;
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
+using AegisRun.Desktop;
 using AegisRun.Platform;
 
-namespace AegisRun.Desktop;
+namespace AegisRun.Bench;
 
 /// <summary>
 /// The window benchmark's load: 300 lit primitives along the course, 50 posed characters of every
 /// model running their clips, about 200 live particles, and the demo HUD. Placed from a fixed seed.
 /// </summary>
-public static class BenchScene
+internal static class BenchScene
 {
     public const string Name = "Bench";
     public const int Primitives = 300;

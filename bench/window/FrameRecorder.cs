@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text;
+
+namespace AegisRun.Bench;
+
+/// <summary>
+/// The steady frames of one windowed run, kept in arrays sized up front so recording allocates
+/// nothing: how long each frame's work took (start to buffer swap), the time between frame starts,
+/// the bytes allocated, and the process's CPU time over the span. <see cref="Line"/> is the closing
+/// "bench: frames ..." line the parent reads; both the game and the bare program print it.
+/// </summary>
+internal sealed class FrameRecorder(int capacity)
+{
+    readonly double[] busy = new double[capacity];
+    double engineSum;
+    readonly double[] intervals = new double[capacity];
+    int count;
+    long bytes;
+    int allocating;
+    double firstStart = double.NaN, lastStart, lastEnd;
+    TimeSpan cpuStart, cpuEnd;
+
+    public int Count => count;
+    public bool Full => count == busy.Length;
+
+    /// <summary>Adds a frame that started at <paramref name="start"/> seconds and took <paramref name="busySeconds"/>.</summary>
+    public void Add(double start, double busySeconds, long allocated, double engineSeconds = 0)
+    {
+        if (Full) return;
+        engineSum += engineSeconds;
+        if (count == 0)
+        {
+            firstStart = start;
+            cpuStart = Environment.CpuUsage.TotalTime;
+        }
+        else intervals[count - 1] = start - lastStart;
+        busy[count++] = busySeconds;
+        bytes += allocated;
+        if (allocated != 0) allocating++;
+        lastStart = start;
+        lastEnd = start + busySeconds;
+        cpuEnd = Environment.CpuUsage.TotalTime;
+    }
+
+    /// <summary>The closing line: frames, span, mean frame time, busy and interval percentiles, CPU share,
+    /// bytes per frame and the peak resident memory of the process; <paramref name="detail"/> is appended.</summary>
+    public string Line(string detail)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        double span = count == 0 ? 0 : lastEnd - firstStart;
+        var b = new StringBuilder("bench: frames ");
+        b.Append(count.ToString(inv));
+        b.Append(inv, $" seconds {span:F4} frame-ms {(count == 0 ? 0 : span * 1000 / count):F4}");
+        b.Append(inv, $" busy-ms {Percentile(busy, count, 0.5) * 1000:F4} busy-p99 {Percentile(busy, count, 0.99) * 1000:F4}");
+        b.Append(inv, $" engine-ms {(count == 0 ? 0 : engineSum * 1000 / count):F4}");
+        b.Append(inv, $" interval-p99 {Percentile(intervals, Math.Max(0, count - 1), 0.99) * 1000:F4}");
+        b.Append(inv, $" cpu {(span > 0 ? (cpuEnd - cpuStart).TotalSeconds / span * 100 : 0):F1}");
+        b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");
+        b.Append(inv, $" peak-mib {PeakResidentMiB():F1}");
+        if (detail.Length > 0) b.Append(' ').Append(detail);
+        return b.ToString();
+    }
+
+    static double Percentile(double[] values, int n, double p)
+    {
+        if (n == 0) return 0;
+        var sorted = values[..n];
+        Array.Sort(sorted);
+        return sorted[Math.Min(n - 1, (int)(n * p))];
+    }
+
+    /// <summary>VmHWM of /proc/self/status (Linux); elsewhere the runtime's peak working set.</summary>
+    static double PeakResidentMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+}

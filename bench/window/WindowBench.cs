@@ -1,0 +1,199 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace AegisRun.Bench;
+
+/// <summary>
+/// The game's window against a bare Raylib-cs program (a plane, 300 cubes, an FPS counter), both at
+/// 540x960 and in the same run, each figure printed beside the bare one with its ratio and target.
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project bench -c Release -- window</c>.
+/// <list type="bullet">
+/// <item>start-up: process start to the first frame shown, and (the game) to the first frame of the
+/// level's menu, which takes a tap; median of --runs, the two programs taking turns;</item>
+/// <item>uncapped: the busiest shipped level played by the bot in frames of 1/60 s back to back, mean
+/// frame time from the first frames of play on (after a warm-up), against the bare program unpaced;</item>
+/// <item>at 60 fps: the same play paced as a player gets it: CPU share of a core, 99th percentile of
+/// the time between frames, peak resident memory, and bytes allocated per frame;</item>
+/// <item>the synthetic bench scene (300 primitives, 50 characters, particles, a HUD), uncapped.</item>
+/// </list>
+/// Both children run from this folder under the game's runtime settings (its runtimeconfig), so only
+/// the programs differ.
+/// </summary>
+internal static class WindowBench
+{
+    public static Command Command()
+    {
+        var frames = BenchOptions.Count("--frames", 900, "Measured frames per run (a level's play ends sooner if decided)");
+        var warmup = BenchOptions.Count("--warmup", 120, "Frames left out before measuring", min: 0);
+        var runs = BenchOptions.Count("--runs", 5, "Start-ups per program");
+        var rounds = BenchOptions.Count("--rounds", 1, "Rounds of the frame runs (the programs take turns)");
+        var level = BenchOptions.Level("Catalogue index of the level (default: the busiest shipped level)");
+        var command = new Command("window", "The game's window against a bare Raylib program") { frames, warmup, runs, rounds, level };
+        command.SetAction(r => Run(r.GetValue(frames), r.GetValue(warmup), r.GetValue(runs), r.GetValue(rounds), r.GetValue(level)));
+        return command;
+    }
+
+    static int Run(int frames, int warmup, int runs, int rounds, int? levelChoice)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("window bench: no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return 2;
+        }
+        var busiest = levelChoice is int chosen ? (index: chosen, name: "index " + chosen.ToString(CultureInfo.InvariantCulture), renderers: 0) : ShippedLevels.Busiest();
+        string level = busiest.index.ToString(CultureInfo.InvariantCulture);
+        string n = frames.ToString(CultureInfo.InvariantCulture), w = warmup.ToString(CultureInfo.InvariantCulture);
+        Console.WriteLine($"window bench: 540x960; {busiest.name} (catalogue {level}{(busiest.renderers > 0 ? $", {busiest.renderers} renderers" : "")}) played by the bot; " +
+                          $"{frames} frames after {warmup} of warm-up, {rounds} round(s), {runs} start-ups each");
+
+        using var data = new TempDir();
+        var bareFree = new Runs(); var gameFree = new Runs(); var barePaced = new Runs(); var gamePaced = new Runs();
+        for (int r = 0; r < rounds; r++)
+        {
+            bareFree.Add(Measure(["window-bare", "--frames", n, "--warmup", w]));
+            gameFree.Add(Measure(["window-game", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
+            barePaced.Add(Measure(["window-bare", "--paced", "--frames", n, "--warmup", w]));
+            gamePaced.Add(Measure(["window-game", "--paced", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
+        }
+        var sceneFree = Measure(["window-game", "--bench-scene", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh()]);
+
+        var bareStart = new double[runs];
+        var gameStart = new double[runs];
+        var gameMenu = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            bareStart[i] = StartUp(["window-bare", "--frames", "1", "--warmup", "0"]).first;
+            (gameStart[i], gameMenu[i]) = StartUp(["window-game", "--until-menu", "--frames", "1", "--warmup", "0", "--", "--data-dir", data.Fresh()]);
+        }
+
+        double bareFirst = Median(bareStart);
+        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.2, Spread(gameStart), Spread(bareStart));
+        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.5, Spread(gameMenu), "its first frame");
+        Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5,
+            $"p99 work {gameFree.Median("busy-p99"):F2}", $"p99 {bareFree.Median("busy-p99"):F2}");
+        Report("CPU at 60 fps", gamePaced.Median("cpu"), barePaced.Median("cpu"), "% of a core", 1.2, "", "");
+        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.2, "", "");
+        double p99 = gamePaced.Max("interval-p99");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  p99 frame interval at 60 fps: {p99:F2} ms (bare {barePaced.Max("interval-p99"):F2} ms)   target <= 17.50 ms  {Verdict(p99 <= 17.5)}"));
+        double bytes = Math.Max(gameFree.Max("bytes"), gamePaced.Max("bytes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  allocated per frame in play: {bytes:F1} B ({gameFree.Max("allocating"):F0} uncapped and {gamePaced.Max("allocating"):F0} paced frames allocated; bare {bareFree.Max("bytes"):F1} B)   target 0  {Verdict(bytes == 0)}"));
+        Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5, "", "");
+        Console.WriteLine($"  level frame: {gameFree.Last.Detail()}");
+        Console.WriteLine($"  bench scene: {sceneFree.Detail()}");
+        return 0;
+    }
+
+    static string Verdict(bool ok) => ok ? "ok" : "MISSED";
+
+    static void Report(string what, double game, double bare, string unit, double target, string gameNote, string bareNote)
+    {
+        double ratio = game / bare;
+        var inv = CultureInfo.InvariantCulture;
+        string g = gameNote.Length > 0 ? $" ({gameNote})" : "", b = bareNote.Length > 0 ? $" ({bareNote})" : "";
+        Console.WriteLine(string.Create(inv, $"  {what}: {game:F2} {unit}{g} vs bare {bare:F2} {unit}{b}: {ratio:F2}x   target <= {target:F1}x  {Verdict(ratio <= target)}"));
+    }
+
+    /// <summary>The words of a child's closing line, read as numbers by name.</summary>
+    sealed class Result(string line)
+    {
+        readonly string[] words = line.Split(' ');
+        public double Number(string key)
+        {
+            int i = Array.IndexOf(words, key);
+            return i >= 0 && i + 1 < words.Length ? double.Parse(words[i + 1], CultureInfo.InvariantCulture) : double.NaN;
+        }
+        /// <summary>What the last frame drew (the words after the figures).</summary>
+        public string Detail()
+        {
+            int i = Array.IndexOf(words, "peak-mib");
+            return i >= 0 && i + 2 < words.Length ? string.Join(' ', words[(i + 2)..]) : "";
+        }
+    }
+
+    sealed class Runs
+    {
+        readonly List<Result> all = [];
+        public Result Last => all[^1];
+        public void Add(Result r) => all.Add(r);
+        public double Median(string key)
+        {
+            var v = all.Select(r => r.Number(key)).Order().ToArray();
+            return v[v.Length / 2];
+        }
+        public double Max(string key) => all.Max(r => r.Number(key));
+    }
+
+    static string Here(string file) => Path.Combine(AppContext.BaseDirectory, file);
+
+    static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
+        : "dotnet";
+
+    static Process Start(string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["exec", "--runtimeconfig", Here("aegisrun.runtimeconfig.json"), Here("AegisRun.Bench.dll"), .. args])
+            start.ArgumentList.Add(a);
+        return Process.Start(start) ?? throw new InvalidOperationException("cannot start " + args[0]);
+    }
+
+    /// <summary>Runs a child to its end and reads its closing line.</summary>
+    static Result Measure(string[] args)
+    {
+        using var p = Start(args);
+        var errors = p.StandardError.ReadToEndAsync();
+        string? line, result = null;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+            if (line.StartsWith("bench: frames", StringComparison.Ordinal)) result = line;
+        p.WaitForExit();
+        if (result == null) throw new InvalidOperationException($"{string.Join(' ', args)} reported nothing: {errors.Result}");
+        return new Result(result);
+    }
+
+    /// <summary>Milliseconds from starting a child to its first frame and to its menu (NaN if none).</summary>
+    static (double first, double menu) StartUp(string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        using var p = Start(args);
+        _ = p.StandardError.ReadToEndAsync();
+        string? line;
+        double first = double.NaN, menu = double.NaN;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (double.IsNaN(first) && line == GameProbe.FirstFrame) first = clock.Elapsed.TotalMilliseconds;
+            if (double.IsNaN(menu) && line == GameProbe.Menu) menu = clock.Elapsed.TotalMilliseconds;
+        }
+        p.WaitForExit();
+        return (first, menu);
+    }
+
+    static double Median(double[] values)
+    {
+        var v = values.Order().ToArray();
+        return v[v.Length / 2];
+    }
+
+    static string Spread(double[] values) => FormattableString.Invariant($"{values.Min():F0}-{values.Max():F0}");
+
+    /// <summary>Data directories for the game's runs, each fresh, all removed at the end.</summary>
+    sealed class TempDir : IDisposable
+    {
+        readonly string root = Path.Combine(Path.GetTempPath(), "aegisrun-bench-" + Guid.NewGuid().ToString("N"));
+        int next;
+        public TempDir() => Directory.CreateDirectory(root);
+        public string Fresh() => Path.Combine(root, (next++).ToString(CultureInfo.InvariantCulture));
+        public void Dispose()
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

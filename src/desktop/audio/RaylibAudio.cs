@@ -1,0 +1,165 @@
+using AegisRun.Platform;
+using Raylib_cs;
+
+namespace AegisRun.Desktop;
+
+/// <summary>
+/// The window's sound through the window library's audio (its own mixing thread). Opening finds the
+/// device or says in one line that there is none, and the game plays on silent. The sounds are
+/// synthesized in the background at start-up and handed to the device at the first frame after they
+/// are ready (<see cref="Pump"/>); cues asked for before then are skipped. Each cue has a few voices:
+/// a request finds a free one or is dropped, and a cue sounds at most once a frame, so a crowd
+/// burning is a few burns, not noise. Playing allocates nothing.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
+{
+    sealed class Voices
+    {
+        public required Sound source;
+        public required Sound[] aliases;
+        public required bool[] held;
+        public float gain;
+        public long lastFrame = -1;
+    }
+
+    readonly Dictionary<string, Voices> cues = new(64, StringComparer.Ordinal);
+    readonly Task<SoundBank> synthesis;
+    AudioStream stream;
+    bool streamOpen, ready, paused, disposed;
+    float soundVolume = 1f;
+    long frame;
+    uint jitter = 0x2545F491;
+
+    RaylibAudio(Task<SoundBank> synthesis) { this.synthesis = synthesis; }
+
+    /// <summary>The device and the background synthesis, or null (with one log line) when there is no device.</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        AlsaQuiet.Install();
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Log.Info("no audio device: playing without sound");
+                return null;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Info("no audio device: playing without sound");
+            return null;
+        }
+        return new RaylibAudio(Task.Run(SoundBank.Synthesize));
+    }
+
+    public bool Ready => ready;
+
+    /// <summary>Once a frame on the game thread: counts frames, and hands the sounds over once made.</summary>
+    public void Pump()
+    {
+        frame++;
+        if (ready || !synthesis.IsCompleted) return;
+        ready = true;
+        if (!synthesis.IsCompletedSuccessfully)
+        {
+            Log.Warning($"sounds could not be made: {synthesis.Exception?.GetBaseException().Message}");
+            return;
+        }
+        var bank = synthesis.Result;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var (recipe, samples) in bank.Cues) Load(recipe, samples);
+        MusicMixer.SetTracks(bank.Music);
+        stream = Raylib.LoadAudioStream(Synth.Rate, 32, 1);
+        Raylib.SetAudioStreamCallback(stream, &MusicMixer.Fill);
+        Raylib.PlayAudioStream(stream);
+        streamOpen = true;
+        Log.Info(FormattableString.Invariant(
+            $"sound: {bank.Cues.Length} cues in {bank.CueMilliseconds:F0} ms, music in {bank.MusicMilliseconds:F0} ms (in the background), loaded in {clock.Elapsed.TotalMilliseconds:F1} ms"));
+    }
+
+    void Load(CueRecipe recipe, float[] samples)
+    {
+        Sound source;
+        fixed (float* data = samples)
+        {
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = Synth.Rate, SampleSize = 32, Channels = 1, Data = data };
+            source = Raylib.LoadSoundFromWave(wave);
+        }
+        var aliases = new Sound[Math.Max(1, recipe.voices)];
+        aliases[0] = source;
+        for (int i = 1; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(source);
+        cues[recipe.name] = new Voices { source = source, aliases = aliases, held = new bool[aliases.Length], gain = recipe.gain };
+    }
+
+    public void Play(string cue, float volume)
+    {
+        if (!ready || paused || !cues.TryGetValue(cue, out var v) || v.lastFrame == frame) return;
+        for (int i = 0; i < v.aliases.Length; i++)
+        {
+            var voice = v.aliases[i];
+            if (Raylib.IsSoundPlaying(voice)) continue;
+            v.lastFrame = frame;
+            Raylib.SetSoundVolume(voice, volume * v.gain * soundVolume);
+            // A touch of pitch spread, so repeats do not sound stamped out.
+            Raylib.SetSoundPitch(voice, 0.96f + 0.08f * NextJitter());
+            Raylib.PlaySound(voice);
+            return;
+        }
+    }
+
+    float NextJitter()
+    {
+        jitter ^= jitter << 13;
+        jitter ^= jitter >> 17;
+        jitter ^= jitter << 5;
+        return (jitter >> 8) / 16777216f;
+    }
+
+    public void SetMusic(string? track, float intensity) => MusicMixer.Want(track, intensity);
+
+    public void SetVolumes(float music, float sound)
+    {
+        MusicMixer.SetVolume(music);
+        soundVolume = sound;
+    }
+
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        MusicMixer.SetPaused(value);
+        foreach (var v in cues.Values)
+            for (int i = 0; i < v.aliases.Length; i++)
+            {
+                if (value)
+                {
+                    v.held[i] = Raylib.IsSoundPlaying(v.aliases[i]);
+                    if (v.held[i]) Raylib.PauseSound(v.aliases[i]);
+                }
+                else if (v.held[i])
+                {
+                    v.held[i] = false;
+                    Raylib.ResumeSound(v.aliases[i]);
+                }
+            }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (streamOpen)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+        }
+        foreach (var v in cues.Values)
+        {
+            for (int i = 1; i < v.aliases.Length; i++) Raylib.UnloadSoundAlias(v.aliases[i]);
+            Raylib.UnloadSound(v.source);
+        }
+        cues.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,93 @@
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>
+/// Play from the keyboard (and from a gamepad, which the desktop maps onto the same keys), through
+/// the operations a pointer reaches: held Left/Right or A/D steer as a steady drag does (a constant
+/// horizontal movement each physics step, into <see cref="PlayerController.MovePlayer"/>), Space or
+/// Up charges as a double tap does (<see cref="PlayerController.Charge"/>) and in the turret fight is
+/// one tap on the input surface, Enter (or Space) starts the level, Enter continues or restarts from
+/// the result screens. Nothing happens while a settings panel is open.
+/// </summary>
+public sealed class KeyboardInput : Behaviour
+{
+    /// <summary>The drag a held key stands for, in reference pixels per second of real time.</summary>
+    public float dragPixelsPerSecond = 420f;
+
+    const float PhysicsStepSeconds = 0.02f;
+
+    readonly PointerEventData tap = new();
+    int heldDirection;
+
+    static GameState? State
+    {
+        get
+        {
+            var gm = GameManager.sharedInstance;
+            return gm.Alive() ? gm.gamestate : null;
+        }
+    }
+
+    /// <summary>-1 left, 1 right, 0 neither or both.</summary>
+    public static int SteerDirection()
+    {
+        int dir = 0;
+        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D)) dir++;
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A)) dir--;
+        return dir;
+    }
+
+    static bool MenuOpen()
+    {
+        var settings = SettingsPanel.sharedInstance;
+        return settings.Alive() && settings.isOpen;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (State is not (GameState.InGame or GameState.FinalCharge)) return;
+        var hero = PlayerController.sharedInstance;
+        if (!hero.Alive()) return;
+        int dir = SteerDirection();
+        if (dir == 0)
+        {
+            // Letting go ends the move as lifting a finger does.
+            if (heldDirection != 0) hero.EndMove();
+            heldDirection = 0;
+            return;
+        }
+        heldDirection = dir;
+        // A steady drag moves the pointer the same amount in every physics step (50 a second of real time).
+        hero.MovePlayer(dir * dragPixelsPerSecond * PhysicsStepSeconds);
+    }
+
+    protected override void Update()
+    {
+        if (MenuOpen()) return;
+        bool action = Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W);
+        bool enter = Input.GetKeyDown(KeyCode.Return);
+        if (!action && !enter) return;
+        var ui = UIManager.sharedInstance;
+        var hero = PlayerController.sharedInstance;
+        switch (State)
+        {
+            case GameState.MainMenu:
+                if ((enter || Input.GetKeyDown(KeyCode.Space)) && ui.Alive()) ui.OnClickStartGame();
+                break;
+            case GameState.InGame:
+                if (action && hero.Alive()) hero.Charge();
+                break;
+            case GameState.FinalCharge:
+                var input = InputManager.sharedInstance;
+                if ((action || enter) && input.Alive()) input.OnPointerClick(tap);
+                break;
+            case GameState.Win:
+                if (enter && ui.Alive()) ui.OnClickContinueNextLevel();
+                break;
+            case GameState.Lose:
+                if (enter && ui.Alive()) ui.OnClickRestart();
+                break;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using AegisRun.Platform;
+using static AegisRun.Game.UiStyle;
+
+namespace AegisRun.Game;
+
+/// <summary>Builds the pause panel and the settings panel on a level's canvas, above everything else,
+/// and puts a settings button and the keys on the main panel.</summary>
+public static class PausePanelLayout
+{
+    public static PausePanel Build(Canvas canvas, SceneObject? mainPanel)
+    {
+        var pause = canvas.sceneObject.AddComponent<PausePanel>();
+        pause.panel = BuildPanel(canvas, pause);
+        // Built after the pause panel, so settings opened from it lie on top.
+        var settings = SettingsPanelLayout.Build(canvas);
+        pause.settings = settings;
+        if (mainPanel.Alive()) DecorateMainPanel(mainPanel.transform, settings);
+        return pause;
+    }
+
+    static SceneObject BuildPanel(Canvas canvas, PausePanel pause)
+    {
+        var root = UiBuilder.Panel(canvas, "Pause", UiPlace.Fill, Shade, raycastTarget: true);
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 860, 1160));
+        Label(card, "Title", UiPlace.Strip(0, 70, 150), "PAUSED", 130f, Gold);
+        Button(card, "Resume", UiPlace.At(UiAnchor.TopCenter, 0, 270, 640, 170), "RESUME", Go, pause.OnClickResume);
+        Button(card, "Restart", UiPlace.At(UiAnchor.TopCenter, 0, 480, 640, 170), "RESTART", Warm, pause.OnClickRestart);
+        Button(card, "Settings", UiPlace.At(UiAnchor.TopCenter, 0, 690, 640, 170), "SETTINGS", Sky, pause.OnClickSettings);
+        Button(card, "Quit", UiPlace.At(UiAnchor.TopCenter, 0, 900, 640, 170), "QUIT", Danger, pause.OnClickQuit);
+        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "ESC RESUME  -  R RESTART  -  S SETTINGS  -  Q QUIT", 40f, Sky);
+        root.sceneObject.SetActive(false);
+        return root.sceneObject;
+    }
+
+    static void DecorateMainPanel(Transform main, SettingsPanel settings)
+    {
+        var parent = main.sceneObject.GetComponent<RectTransform>()!;
+        var gear = Button(parent, "Settings", UiPlace.At(UiAnchor.BottomRight, -40, -300, 300, 130), "SETTINGS", Sky, settings.Open);
+        gear.GetComponentInChildren<Text>()!.fontSize = 50f;
+        Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
+            "KEYS: ARROWS OR A/D STEER  -  SPACE CHARGES", 34f, White);
+        Label(parent, "Keys 2", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 1040, 56),
+            "ENTER STARTS  -  ESC OR P PAUSES", 34f, White);
+    }
+}

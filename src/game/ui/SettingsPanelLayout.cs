@@ -1,0 +1,68 @@
+using AegisRun.Platform;
+using static AegisRun.Game.UiStyle;
+
+namespace AegisRun.Game;
+
+/// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
+public static class SettingsPanelLayout
+{
+    const float FirstRowY = 250f, RowStep = 165f, RowHeight = 130f;
+
+    public static SettingsPanel Build(Canvas canvas)
+    {
+        var root = UiBuilder.Panel(canvas, "Settings", UiPlace.Fill, Shade, raycastTarget: true);
+        var settings = canvas.sceneObject.AddComponent<SettingsPanel>();
+        settings.panel = root.sceneObject;
+
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 960, 1360));
+        Label(card, "Title", UiPlace.Strip(0, 60, 140), "SETTINGS", 116f, Gold);
+        settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
+        for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
+
+        settings.musicValue = VolumeRow(card, "Music", "MUSIC", 0, settings.OnClickMusicDown, settings.OnClickMusicUp);
+        settings.soundValue = VolumeRow(card, "Sound", "SOUND", 1, settings.OnClickSoundDown, settings.OnClickSoundUp);
+        settings.shakeValue = SwitchRow(card, "Shake", "SCREEN SHAKE", 2, settings.OnClickShake);
+        settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", 3, settings.OnClickFullscreen);
+        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(4), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
+            .GetComponentInChildren<Text>()!.fontSize = 60f;
+        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(5), 700, RowHeight), "BACK", Go, settings.OnClickBack);
+        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "UP/DOWN PICK  -  LEFT/RIGHT CHANGE  -  ESC BACK", 40f, Sky);
+
+        settings.confirmPanel = BuildConfirm(root, settings);
+        root.sceneObject.SetActive(false);
+        return settings;
+    }
+
+    static float Y(int row) => FirstRowY + row * RowStep;
+
+    static Text VolumeRow(Component card, string name, string title, int row, Action down, Action up)
+    {
+        var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
+        Label(band, "Title", UiPlace.Stretch(0, 0, 420, 0), title, 66f, White, TextAnchor.MiddleLeft);
+        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -290, 0, 130, 120), "-", Pill, down);
+        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -140, 0, 160, 120), "100%", 60f, Gold);
+        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 130, 120), "+", Pill, up);
+        return value;
+    }
+
+    static Text SwitchRow(Component card, string name, string title, int row, Action toggle)
+    {
+        var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
+        Label(band, "Title", UiPlace.Stretch(0, 0, 300, 0), title, 62f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 260, 120), "ON", Sky, toggle);
+        return button.GetComponentInChildren<Text>()!;
+    }
+
+    static SceneObject BuildConfirm(Component root, SettingsPanel settings)
+    {
+        var shade = UiBuilder.Panel(root, "Confirm", UiPlace.Fill, Shade, raycastTarget: true);
+        var card = Card(shade, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 760));
+        Label(card, "Title", UiPlace.Strip(0, 70, 130), "START OVER?", 110f, Danger);
+        Label(card, "Line 1", UiPlace.Strip(0, 230, 70), "COINS, LEVEL AND BEST SCORE RESET.", 44f, White);
+        Label(card, "Line 2", UiPlace.Strip(0, 300, 70), "THE OLD RECORD IS KEPT AS A BACKUP.", 44f, Sky);
+        Button(card, "Yes", UiPlace.At(UiAnchor.BottomCenter, -200, -80, 360, 160), "RESET", Danger, settings.OnClickConfirmReset);
+        Button(card, "No", UiPlace.At(UiAnchor.BottomCenter, 200, -80, 360, 160), "CANCEL", Go, settings.OnClickCancelReset);
+        shade.sceneObject.SetActive(false);
+        return shade.sceneObject;
+    }
+}

@@ -1,0 +1,160 @@
+using AegisRun.Game;
+using AegisRun.Platform;
+
+namespace AegisRun.Tests.Comforts;
+
+/// <summary>Settings are kept atomically beside the preferences; bad files never stop the game.</summary>
+public class SettingsTests
+{
+    static string SettingsPath(Harness h) => Path.Combine(h.Engine.Storage.AppDataPath, "settings.txt");
+
+    [Fact]
+    public void Settings_survive_a_restart_and_reach_the_sound()
+    {
+        string dir;
+        using (var h = new Harness())
+        {
+            dir = h.DataDir;
+            var s = h.Engine.Settings;
+            s.musicVolume = 0.3f;
+            s.soundVolume = 0.6f;
+            s.screenShake = false;
+            s.fullscreen = true;
+            s.windowX = 100; s.windowY = 50; s.windowWidth = 600; s.windowHeight = 1000;
+            s.Save();
+            Assert.Equal(0.3f, h.Engine.Audio.musicVolume);
+            Assert.Equal(0.6f, h.Engine.Audio.soundVolume);
+            Assert.False(File.Exists(SettingsPath(h) + ".tmp"));
+            var copy = GameSettings.Load(h.Engine.Storage.AppDataPath);
+            Assert.Equal((0.3f, 0.6f, false, true, 100, 50, 600, 1000),
+                (copy.musicVolume, copy.soundVolume, copy.screenShake, copy.fullscreen, copy.windowX, copy.windowY, copy.windowWidth, copy.windowHeight));
+            Assert.Equal(0, h.CountLog(LogLevel.Warning));
+        }
+    }
+
+    [Theory]
+    [InlineData("not settings at all\n", "damaged")]
+    [InlineData("aegisrun-settings 1\nmusic=loud\n", "damaged")]
+    [InlineData("aegisrun-settings 1\nshake=maybe\n", "damaged")]
+    [InlineData("aegisrun-settings 1\nwindow.width=-5\n", "damaged")]
+    [InlineData("aegisrun-settings 1\nmusic\n", "damaged")]
+    public void A_damaged_file_is_kept_aside_with_one_warning(string text, string word)
+    {
+        using var h = new Harness();
+        var path = SettingsPath(h);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        var s = h.Engine.Settings;
+        Assert.Equal(0.7f, s.musicVolume);
+        Assert.True(s.screenShake);
+        Assert.Equal(1, h.CountLog(LogLevel.Warning));
+        Assert.Contains(h.LogLines, l => l.Contains(word));
+        Assert.Equal(text, File.ReadAllText(path + ".damaged"));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void Out_of_range_volumes_are_clamped_and_unknown_keys_ignored()
+    {
+        using var h = new Harness();
+        var path = SettingsPath(h);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "aegisrun-settings 1\nmusic=7\nsound=-1\ncolour=blue\nshake=off\n");
+        var s = h.Engine.Settings;
+        Assert.Equal(1f, s.musicVolume);
+        Assert.Equal(0f, s.soundVolume);
+        Assert.False(s.screenShake);
+        Assert.Equal(3, h.CountLog(LogLevel.Warning)); // two clamps, one unknown key
+        Assert.Contains(h.LogLines, l => l.Contains("unknown key 'colour'"));
+        Assert.True(File.Exists(path)); // not damaged: kept in place
+        Assert.Equal(1f, h.Engine.Audio.musicVolume);
+    }
+
+    [Fact]
+    public void An_oversized_file_is_refused()
+    {
+        using var h = new Harness();
+        var path = SettingsPath(h);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "aegisrun-settings 1\n" + new string('x', 40_000));
+        Assert.Equal(0.9f, h.Engine.Settings.soundVolume);
+        Assert.Equal(1, h.CountLog(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Screen_shake_off_stops_the_shake()
+    {
+        using var h = new Harness();
+        h.Build(_ => { });
+        h.Step();
+        h.Engine.Settings.screenShake = false;
+        h.Engine.Settings.Save();
+        int before = Device.VibrationCount;
+        float shaking = Device.ShakeRemaining; // another engine on this thread may have left some
+        Device.Vibrate();
+        Assert.Equal(before + 1, Device.VibrationCount);
+        Assert.Equal(shaking, Device.ShakeRemaining);
+        h.Engine.Settings.screenShake = true;
+        Device.Vibrate();
+        Assert.True(Device.ShakeRemaining >= Device.ShakeSeconds - 1e-4f);
+    }
+
+    [Fact]
+    public void The_settings_panel_steps_volumes_by_keys_and_saves_them()
+    {
+        using var s = Stage.New().Build();
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        s.Step();
+        Press(s, KeyCode.DownArrow);               // to the sound row
+        for (int i = 0; i < 12; i++) Press(s, KeyCode.LeftArrow);
+        Assert.Equal(0f, s.H.Engine.Settings.soundVolume);
+        Press(s, KeyCode.RightArrow);
+        Assert.Equal(0.1f, s.H.Engine.Settings.soundVolume, 1e-6f);
+        Assert.Equal(0.1f, GameSettings.Load(s.H.Engine.Storage.AppDataPath).soundVolume, 1e-6f);
+        Press(s, KeyCode.Escape);
+        Assert.False(panel.isOpen);
+        Assert.Equal(GameState.MainMenu, s.Game.gamestate); // keys in the settings never started the level
+    }
+
+    [Fact]
+    public void Resetting_progress_keeps_every_old_record_aside()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        h.Engine.Scenes.LoadNow(GameContent.StartupScene);
+        h.StepUntil(() => GameManager.sharedInstance.Alive(), 600, "the first level opens");
+        var data = GameData.sharedInstance!;
+        data.playerDataInstance.AddCoin(120);
+        data.SaveAllData();
+        var path = Path.Combine(h.DataDir, "player.xr");
+        var before = File.ReadAllBytes(path);
+
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        panel.OnClickReset();
+        Assert.True(panel.isConfirming);
+        panel.OnClickCancelReset();
+        Assert.Equal(before, File.ReadAllBytes(path)); // cancelling changes nothing
+        panel.OnClickReset();
+        panel.OnClickConfirmReset();
+        h.StepUntil(() => GameManager.sharedInstance.Alive() && GameData.sharedInstance!.playerDataInstance.money == 50, 600, "a fresh start");
+
+        Assert.Equal(before, File.ReadAllBytes(path + ".backup"));
+        Assert.True(File.Exists(path));
+        Assert.NotEqual(before, File.ReadAllBytes(path));
+        // A second reset keeps the first backup too.
+        SettingsPanel.sharedInstance!.Open();
+        SettingsPanel.sharedInstance!.OnClickConfirmReset();
+        Assert.True(File.Exists(path + ".backup-2"));
+        Assert.Equal(before, File.ReadAllBytes(path + ".backup"));
+    }
+
+    static void Press(Stage s, KeyCode key)
+    {
+        s.H.Engine.Input.SetKey(key, true);
+        s.Step();
+        s.H.Engine.Input.SetKey(key, false);
+        s.Step();
+    }
+}

@@ -1,0 +1,140 @@
+using AegisRun.Desktop;
+using AegisRun.Game;
+
+namespace AegisRun.Tests.Comforts;
+
+/// <summary>Every sound is rendered offline into a buffer and checked for what goes wrong in synthesis:
+/// silence, clipping, a DC offset, the wrong length, a loop that clicks at its seam.</summary>
+public class SynthesisTests
+{
+    public static TheoryData<string> CueNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in Cues.All) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CueNames))]
+    public void Every_cue_sounds_cleanly_for_its_length(string name)
+    {
+        var recipe = CueRecipes.Find(name);
+        Assert.NotNull(recipe); // every cue the game raises has a sound
+        var samples = recipe.Render();
+
+        Assert.Equal(Synth.Samples(recipe.seconds), samples.Length);
+        double sum = 0, squares = 0;
+        float peak = 0f;
+        foreach (var s in samples)
+        {
+            Assert.True(float.IsFinite(s));
+            sum += s;
+            squares += s * s;
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        double rms = Math.Sqrt(squares / samples.Length);
+        Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:F4})");
+        Assert.True(peak < 0.99f, $"{name} clips (peak {peak})");
+        Assert.True(Math.Abs(sum / samples.Length) < 0.005, $"{name} has a DC offset of {sum / samples.Length:F4}");
+        // Click-free ends.
+        Assert.True(MathF.Abs(samples[0]) < 0.01f && MathF.Abs(samples[^1]) < 0.01f);
+        Assert.True(recipe.voices is >= 1 and <= 4);
+    }
+
+    [Fact]
+    public void A_cue_renders_the_same_every_time()
+    {
+        var recipe = CueRecipes.Find(Cues.CrateBreak)!;
+        Assert.Equal(recipe.Render(), recipe.Render());
+    }
+
+    [Fact]
+    public void No_recipe_is_for_a_cue_the_game_does_not_know()
+    {
+        foreach (var r in CueRecipes.All) Assert.Contains(r.name, Cues.All);
+        Assert.Equal(Cues.All.Length, CueRecipes.All.Length);
+    }
+
+    [Fact]
+    public void The_music_loops_are_seamless_and_rise_with_intensity()
+    {
+        foreach (var loop in new[] { MusicScore.Menu(), MusicScore.Play() })
+        {
+            var s = loop.samples;
+            Assert.True(s.Length > Synth.Rate * 10); // loops of more than ten seconds
+            float peak = 0f;
+            foreach (var v in s) peak = MathF.Max(peak, MathF.Abs(v));
+            Assert.InRange(peak, 0.2f, 0.6f); // headroom for the layer and the effects
+            // The seam is no bigger a step than the loop takes anywhere else.
+            float largest = 0f;
+            for (int i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= largest);
+        }
+        var play = MusicScore.Play();
+        Assert.NotNull(play.layer);
+        Assert.Equal(play.samples.Length, play.layer.Length);
+    }
+
+    [Fact]
+    public void The_mixer_glides_between_tracks_and_stays_within_range()
+    {
+        MusicMixer.SetTracks([(Cues.MenuMusic, MusicScore.Menu()), (Cues.PlayMusic, MusicScore.Play())]);
+        MusicMixer.SetVolume(1f);
+        MusicMixer.SetPaused(false);
+        var block = new float[Synth.Rate / 10];
+        MusicMixer.Want(Cues.MenuMusic, 0f);
+        for (int i = 0; i < 20; i++) MusicMixer.Mix(block);
+        float before = Rms(block);
+        Assert.True(before > 0.01f);
+        MusicMixer.Want(Cues.PlayMusic, 1f);
+        MusicMixer.Mix(block);
+        foreach (var v in block) Assert.InRange(v, -1f, 1f);
+        MusicMixer.Want(null, 0f);
+        for (int i = 0; i < 20; i++) MusicMixer.Mix(block);
+        Assert.Equal(0f, Rms(block));
+    }
+
+    static float Rms(float[] b)
+    {
+        double s = 0;
+        foreach (var v in b) s += v * v;
+        return (float)Math.Sqrt(s / b.Length);
+    }
+
+    [Fact]
+    public void The_icon_is_a_shield_on_clear_corners()
+    {
+        var px = IconArt.Pixels(64);
+        Assert.Equal(64 * 64 * 4, px.Length);
+        Assert.Equal(0, px[3]);                        // top-left corner clear
+        Assert.Equal(255, px[(32 * 64 + 32) * 4 + 3]); // the middle solid
+    }
+}
+
+/// <summary>The icon file shipped for desktop menus is the icon the window draws.</summary>
+public class IconFileTests
+{
+    [Fact]
+    public void The_shipped_icon_is_the_drawn_icon()
+    {
+        var path = Path.Combine(RepositoryRoot(), "packaging", "linux", "aegisrun.png");
+        var drawn = IconArt.Pixels(256);
+        // ICON_WRITE=1 redraws the file after a change to the drawing.
+        if (Environment.GetEnvironmentVariable("ICON_WRITE") == "1")
+        {
+            var texture = new AegisRun.Platform.Texture2D(256, 256);
+            drawn.CopyTo(texture.pixels, 0);
+            File.WriteAllBytes(path, texture.EncodeToPNG());
+        }
+        var png = AegisRun.Tests.Desktop.PngImage.Read(path);
+        Assert.Equal((256, 256), (png.Width, png.Height));
+        Assert.Equal(drawn, png.Rgba);
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "AegisRun.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+}
