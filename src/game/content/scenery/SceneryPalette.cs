@@ -104,7 +104,7 @@ internal sealed class SceneryPalette
         sky = new Color(0.74f, 0.84f, 0.94f),
         grass = Hex("#EEF3F8"),
         fields = Hex("#E2EAF2"),
-        road = Hex("#B9C6D3"),
+        road = Hex("#93A3B5"),
         kerb = Hex("#5E7FA8"),
         laneMark = Hex("#FFFFFF"),
         crowns = [Hex("#DCE8F0"), Hex("#C9DCE8"), Hex("#E8F0F5")],
