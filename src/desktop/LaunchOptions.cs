@@ -39,4 +39,8 @@ public sealed record LaunchOptions
     public string? ReportHtml { get; init; }
     /// <summary>Developer mode (--dev): the start-up scene carries the screenshot keys.</summary>
     public bool Developer { get; init; }
+    /// <summary>Check every catalogue level and exit (--check-levels [DIR]).</summary>
+    public bool CheckLevels { get; init; }
+    /// <summary>The folder of the catalogue and levels to check; null checks the shipped ones.</summary>
+    public string? CheckLevelsFolder { get; init; }
 }

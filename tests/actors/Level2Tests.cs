@@ -30,7 +30,9 @@ public class Level2Tests
         using var h = Open();
         var levels = new List<LevelSOS>();
         Assert.True(LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, h.Engine.Scenes, levels, out var error), error);
-        Assert.Equal(["Level1", Level, "Level3", "Level4"], levels.ConvertAll(l => l.sceneName));
+        var names = levels.ConvertAll(l => l.sceneName);
+        Assert.Equal("Level1", names[0]);
+        Assert.True(names.IndexOf(Level) > 0, "Level2 comes after the first level");
 
         var hero = PlayerController.sharedInstance!;
         Assert.Equal("MeetingPoint", hero.meetingPoint!.tag);

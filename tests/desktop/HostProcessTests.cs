@@ -95,7 +95,7 @@ public sealed class HostProcessTests
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith("autoplay ", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);
-        Assert.Matches(@"^autoplay Level2: won, \d+ followers, \d+ frames, score \d+ \(x [0-9.]+\)$", lines[0]);
+        Assert.Matches(@"^autoplay Level5: won, \d+ followers, \d+ frames, score \d+ \(x [0-9.]+\)$", lines[0]);
         // The win is recorded like any other.
         Assert.True(File.Exists(Path.Combine(temp.Path, "player.xr")));
     }

@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Finale;
 
 public class FinaleValidationTests
 {
-    const string Hero = """{ "name": "Hero", "template": "Hero" }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 300] }""";
+    const string Hero = """{ "name": "Hero", "template": "Hero" }, { "name": "Last Wall", "template": "EndWall", "position": [0, 0, 290] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 300] }""";
 
     static Harness Load(string objects, out Scene open)
     {

@@ -7,12 +7,13 @@ namespace AegisRun.Tests.Flow;
 
 public class CourseDressingTests
 {
+    public static TheoryData<string> ShippedLevels() => new(Levels.ShippedLevelRuns.Catalogue());
+
     // Markings lie flat on the road and the arches' beams hang over the crowd: only those may cross the course.
     const float FlatTop = 0.05f, OverheadBottom = 3.5f;
 
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
+    [MemberData(nameof(ShippedLevels))]
     public void A_shipped_level_is_dressed_on_both_sides_to_its_end_within_budget_and_leaves_the_course_clear(string level)
     {
         using var h = new Harness();
@@ -63,6 +64,8 @@ public class CourseDressingTests
     [InlineData(CourseTheme.Park)]
     [InlineData(CourseTheme.Autumn)]
     [InlineData(CourseTheme.City)]
+    [InlineData(CourseTheme.Winter)]
+    [InlineData(CourseTheme.Dusk)]
     public void A_theme_colours_the_rig_ground_and_sky(CourseTheme theme)
     {
         using var h = new Harness();

@@ -10,7 +10,8 @@ public class LevelFileTests
 {
     const string Rig = """{ "template": "LevelRig" }""";
     const string Hero = """{ "name": "Hero", "template": "Hero" }""";
-    const string Finish = """{ "name": "Finish", "template": "WinTrigger", "position": [0, 0, 100] }""";
+    /// <summary>The end of a level as it is played: the turret, an end wall beyond it, the win volume.</summary>
+    const string Finish = """{ "name": "Turret", "template": "TurretGatling", "position": [0, 0, 70] }, { "name": "Wall", "template": "EndWall", "position": [0, 0, 85] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 100] }""";
 
     /// <summary>Loads a level file of these objects over an open scene; the load error, or null.</summary>
     static string? Load(Harness h, string objects) => LoadBytes(h, System.Text.Encoding.UTF8.GetBytes("{ \"objects\": [ " + objects + " ] }"));
@@ -83,7 +84,7 @@ public class LevelFileTests
         using var h = new Harness();
         var far = SceneLimits.MaxPosition;
         Assert.Null(Load(h, $$"""
-            {{Rig}}, {{Hero}}, {{Finish}},
+            {{Rig}}, { "name": "Hero", "template": "Hero", "fields": { "PlayerController.minX": {{-far}}, "PlayerController.maxX": {{far}} } }, {{Finish}},
             { "template": "Crate", "position": [{{far}}, 0, {{far}}], "scale": [{{SceneLimits.MaxScale}}, {{SceneLimits.MaxScale}}, {{SceneLimits.MaxScale}}] },
             { "template": "CourseDressing", "fields": { "CourseDressing.length": 2000, "CourseDressing.density": 10 } }
             """));

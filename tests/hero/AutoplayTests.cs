@@ -93,14 +93,11 @@ public class AutoplayTests
     [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_passes_the_hero_checks_and_is_won_by_the_bot(int index)
     {
-        using var h = new Harness();
-        GameContent.Register(h.Engine);
-        var output = new StringWriter();
-        var result = Autoplay.Run(h.Engine, index, 30000, output);
-
-        HeroValidation.Validate(h.Engine.Scenes.Active, result.level + ".json");
-        Assert.True(result.outcome == AutoplayOutcome.Won, output.ToString());
-        Assert.StartsWith($"autoplay {result.level}: won, ", output.ToString());
+        // Played once for all the level tests (AegisRun.Tests.Levels.ShippedLevelRuns).
+        var run = Levels.ShippedLevelRuns.Bot[index];
+        Assert.Null(run.HeroCheck);
+        Assert.True(run.Result.outcome == AutoplayOutcome.Won, run.Line);
+        Assert.StartsWith($"autoplay {run.Level}: won, ", run.Line);
     }
 
     [Theory]

@@ -84,7 +84,9 @@ public class SingletonAndValidationTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, " + objects + " ] }");
+        // A whole level but for the hero's fault, so that fault is the one refusal.
+        const string finale = """{ "template": "TurretGatling", "position": [0, 0, 70] }, { "template": "EndWall", "position": [0, 0, 85] }, { "template": "WinTrigger", "position": [0, 0, 100] }""";
+        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, " + objects + ", " + finale + " ] }");
         h.Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
         var open = h.Build(_ => { }, "Open");
 

@@ -60,12 +60,18 @@ public static class CommandLineParser
             Arity = ArgumentArity.ZeroOrMore,
             AllowMultipleArgumentsPerToken = true,
         };
+        var checkLevels = new Option<string?>("--check-levels")
+        {
+            Description = "Load every catalogue level through every level check, play it with the bot, a weaker bot and an idle player, print one line per level and every problem (exit 1 if any); DIR holds another catalogue.json and its levels",
+            HelpName = "DIR",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var html = new Option<string?>("--html") { Description = "With --report: also write the report as a self-contained HTML page", HelpName = "FILE" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
             frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, fps, verbose,
-            replay, report, html, dev,
+            replay, report, html, dev, checkLevels,
         };
         root.Validators.Add(r =>
         {
@@ -107,6 +113,8 @@ public static class CommandLineParser
             ReportFiles = result.GetValue(report) ?? [],
             ReportHtml = result.GetValue(html),
             Developer = result.GetValue(dev),
+            CheckLevels = result.GetResult(checkLevels) != null,
+            CheckLevelsFolder = result.GetValue(checkLevels),
         }, ExitCodes.Ok);
     }
 

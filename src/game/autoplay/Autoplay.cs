@@ -40,13 +40,21 @@ public sealed class AutoplaySession
 
     readonly Engine engine;
 
-    public AutoplaySession(Engine engine, int? level)
+    public AutoplaySession(Engine engine, int? level) : this(engine, level, AutoplaySkill.Full) { }
+
+    public AutoplaySession(Engine engine, int? level, AutoplaySkill skill) : this(engine, level, skill, null) { }
+
+    /// <summary>Plays from the catalogue file <paramref name="catalogue"/> (null: the shipped one), whose
+    /// levels the engine must know.</summary>
+    public AutoplaySession(Engine engine, int? level, AutoplaySkill skill, string? catalogue)
     {
         this.engine = engine;
         engine.MakeCurrent();
-        if (level is int index) GameContent.SetStartLevel(engine, index);
+        if (catalogue != null) engine.Scenes.Register(GameContent.StartupScene, _ => StartupScene.Build(catalogue, level ?? -1));
+        else if (level is int index) GameContent.SetStartLevel(engine, index);
         engine.Scenes.LoadNow(GameContent.StartupScene);
         Bot = Autoplay.AttachBot();
+        Bot.skill = skill;
     }
 
     public AutoplayBot Bot { get; }

@@ -15,7 +15,7 @@ public sealed partial class AutoplayBot
         bool rockets = turret.Alive() && turret.type == TurretType.RocketLuncher;
         if (!rockets)
         {
-            StartTaps(1, TurretTapGapFrames);
+            StartTaps(1, Math.Max(TurretTapGapFrames, skill.turretTapGap));
             return;
         }
         if (!hero.canMove)
@@ -23,7 +23,7 @@ public sealed partial class AutoplayBot
             Release();
             return;
         }
-        Steer(hero, MissileLane(hero));
+        Steer(hero, Math.Clamp(MissileLane(hero) + Wander(), hero.minX, hero.maxX));
     }
 
     /// <summary>Where the nearest live missile ahead will cross the hero's line; the centre when none flies.</summary>

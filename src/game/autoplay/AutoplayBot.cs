@@ -41,6 +41,22 @@ public sealed partial class AutoplayBot : Behaviour
 
     float wonAt = -1f;
 
+    /// <summary>How well it plays; <see cref="AutoplaySkill.Full"/> unless a test or tool asks for less.</summary>
+    public AutoplaySkill skill = AutoplaySkill.Full;
+
+    // The weaker bot's memory of what it saw (the lane it wanted, whether to charge) and its wander.
+    readonly float[] seenX = new float[AutoplaySkill.MaxReactionFrames + 1];
+    readonly bool[] seenCharge = new bool[AutoplaySkill.MaxReactionFrames + 1];
+    int seenCount, seenAt;
+    Scene? playedScene;
+    uint wanderState;
+    float wanderFrom, wanderTo;
+    int wanderFrame;
+    const int WanderFrames = 24;
+
+    /// <summary>Whether the bot has seen the frenzy run in the open level.</summary>
+    public bool sawFrenzy { get; private set; }
+
     InputState Feed => Engine.Current.Input;
 
     protected override void Update()
@@ -50,6 +66,8 @@ public sealed partial class AutoplayBot : Behaviour
         if (!gm.Alive() || !hero.Alive()) { Release(); return; }
         course.Refresh();
         threats.Refresh();
+        if (Scenes.Active != playedScene) NewLevel();
+        sawFrenzy |= gm!.GetIsFrenzyWorking();
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
@@ -57,6 +75,10 @@ public sealed partial class AutoplayBot : Behaviour
         {
             case GameState.MainMenu:
                 StartTaps(1, TapGapFrames);
+                break;
+            case GameState.InGame when skill.idle:
+            case GameState.FinalCharge when skill.idle:
+                Release();
                 break;
             case GameState.InGame:
                 Play(hero!);
@@ -90,14 +112,59 @@ public sealed partial class AutoplayBot : Behaviour
         if (Time.timeScale == 0f) { DoubleTap(); return; }
 
         var heroPos = hero.transform.position;
-        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown
-            && (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)))
+        bool chargeSeen = (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)) && !threats.TrapInChargePath(hero);
+        float desired = (threats.Target(hero) ?? course.DesiredX(hero, heroPos)) + Wander();
+        desired = threats.AvoidTraps(hero, desired);
+        (desired, chargeSeen) = Remember(desired, chargeSeen);
+        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && chargeSeen)
         {
             DoubleTap();
             return;
         }
-        float desired = threats.Target(hero) ?? course.DesiredX(hero, heroPos);
-        Steer(hero, threats.AvoidTraps(hero, desired));
+        Steer(hero, Math.Clamp(desired, hero.minX, hero.maxX));
+    }
+
+    void NewLevel()
+    {
+        playedScene = Scenes.Active;
+        seenCount = seenAt = 0;
+        wanderState = skill.seed == 0 ? 1u : skill.seed;
+        wanderFrom = wanderTo = 0f;
+        wanderFrame = 0;
+        sawFrenzy = false;
+    }
+
+    /// <summary>What the bot saw <see cref="AutoplaySkill.reactionSeconds"/> ago (now, for the full bot).</summary>
+    (float x, bool charge) Remember(float x, bool charge)
+    {
+        int lag = Math.Clamp((int)MathF.Round(skill.reactionSeconds * 60f), 0, AutoplaySkill.MaxReactionFrames);
+        if (lag == 0) return (x, charge);
+        int size = seenX.Length;
+        seenX[seenAt] = x;
+        seenCharge[seenAt] = charge;
+        seenAt = (seenAt + 1) % size;
+        if (seenCount < size) seenCount++;
+        int back = Math.Min(lag, seenCount - 1);
+        int i = ((seenAt - 1 - back) % size + size) % size;
+        return (seenX[i], seenCharge[i]);
+    }
+
+    /// <summary>A slow drift off the line, eased from one offset to the next.</summary>
+    float Wander()
+    {
+        if (skill.steeringNoise <= 0f) return 0f;
+        if (wanderFrame == 0)
+        {
+            wanderFrom = wanderTo;
+            // xorshift32: the bot's own sequence.
+            wanderState ^= wanderState << 13;
+            wanderState ^= wanderState >> 17;
+            wanderState ^= wanderState << 5;
+            wanderTo = ((wanderState >> 8) / (float)(1 << 24) * 2f - 1f) * skill.steeringNoise;
+        }
+        float t = wanderFrame / (float)WanderFrames;
+        wanderFrame = (wanderFrame + 1) % WanderFrames;
+        return wanderFrom + (wanderTo - wanderFrom) * t * t * (3f - 2f * t);
     }
 
     void DoubleTap()

@@ -19,7 +19,11 @@ internal sealed class ThreatScan
     const float CrowdHalfWidth = 2.3f;
     /// <summary>A trap's half width plus the hero's radius plus room.</summary>
     const float TrapClearance = 1.1f + 0.45f + 0.5f;
+    /// <summary>While he charges, the hero's charge volume reaches further than his body, and it touches traps too.</summary>
+    const float ChargingTrapClearance = 1.1f + 1.3f + 0.3f;
     const float TrapLook = 14f;
+    /// <summary>About how far a charge carries the hero.</summary>
+    const float ChargeTravel = 12f;
 
     readonly List<Enemy> enemies = new(64);
     readonly List<Trap> traps = new(32);
@@ -130,46 +134,59 @@ internal sealed class ThreatScan
         return false;
     }
 
-    /// <summary><paramref name="desired"/>, or the nearest x beside the traps close ahead that is clear of
-    /// all of them, while no frenzy runs.</summary>
+    /// <summary>A trap close ahead within <paramref name="clearance"/> of <paramref name="x"/>.</summary>
+    bool TrapAt(Vector3 at, float x, float clearance)
+    {
+        for (int i = 0; i < traps.Count; i++)
+        {
+            var t = traps[i];
+            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
+            var p = t.transform.position;
+            float dz = p.Z - at.Z;
+            if (dz >= -1.5f && dz <= TrapLook && MathF.Abs(x - p.X) < clearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A charge now would carry the hero's charge volume into a trap (outside a frenzy).</summary>
+    public bool TrapInChargePath(PlayerController hero)
+    {
+        var gm = GameManager.sharedInstance;
+        if (gm.Alive() && gm.GetIsFrenzyWorking()) return false;
+        var at = hero.transform.position;
+        for (int i = 0; i < traps.Count; i++)
+        {
+            var t = traps[i];
+            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
+            var p = t.transform.position;
+            float dz = p.Z - at.Z;
+            if (dz >= -1.5f && dz <= ChargeTravel && MathF.Abs(at.X - p.X) < ChargingTrapClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="desired"/>, moved aside from any trap close ahead while no frenzy runs.</summary>
     public float AvoidTraps(PlayerController hero, float desired)
     {
         var gm = GameManager.sharedInstance;
         if (gm.Alive() && gm.GetIsFrenzyWorking()) return desired;
         var at = hero.transform.position;
-        desired = Math.Clamp(desired, hero.minX, hero.maxX);
-        if (ClearOfTraps(at, desired)) return desired;
-        float best = desired, bestCost = float.MaxValue;
         for (int i = 0; i < traps.Count; i++)
         {
-            if (!Near(traps[i], at, out var x)) continue;
-            for (int side = -1; side <= 1; side += 2)
-            {
-                float candidate = x + side * (TrapClearance + 0.1f);
-                if (candidate < hero.minX || candidate > hero.maxX || !ClearOfTraps(at, candidate)) continue;
-                float cost = MathF.Abs(candidate - desired);
-                if (cost >= bestCost) continue;
-                bestCost = cost;
-                best = candidate;
-            }
+            var t = traps[i];
+            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
+            var p = t.transform.position;
+            float dz = p.Z - at.Z;
+            if (dz < -1.5f || dz > TrapLook) continue;
+            float clearance = hero.isCharging ? ChargingTrapClearance : TrapClearance;
+            if (MathF.Abs(desired - p.X) >= clearance) continue;
+            float left = p.X - clearance - 0.1f, right = p.X + clearance + 0.1f;
+            // A side that another trap close ahead closes does not fit either.
+            bool leftFits = left >= hero.minX && !TrapAt(at, left, clearance), rightFits = right <= hero.maxX && !TrapAt(at, right, clearance);
+            // The side nearer the hero, unless it does not fit between the bounds.
+            bool goLeft = leftFits && (!rightFits || MathF.Abs(at.X - left) <= MathF.Abs(at.X - right));
+            desired = goLeft ? left : right;
         }
-        return best;
-    }
-
-    bool ClearOfTraps(Vector3 hero, float x)
-    {
-        for (int i = 0; i < traps.Count; i++)
-            if (Near(traps[i], hero, out var trapX) && MathF.Abs(x - trapX) < TrapClearance) return false;
-        return true;
-    }
-
-    static bool Near(Trap trap, Vector3 hero, out float x)
-    {
-        x = 0f;
-        if (!trap.Alive() || !trap.sceneObject.activeInHierarchy) return false;
-        var p = trap.transform.position;
-        float dz = p.Z - hero.Z;
-        x = p.X;
-        return dz >= -1.5f && dz <= TrapLook;
+        return Math.Clamp(desired, hero.minX, hero.maxX);
     }
 }

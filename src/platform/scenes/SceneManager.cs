@@ -52,7 +52,8 @@ public sealed class SceneManager
     /// <summary>
     /// Adds a check of a fully built scene, run before it replaces the open one (Awake not yet run). It is
     /// given the scene and where it came from (a file name) and throws <see cref="SceneLoadException"/>
-    /// to refuse it; the half-built scene is then discarded like any other failed load.
+    /// to refuse it; the half-built scene is then discarded like any other failed load. Every check runs,
+    /// and the refusal's message holds one line per check that refused.
     /// </summary>
     public void AddValidator(Action<Scene, string> validate) => validators.Add(validate);
 
@@ -173,8 +174,7 @@ public sealed class SceneManager
         try
         {
             source.Build(scene, prepared);
-            var origin = source.Describe(name);
-            for (int i = 0; i < validators.Count; i++) validators[i](scene, origin);
+            RunValidators(scene, source.Describe(name));
             built = true;
         }
         catch (SceneLoadException)
@@ -202,6 +202,19 @@ public sealed class SceneManager
         objects.EndBatch();
         Activated?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>Every check runs, so a designer reads all that is wrong with a level at once: one line per
+    /// refusal, in the order the checks were added.</summary>
+    void RunValidators(Scene scene, string origin)
+    {
+        List<string>? problems = null;
+        for (int i = 0; i < validators.Count; i++)
+        {
+            try { validators[i](scene, origin); }
+            catch (SceneLoadException e) { (problems ??= new()).Add(e.Message); }
+        }
+        if (problems != null) throw new SceneLoadException(string.Join("\n", problems));
     }
 
     void Unload(Scene scene)

@@ -150,6 +150,9 @@ public sealed class CourseDressing : Behaviour
                 HayBale(Prop("Hay Bale", x + side * 0.3f, z + 1f), palette, variant);
                 if (variant > 0.5f) HayBale(Prop("Hay Bale", x + side * 0.35f, z + 2.4f, 8f), palette, 1f - variant);
                 break;
+            case CourseTheme.Winter when pick < 0.55f: Snowbank(Prop("Snowbank", x, mid), palette, run, variant); break;
+            case CourseTheme.Winter when pick < 0.8f: Snowman(Prop("Snowman", x + side * 0.6f, z + 1f, side * 90f), palette, variant); break;
+            case CourseTheme.Dusk when pick < 0.6f: Lamp(Prop("Lamp", x, z + 1f), palette); break;
             case CourseTheme.Park when pick < 0.8f:
             case CourseTheme.City when pick < 0.5f:
                 Hedge(Prop("Hedge", x, mid), palette, run, variant); break;
@@ -164,7 +167,7 @@ public sealed class CourseDressing : Behaviour
         {
             float pick = rng.Value, variant = rng.Value, yaw = rng.Range(0f, 360f);
             float x = side * rng.Range(17f, 28f);
-            if (theme == CourseTheme.City && pick < 0.7f)
+            if (theme is CourseTheme.City or CourseTheme.Dusk && pick < 0.7f)
                 Block(Prop("Block", x + side * 4f, z), palette, new(rng.Range(8f, 13f), rng.Range(9f, 26f), rng.Range(8f, 12f)), variant);
             else if (pick < 0.65f) Wood(Prop("Wood", x + side * 2f, z), palette, rng.Range(12f, 22f) * Grow(spread, 1f), rng.Range(0.9f, 1.3f), variant);
             else if (pick < 0.85f) RoundTree(Prop("Tree", x, z, yaw), palette, rng.Range(1.5f, 2f), variant);
@@ -178,8 +181,8 @@ public sealed class CourseDressing : Behaviour
         for (float z = start + rng.Range(0f, 30f); z < end + 120f; z += rng.Range(95f, 125f))
         {
             float x = side * rng.Range(50f, 66f), variant = rng.Value;
-            if (theme == CourseTheme.City)
-                Block(Prop("Tower", x, z), palette, new(rng.Range(12f, 18f), rng.Range(26f, 48f), rng.Range(12f, 18f)), variant);
+            if (theme is CourseTheme.City or CourseTheme.Dusk)
+                Block(Prop("Tower", x, z), palette, new(rng.Range(12f, 18f), rng.Range(26f, 48f), rng.Range(12f, 18f)), variant, lit: true);
             else
                 Hill(Prop("Hill", x, z), palette, new(rng.Range(55f, 80f), rng.Range(16f, 26f), rng.Range(60f, 90f)), variant);
         }

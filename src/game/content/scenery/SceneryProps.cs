@@ -47,6 +47,8 @@ internal static class SceneryProps
         var turn = MathX.Euler(0, 45, 0);
         Part(root, "Tier 1", PrimitiveType.Cube, new(0, 1.15f * s, 0), new(1.8f * s, 1.9f * s, 1.8f * s), green, shadow: true).transform.localRotation = turn;
         Part(root, "Tier 2", PrimitiveType.Cube, new(0, 2.75f * s, 0), new(1.1f * s, 1.6f * s, 1.1f * s), Color.Lerp(green, Color.white, 0.1f)).transform.localRotation = turn;
+        if (p.snow.a > 0f)
+            Part(root, "Snow", PrimitiveType.Cube, new(0, 3.62f * s, 0), new(0.8f * s, 0.22f * s, 0.8f * s), p.snow).transform.localRotation = turn;
     }
 
     /// <summary>A tall slim tree (poplar): one stretched crown on a short trunk.</summary>
@@ -110,11 +112,36 @@ internal static class SceneryProps
     public static void Hill(SceneObject root, SceneryPalette p, Vector3 size, float variant) =>
         Part(root, "Hill", PrimitiveType.Sphere, new(0, size.Y * 0.2f, 0), size, Pick(p.hills, variant));
 
-    /// <summary>A block of flats on the skyline, with a darker roof band.</summary>
-    public static void Block(SceneObject root, SceneryPalette p, Vector3 size, float variant)
+    /// <summary>A block of flats on the skyline, with a darker roof band; <paramref name="lit"/> lights a band of
+    /// its windows when the palette has lights.</summary>
+    public static void Block(SceneObject root, SceneryPalette p, Vector3 size, float variant, bool lit = false)
     {
         var wall = p.blocks.Length > 0 ? Pick(p.blocks, variant) : Pick(p.rocks, variant);
         Part(root, "Block", PrimitiveType.Cube, new(0, size.Y / 2f, 0), size, wall);
         Part(root, "Roof", PrimitiveType.Cube, new(0, size.Y + 0.4f, 0), new(size.X * 0.92f, 0.8f, size.Z * 0.92f), Color.Lerp(wall, Color.black, 0.25f));
+        if (!lit || p.lights.a <= 0f) return;
+        // A band of lit windows, a little proud of the walls so it shows from every side.
+        Part(root, "Windows", PrimitiveType.Cube, new(0, size.Y * (0.55f - 0.15f * variant), 0),
+            new(size.X + 0.1f, 1.2f, size.Z + 0.1f), Color.Lerp(p.lights, wall, 0.25f * variant));
+    }
+
+    /// <summary>A bank of ploughed snow along the verge, <paramref name="length"/> long on z.</summary>
+    public static void Snowbank(SceneObject root, SceneryPalette p, float length, float variant) =>
+        Part(root, "Snowbank", PrimitiveType.Sphere, new(0, 0.1f, 0), new(1.3f, 1.1f + 0.3f * variant, length), p.snow);
+
+    /// <summary>A snowman of two balls with a carrot nose toward the road.</summary>
+    public static void Snowman(SceneObject root, SceneryPalette p, float variant)
+    {
+        float s = 1f + 0.25f * variant;
+        Part(root, "Body", PrimitiveType.Sphere, new(0, 0.55f * s, 0), new(1.1f * s), p.snow, shadow: true);
+        Part(root, "Head", PrimitiveType.Sphere, new(0, 1.35f * s, 0), new(0.7f * s), p.snow);
+        Part(root, "Hat", PrimitiveType.Cylinder, new(0, 1.75f * s, 0), new(0.45f * s, 0.2f * s, 0.45f * s), p.flowers);
+    }
+
+    /// <summary>A street lamp: a dark post under a glowing head.</summary>
+    public static void Lamp(SceneObject root, SceneryPalette p)
+    {
+        Part(root, "Post", PrimitiveType.Cylinder, new(0, 1.7f, 0), new(0.16f, 1.7f, 0.16f), p.fence);
+        Part(root, "Glow", PrimitiveType.Sphere, new(0, 3.5f, 0), new(0.5f), p.lights);
     }
 }

@@ -1,0 +1,119 @@
+using AegisRun.Desktop;
+using AegisRun.Game;
+
+namespace AegisRun.Tests.Levels;
+
+/// <summary>The level checker a designer runs: one line per level, and every problem of every level at once,
+/// each naming the file, the object and the field.</summary>
+public class LevelCheckerTests
+{
+    const string Start = """
+        { "template": "LevelRig" },
+        { "name": "Hero", "template": "Hero", "fields": { "PlayerController.minX": -3.5, "PlayerController.maxX": 3.5 } }
+        """;
+
+    /// <summary>A folder holding a catalogue of these levels (name, objects after the rig and hero).</summary>
+    static string Folder(Harness h, params (string name, string objects)[] levels)
+    {
+        foreach (var (name, objects) in levels)
+            h.WriteFile($"check/{name}.json", "{ \"objects\": [ " + Start + ", " + objects + " ] }");
+        var entries = string.Join(", ", Array.ConvertAll(levels, l => $$"""{ "sceneName": "{{l.name}}" }"""));
+        h.WriteFile("check/catalogue.json", "{ \"levels\": [ " + entries + " ] }");
+        return Path.Combine(h.DataDir, "check");
+    }
+
+    [Fact]
+    public void A_catalogue_of_broken_levels_is_refused_with_every_problem_at_once()
+    {
+        using var h = new Harness();
+        var shipped = File.ReadAllText(Path.Combine(Path.GetDirectoryName(LevelCatalogue.DefaultPath)!, "Level5.json"));
+        h.WriteFile("check/Good.json", shipped);
+        var folder = Folder(h,
+            ("NoTurret", """{ "name": "Wall", "template": "EndWall", "position": [0, 0, 80] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 90] }"""),
+            ("NoWall", """{ "name": "Boss", "template": "TurretGatling", "position": [0, 0, 80] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 90] }"""),
+            ("FinishFirst", """
+                { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 60] },
+                { "name": "Boss", "template": "TurretGatling", "position": [0, 0, 120] },
+                { "name": "Wall", "template": "EndWall", "position": [0, 0, 100] }
+                """),
+            ("OffRoad", """
+                { "name": "Lost Crate", "template": "Crate", "position": [6, 0, 30] },
+                { "name": "Far Trap", "template": "Trap", "position": [-9, 0, 40] },
+                { "name": "Saw In Fight", "template": "Trap", "position": [0, 0, 100] },
+                { "name": "Boss", "template": "TurretGatling", "position": [0, 0, 120] },
+                { "name": "Wall", "template": "EndWall", "position": [0, 0, 134] },
+                { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 146] }
+                """),
+            ("Twins", """{ "name": "Crate", "template": "Crate", "position": [0, 0, 30] }, { "name": "Crate", "template": "Crate", "position": [1, 0, 40] }"""));
+        var catalogue = File.ReadAllText(Path.Combine(folder, "catalogue.json")).Replace("[ {", """[ { "sceneName": "Good" }, {""", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(folder, "catalogue.json"), catalogue);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = LevelChecker.Run(folder, 1, output, error);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(6, lines.Length);
+        Assert.StartsWith("Good ", lines[0]);
+        Assert.Contains("bot won", lines[0]);
+        Assert.Contains("rocket turret", lines[0]);
+        Assert.All(lines[1..], l => Assert.Contains("refused", l));
+        var problems = error.ToString();
+        Assert.Contains("NoTurret.json: the level has no turret", problems);
+        Assert.Contains("NoWall.json: the level has no end wall", problems);
+        Assert.Contains("FinishFirst.json: object 'Finish', field 'position': the finish (z 60) is not beyond the turret 'Boss'", problems);
+        Assert.Contains("FinishFirst.json: object 'Wall', field 'position': the end wall (z 100) is not beyond the turret", problems);
+        Assert.Contains("OffRoad.json: object 'Lost Crate', field 'position': x 6 is off the hero's road (x -4.5 to 4.5", problems);
+        Assert.Contains("OffRoad.json: object 'Far Trap', field 'position': x -9 is off the hero's road", problems);
+        Assert.Contains("OffRoad.json: object 'Saw In Fight', field 'position': z 100 is inside the turret fight (z 75 to 120", problems);
+        Assert.Contains("Twins.json: object 'Crate', field 'name': another object at the top of the scene has this name", problems);
+        Assert.DoesNotContain("Good.json", problems);
+    }
+
+    [Fact]
+    public void A_level_the_bot_cannot_win_or_an_idle_player_wins_is_a_problem()
+    {
+        using var h = new Harness();
+        // Loads, but a trap fills the road: nobody gets past it.
+        var blocked = """
+            { "name": "Saw Left", "template": "Trap", "position": [-2.4, 0, 40] },
+            { "name": "Saw Middle", "template": "Trap", "position": [0, 0, 40] },
+            { "name": "Saw Right", "template": "Trap", "position": [2.4, 0, 40] },
+            { "name": "Boss", "template": "TurretRocket", "position": [0, 0, 120] },
+            { "name": "Wall", "template": "EndWall", "position": [0, 0, 134] },
+            { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 146] }
+            """;
+        // An empty road to a turret: tapping to start is enough, and it is over in a few seconds.
+        var empty = """
+            { "name": "Starter", "template": "CitizenStarter", "position": [0, 0.85, 10] },
+            { "name": "Boss", "template": "TurretGatling", "position": [0, 0, 70] },
+            { "name": "Wall", "template": "EndWall", "position": [0, 0, 84] },
+            { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 96] }
+            """;
+        var folder = Folder(h, ("A", empty), ("B", empty), ("C", empty), ("Blocked", blocked), ("Empty", empty));
+        var error = new StringWriter();
+
+        Assert.Equal(ExitCodes.Failure, LevelChecker.Run(folder, 1, TextWriter.Null, error));
+
+        var problems = error.ToString();
+        Assert.Contains("Blocked.json: the bot does not win it (autoplay Blocked: lost", problems);
+        Assert.Contains("Empty.json: a player who only taps to start wins it", problems);
+        Assert.Contains("Empty.json: the bot's run lasts", problems);
+        // The first three levels teach: an idle win there is no problem.
+        Assert.DoesNotContain("A.json: a player who only taps", problems);
+    }
+
+    [Fact]
+    public void The_help_lists_the_level_checker()
+    {
+        var output = new StringWriter();
+        var outcome = CommandLineParser.Parse(["--help"], output, TextWriter.Null);
+        Assert.False(outcome.ShouldRun);
+        Assert.Contains("--check-levels", output.ToString());
+
+        var check = CommandLineParser.Parse(["--check-levels", "somewhere"], TextWriter.Null, TextWriter.Null);
+        Assert.True(check.Options!.CheckLevels);
+        Assert.Equal("somewhere", check.Options.CheckLevelsFolder);
+    }
+}
