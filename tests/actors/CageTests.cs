@@ -64,7 +64,7 @@ public class CageTests
         using var stage = Stage.Build();
         var (cage, hostages) = PlaceCage(stage);
         var guard = stage.PlaceEnemy(EnemyType.Gunner, CageAt + new Vector3(2.5f, 0f, 0f));
-        hostages[1].chasers.Add(guard);
+        // Before its first frame, as a level sets it: the gunner registers with its hostage then.
         guard.targets.Add(hostages[1]);
         var breaker = stage.Follower();
         stage.H.Step();
@@ -81,9 +81,7 @@ public class CageTests
         Assert.DoesNotContain(held, stage.Hero.followersList);
         Assert.Equal(3, stage.Hero.finalRescuedCitizens);
 
-        // What the guard's death does for its targets.
-        held.chasers.Remove(guard);
-        held.Saved();
+        guard.Die(0f);
         Assert.Equal(CitizenState.Saved, held.state);
         Assert.Null(held.transform.parent);
         Assert.Equal(4, stage.Hero.followersList.Count);

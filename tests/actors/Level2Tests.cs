@@ -30,7 +30,7 @@ public class Level2Tests
         using var h = Open();
         var levels = new List<LevelSOS>();
         Assert.True(LevelCatalogue.TryRead(LevelCatalogue.DefaultPath, h.Engine.Scenes, levels, out var error), error);
-        Assert.Equal(["Level1", Level], levels.ConvertAll(l => l.sceneName));
+        Assert.Equal(["Level1", Level, "Level3", "Level4"], levels.ConvertAll(l => l.sceneName));
 
         var hero = PlayerController.sharedInstance!;
         Assert.Equal("MeetingPoint", hero.meetingPoint!.tag);

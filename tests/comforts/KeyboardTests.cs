@@ -30,7 +30,7 @@ public class KeyboardTests
         float byDrag, byKey;
         using (var s = Playing())
         {
-            // Past the drag threshold first, then 600 reference pixels a second: 10 a frame at 60 frames a second.
+            // Past the drag threshold first, then 420 reference pixels a second: 7 a frame at 60 frames a second.
             var input = s.H.Engine.Input;
             var p = s.TapPoint;
             input.PointerDown(p);
@@ -41,7 +41,7 @@ public class KeyboardTests
             float x = s.Hero.transform.position.X;
             for (int i = 0; i < frames; i++)
             {
-                p.X += 10f;
+                p.X += 7f;
                 input.PointerMove(p);
                 s.Step();
             }

@@ -53,7 +53,8 @@ static class AnimatedModels
             root.GetComponentsInChildren(renderers, includeInactive: true);
             foreach (var renderer in renderers)
             {
-                var anim = renderer.GetComponent<Animator>();
+                // As the renderer finds it: on the model's own object, or on its parent (an enemy's figure).
+                var anim = renderer.GetComponent<Animator>() ?? renderer.transform.parent?.GetComponent<Animator>();
                 if (!anim.Alive() || anim.controller is not { } controller) continue;
                 if (renderer.model is { } model && library.TryGet(model, out _)) found.Add(new Entry(template, model, controller));
             }

@@ -15,7 +15,7 @@ namespace AegisRun.Tests.Determinism;
 /// </summary>
 public class GoldenRunTests
 {
-    const string Golden = "F0F92FBE2F0B11DE";
+    const string Golden = "B9C11D837DC032C6";
 
     internal static string GoldenFile => Path.Combine(AppContext.BaseDirectory, "determinism", "golden-level2.aegisrec");
 

@@ -6,7 +6,7 @@ namespace AegisRun.Desktop;
 
 /// <summary>
 /// Once per displayed frame, before the engine's frame: the mouse (or the first touch) becomes
-/// pointer samples in game-view pixels, and every known key its held state. The window library polls
+/// pointer samples in reference-view pixels, and every known key its held state. The window library polls
 /// once per frame, so this is as fine-grained as input gets here.
 /// </summary>
 internal sealed class InputFeed
@@ -28,7 +28,7 @@ internal sealed class InputFeed
         bool touching = Raylib.GetTouchPointCount() > 0;
         Vector2 window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        var at = view.ToView(window);
+        var at = view.ToReference(window);
 
         // Only a real movement is a sample: a still mouse must not pull the pointer back from
         // wherever other input (the autoplay bot) has put it.

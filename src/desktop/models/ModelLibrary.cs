@@ -17,6 +17,7 @@ internal sealed class ModelLibrary
         Add(new ShooterModel());
         Add(new GatlingGunModel());
         Add(new RocketLauncherModel());
+        Add(new SawTrapModel());
     }
 
     void Add(ProceduralModel model) => byName.Add(model.Name, model);

@@ -51,7 +51,8 @@ internal sealed class ModelStates
         s.lookedUp = frame;
         s.found = true;
         var obj = renderer.sceneObject;
-        s.animator = obj.GetComponent<Animator>();
+        // An enemy's figure is the first child of the object that carries its animator.
+        s.animator = obj.GetComponent<Animator>() ?? obj.transform.parent?.GetComponent<Animator>();
         s.cloth = obj.GetComponentInChildren<Cloth>(includeInactive: true);
         // The carried shield's own animator sits on an object below the character.
         s.shieldAnimator = null;

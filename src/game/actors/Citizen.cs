@@ -114,6 +114,7 @@ public sealed class Citizen : Behaviour
 
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.AddFollower(this);
+        Feedback.Joined(transform.position);
         Trigger("run");
 
         // Without a free slot the citizen is a follower that stays where it is (in its cage, say).
@@ -146,6 +147,7 @@ public sealed class Citizen : Behaviour
         Audio.Play(withFire ? Cues.FollowerBurns : Cues.FollowerDies);
         Trigger("caught");
         state = CitizenState.Burnt;
+        Feedback.Died(transform.position, withFire ? DeathCause.Fire : DeathCause.Crate);
         RemoveFromHero();
         LetGo();
         int side = Rand.Range(1, 3);
@@ -164,6 +166,7 @@ public sealed class Citizen : Behaviour
         Trigger("caught");
         state = CitizenState.Burnt;
         transform.rotation = MathX.Euler(0f, 180f, 0f);
+        Feedback.Died(transform.position, DeathCause.Wall);
         LetGo();
         var impulse = -transform.forward * Rand.Range(10, 15)
             + Vector3.UnitY * Rand.Range(5, 10)
@@ -176,6 +179,7 @@ public sealed class Citizen : Behaviour
     public void Caught(Enemy enm)
     {
         state = CitizenState.Kiddnaped;
+        Feedback.Died(transform.position, DeathCause.Kidnapped);
         RemoveFromHero();
         transform.localScale = new Vector3(FollowerScale);
         Trigger("caught");

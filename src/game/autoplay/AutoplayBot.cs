@@ -22,8 +22,9 @@ public sealed partial class AutoplayBot : Behaviour
     enum Gesture { Up, Pressed, Dragging, Tapping }
 
     readonly CourseScan course = new();
+    readonly ThreatScan threats = new();
     Gesture gesture;
-    Vector2 pointer;
+    Vector2 pointer, tapAt;
     bool held;
     int tapsLeft, tapWait, tapGap;
     float lastChargeAt = -99f;
@@ -48,6 +49,7 @@ public sealed partial class AutoplayBot : Behaviour
         var hero = PlayerController.sharedInstance;
         if (!gm.Alive() || !hero.Alive()) { Release(); return; }
         course.Refresh();
+        threats.Refresh();
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
@@ -88,12 +90,14 @@ public sealed partial class AutoplayBot : Behaviour
         if (Time.timeScale == 0f) { DoubleTap(); return; }
 
         var heroPos = hero.transform.position;
-        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && course.ObstacleInLine(heroPos))
+        if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown
+            && (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)))
         {
             DoubleTap();
             return;
         }
-        Steer(hero, course.DesiredX(hero, heroPos));
+        float desired = threats.Target(hero) ?? course.DesiredX(hero, heroPos);
+        Steer(hero, threats.AvoidTraps(hero, desired));
     }
 
     void DoubleTap()
@@ -132,7 +136,7 @@ public sealed partial class AutoplayBot : Behaviour
         if (MathF.Abs(pending + pixels) <= hero.deadZone + 0.5f) return;
 
         float next = pointer.X + pixels;
-        if (next < ScreenMargin || next > Screen.width - ScreenMargin)
+        if (next < ScreenMargin || next > ReferenceView.Width - ScreenMargin)
         {
             if (!hero.isCharging) Release(); // lift and take a fresh grip in the middle
             return;
@@ -141,10 +145,13 @@ public sealed partial class AutoplayBot : Behaviour
         Feed.PointerMove(pointer);
     }
 
-    static Vector2 ScreenCentre => new(Screen.width * 0.5f, Screen.height * 0.5f);
+    static Vector2 ScreenCentre => new(ReferenceView.Width * 0.5f, ReferenceView.Height * 0.5f);
 
     void StartTaps(int count, int gap)
     {
+        // Taps that follow a drag land where the finger lifted: a press elsewhere in the frame of the lift
+        // would reach the steering as one long drag to the new place.
+        tapAt = held ? pointer : ScreenCentre;
         if (held) Lift();
         gesture = Gesture.Tapping;
         tapsLeft = count;
@@ -160,7 +167,7 @@ public sealed partial class AutoplayBot : Behaviour
         if (tapsLeft == 0) { gesture = Gesture.Up; return; }
         tapsLeft--;
         taps++;
-        Press(ScreenCentre);
+        Press(tapAt);
     }
 
     void Press(Vector2 at)

@@ -74,6 +74,8 @@ internal static class CitizenTemplates
         flames.startColorAlt = Color.FromHex("#E8300E");
         flames.shapeRadius = 0.3f;
         flames.simulationSpace = ParticleSimulationSpace.World;
+        // Sized now: the fire waits switched off, and the first burn in play must not allocate.
+        flames.Emit(0);
         fire.SetActive(false);
         return fire;
     }

@@ -65,6 +65,12 @@ public static partial class GameContent
 
         var hero = root.AddComponent<PlayerController>();
         hero.rig = body;
+        root.AddComponent<HitReporter>();
+        // In reference-view pixels: a swipe across half the view (540 px) crosses the 7 m road, and
+        // a slow, careful drag of 30 px a second (0.6 px a physics step) still clears the dead zone,
+        // which only swallows a resting finger's tremble.
+        hero.glideSpeed = 0.7f;
+        hero.deadZone = 0.25f;
 
         var chargeVolume = HeroPart(root, "Charge Volume", Vector3.Zero, "Player", Layers.Actor);
         var charge = chargeVolume.AddComponent<SphereCollider>();
@@ -73,12 +79,14 @@ public static partial class GameContent
         charge.center = new Vector3(0f, 0.9f, 0.6f);
         charge.enabled = false;
         hero.chargeCollider = charge;
+        chargeVolume.AddComponent<HitReporter>();
 
         var frenzyVolume = HeroPart(root, "Frenzy Volume", Vector3.Zero, "Player", Layers.Actor);
         var frenzyBox = frenzyVolume.AddComponent<BoxCollider>();
         frenzyBox.isTrigger = true;
         frenzyBox.size = new Vector3(3.2f, 2f, 2.4f);
         frenzyBox.center = new Vector3(0f, 1f, 0.6f);
+        frenzyVolume.AddComponent<HitReporter>();
         frenzyVolume.SetActive(false);
         hero.frenzyCollider = frenzyVolume;
 

@@ -13,6 +13,7 @@ public static partial class GameContent
         RegisterFlow(engine);
         RegisterHero(engine);
         RegisterActors(engine);
+        RegisterEnemies(engine);
         RegisterScenery(engine);
         RegisterFinale(engine);
         RegisterTutorials(engine);
@@ -21,6 +22,7 @@ public static partial class GameContent
     static partial void RegisterFlow(Engine engine);
     static partial void RegisterHero(Engine engine);
     static partial void RegisterActors(Engine engine);
+    static partial void RegisterEnemies(Engine engine);
     static partial void RegisterScenery(Engine engine);
     static partial void RegisterFinale(Engine engine);
     static partial void RegisterTutorials(Engine engine);

@@ -1,28 +1,105 @@
-using System.Collections;
+using System.Numerics;
 using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// How an enemy dies.
+// Death: the body turns to its death colour and falls apart into its parts, the weapon drops, and the
+// citizens it held are let go. Nothing here looks at isDead first: a second death runs every step again.
 public sealed partial class Enemy
 {
-    /// <summary>Dies: marked dead, and its "die" pose plays after <paramref name="delay"/> seconds of game time (at once for 0).</summary>
+    [ThreadStatic] static List<Collider>? blastScratch;
+
+    /// <summary>Dies at once; <paramref name="delay"/> is accepted and not used.</summary>
     public void Die(float delay)
     {
         if (!isDead) Audio.Play(Cues.EnemyKilled);
         isDead = true;
-        if (delay <= 0f) PlayDeath();
-        else StartSequence(DieAfter(delay));
+        var body = BodyRenderer();
+        if (body.Alive() && dieMaterial != null) body.material = dieMaterial;
+        if (dangerMeter.Alive()) dangerMeter.sceneObject.SetActive(false);
+        if (isCatchVictim && kidnapped.Alive()) kidnapped.Saved();
+        EnableRagdoll();
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var citizen = targets[i];
+            if (!citizen.Alive()) continue;
+            citizen.chasers.Remove(this);
+            citizen.Saved();
+        }
     }
 
-    IEnumerator DieAfter(float delay)
+    /// <summary>The renderer of the model's body: the first child of the model's object.</summary>
+    MeshRenderer? BodyRenderer()
     {
-        yield return Wait.Seconds(delay);
-        PlayDeath();
+        if (!anim.Alive() || anim.transform.childCount == 0) return null;
+        return anim.transform.GetChild(0).GetComponent<MeshRenderer>();
     }
 
-    void PlayDeath()
+    /// <summary>Leaves any parent (a turret), drops the weapon, stops the model and throws the body parts
+    /// ahead of the hero and upward.</summary>
+    public void EnableRagdoll()
     {
-        if (anim.Alive()) anim.SetTrigger("die");
+        transform.SetParent(null, true);
+        if (weapon.Alive())
+        {
+            weapon.isKinematic = false;
+            weapon.useGravity = true;
+            weapon.transform.SetParent(null, true);
+            var box = weapon.GetComponent<BoxCollider>();
+            if (box.Alive()) box.enabled = true;
+            Show(weapon.GetComponent<MeshRenderer>(), null);
+        }
+        if (anim.Alive()) anim.enabled = false;
+
+        var hero = PlayerController.sharedInstance;
+        var forward = hero.Alive() ? hero.transform.forward : Vector3.UnitZ;
+        var impulse = forward * 40f + Vector3.UnitY * 10f;
+        var body = BodyRenderer();
+        // The animated body gives way to its parts, which are drawn where physics puts them.
+        if (body.Alive()) body.enabled = false;
+        for (int i = 0; i < ragdolls.Count; i++)
+        {
+            var part = ragdolls[i];
+            if (!part.Alive()) continue;
+            part.isKinematic = false;
+            part.useGravity = true;
+            part.AddForce(impulse, ForceMode.Impulse);
+            Show(part.GetComponent<MeshRenderer>(), dieMaterial);
+        }
+    }
+
+    static void Show(MeshRenderer? renderer, Material? material)
+    {
+        if (!renderer.Alive()) return;
+        renderer.enabled = true;
+        if (material != null) renderer.material = material;
+    }
+
+    /// <summary>The bomber's blast at its bomb: the effect, and, when <paramref name="isKill"/>, fire on
+    /// every citizen within <see cref="explosionRadius"/>; then death.</summary>
+    public void Explode(bool isKill)
+    {
+        if (bombTransform.Alive())
+        {
+            var centre = bombTransform.position;
+            if (explosionEffect != null) SpawnPool.Spawn(explosionEffect, centre, Quaternion.Identity);
+            if (isKill) Burn(centre, explosionRadius);
+        }
+        Die(0f);
+    }
+
+    static void Burn(Vector3 centre, float radius)
+    {
+        var hits = blastScratch ??= new List<Collider>(64);
+        hits.Clear();
+        Physics.OverlapSphere(centre, radius, hits);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (!hit.Alive() || !hit.CompareTag("Citizen")) continue;
+            var citizen = hit.GetComponent<Citizen>();
+            if (citizen.Alive()) citizen.KillWithFire();
+        }
+        hits.Clear();
     }
 }

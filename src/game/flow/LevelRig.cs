@@ -26,6 +26,7 @@ public static class LevelRig
         BuildGround(root.transform);
         BuildMeetingPoint(root.transform);
         LevelInterface.Build(root.transform);
+        Child(root.transform, "Feedback", Vector3.Zero).AddComponent<FeedbackDirector>();
         if (Templates.TryGet(StarterTemplate, out var starter)) game.citizenStarterPrefab = starter;
     }
 
@@ -47,21 +48,29 @@ public static class LevelRig
         main.AddComponent<Camera>().backgroundColor = new Color(0.56f, 0.8f, 0.98f);
         main.AddComponent<CameraBrain>();
 
-        game.gameCam = VirtualCam(rig.transform, "gameCam", new Vector3(0, 7.5f, -9), new Vector3(0, 1, 5), live: true);
-        game.finalCam1 = VirtualCam(rig.transform, "finalCam1", new Vector3(4.5f, 4f, -6.5f), new Vector3(0, 1.5f, 9));
-        game.finalCam2 = VirtualCam(rig.transform, "finalCam2", new Vector3(0, 3.2f, -5.5f), new Vector3(0, 1.5f, 12));
+        game.gameCam = VirtualCamObj(rig.transform, "gameCam", new Vector3(0, 7.5f, -9), new Vector3(0, 1, 5), live: true);
+        game.finalCam1 = VirtualCamObj(rig.transform, "finalCam1", new Vector3(4.5f, 4f, -6.5f), new Vector3(0, 1.5f, 9));
+        game.finalCam2 = VirtualCamObj(rig.transform, "finalCam2", new Vector3(0, 3.2f, -5.5f), new Vector3(0, 1.5f, 12));
         // Behind and above the hero: the next end wall ahead of him never hides the victory.
-        game.finalCam3 = VirtualCam(rig.transform, "finalCam3", new Vector3(2.5f, 6f, -7.5f), new Vector3(0, 1.2f, 4f));
-        game.wallBreakingCam = VirtualCam(rig.transform, "wallBreakingCam", new Vector3(0, 6f, -10), new Vector3(0, 1, 7));
-        game.finalChargeCam2 = VirtualCam(rig.transform, "finalChargeCam2", new Vector3(-4.5f, 3.5f, -5.5f), new Vector3(0, 1.5f, 9));
+        game.finalCam3 = VirtualCamObj(rig.transform, "finalCam3", new Vector3(2.5f, 6f, -7.5f), new Vector3(0, 1.2f, 4f));
+        game.wallBreakingCam = VirtualCamObj(rig.transform, "wallBreakingCam", new Vector3(0, 6f, -10), new Vector3(0, 1, 7));
+        game.finalChargeCam2 = VirtualCamObj(rig.transform, "finalChargeCam2", new Vector3(-4.5f, 3.5f, -5.5f), new Vector3(0, 1.5f, 9));
 
         // After HeroCameraTargets on the same object, so the fight's cameras end up on the turret.
         var finale = rig.AddComponent<FinaleCameraTargets>();
         finale.turretCams.Add(game.finalCam1.GetComponent<VirtualCamera>()!);
         finale.turretCams.Add(game.finalCam2.GetComponent<VirtualCamera>()!);
+        // The win camera looks over the hero at the crowd dancing at the meeting point.
+        game.finalCam3.AddComponent<WinFraming>();
+        var lose = VirtualCam(rig.transform, "loseCam", LoseFraming.Offset, LoseFraming.Aim);
+        lose.blendIn = 0.6f;
+        rig.AddComponent<LoseFraming>().cam = lose;
     }
 
-    static SceneObject VirtualCam(Transform parent, string name, Vector3 followOffset, Vector3 aim, bool live = false)
+    static SceneObject VirtualCamObj(Transform parent, string name, Vector3 followOffset, Vector3 aim, bool live = false)
+        => VirtualCam(parent, name, followOffset, aim, live).sceneObject;
+
+    static VirtualCamera VirtualCam(Transform parent, string name, Vector3 followOffset, Vector3 aim, bool live = false)
     {
         var obj = Child(parent, name, followOffset);
         var cam = obj.AddComponent<VirtualCamera>();
@@ -70,7 +79,7 @@ public static class LevelRig
         cam.fieldOfView = 60f;
         cam.followDamping = 0.08f;
         obj.SetActive(live);
-        return obj;
+        return cam;
     }
 
     // Normal layout: a staggered crowd behind the anchor, filled from the front centre outwards.

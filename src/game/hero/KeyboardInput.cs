@@ -13,7 +13,7 @@ namespace AegisRun.Game;
 public sealed class KeyboardInput : Behaviour
 {
     /// <summary>The drag a held key stands for, in reference pixels per second of real time.</summary>
-    public float dragPixelsPerSecond = 600f;
+    public float dragPixelsPerSecond = 420f;
 
     const float PhysicsStepSeconds = 0.02f;
 

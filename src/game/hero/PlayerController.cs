@@ -18,9 +18,9 @@ public sealed partial class PlayerController : Behaviour
     public Animator? anim;
     public Animator? shieldAnim;
     public SphereCollider? chargeCollider;
-    /// <summary>Pixels of horizontal pointer movement per physics step, either way, that do not steer.</summary>
+    /// <summary>Reference-view pixels of horizontal pointer movement per physics step, either way, that do not steer.</summary>
     public float deadZone = 1f;
-    /// <summary>Metres per pixel per second of the physics step; also the glide's interpolation factor.</summary>
+    /// <summary>Metres per reference-view pixel per second of the physics step; also the glide's interpolation factor.</summary>
     public float glideSpeed = 0.4f;
     public float chargeForce = 600f;
     public float maxX = 3.5f;

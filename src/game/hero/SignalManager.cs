@@ -6,10 +6,13 @@ namespace AegisRun.Game;
 /// <summary>
 /// Sits next to a model's animator so that the marks in its clips reach the game: each public
 /// operation is the target of a mark of the same name. The hero-side marks act on the registered
-/// hero, whichever model raised them.
+/// hero, whichever model raised them; on an enemy's model <see cref="enm"/> names the enemy whose gun
+/// the "ShootGun" mark fires.
 /// </summary>
 public sealed class SignalManager : Behaviour
 {
+    public Enemy? enm;
+
     public void StopCharge()
     {
         var hero = PlayerController.sharedInstance;
@@ -36,6 +39,21 @@ public sealed class SignalManager : Behaviour
         var gm = GameManager.sharedInstance;
         if (!gm.Alive() || gm.GetIsFrenzyWorking()) return;
         StartSequence(SlowMoCO(0f));
+    }
+
+    /// <summary>The gun clip's shot: a shooter's bullet, or a gunner's shot at its hostages.</summary>
+    public void ShootGun()
+    {
+        if (!enm.Alive()) return;
+        switch (enm.type)
+        {
+            case EnemyType.Shooter:
+                enm.ShootBullet();
+                break;
+            case EnemyType.Gunner:
+                enm.KillHostage();
+                break;
+        }
     }
 
     IEnumerator SlowMoCO(float delay)

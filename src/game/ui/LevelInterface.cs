@@ -23,10 +23,11 @@ public static class LevelInterface
         surface.AddComponent<KeyboardInput>();
 
         BuildHud(canvas, ui);
-        BuildTopBar(canvas, ui);
         ui.mainPanel = BuildMainPanel(canvas);
         ui.winPanel = BuildWinPanel(canvas, ui);
         ui.losePanel = BuildLosePanel(canvas, ui);
+        // Over the result screens (the coins roll up to the new total on the win screen), under the pause.
+        BuildTopBar(canvas, ui);
         PausePanelLayout.Build(canvas, ui.mainPanel);
         canvas.sceneObject.AddComponent<MusicDirector>();
         return ui;
@@ -34,11 +35,15 @@ public static class LevelInterface
 
     static void BuildTopBar(Canvas canvas, UIManager ui)
     {
-        ui.levelText = Label(canvas, "Level", UiPlace.At(UiAnchor.TopCenter, 0, 58, 520, 116), "LEVEL 1", 88f);
+        // Sized for "LEVEL 9999" and 9999999 coins by UiStyle.TextWidth.
+        ui.levelText = Label(canvas, "Level", UiPlace.At(UiAnchor.TopLeft, 40, 70, 480, 104), "LEVEL 1", 62f, White, TextAnchor.MiddleLeft);
 
-        var badge = Rounded(canvas, "Coins", UiPlace.At(UiAnchor.TopRight, -40, 56, 300, 110), Pill, 55f);
-        Coin(badge, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 14, 0, 82, 82));
-        ui.playerCoins = Label(badge, "Amount", UiPlace.Stretch(110, 0, 30, 0), "0", 68f, Gold, TextAnchor.MiddleRight);
+        var badge = Rounded(canvas, "Coins", UiPlace.At(UiAnchor.TopRight, -40, 68, 440, 104), Pill, 52f);
+        Coin(badge, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 12, 0, 80, 80));
+        ui.playerCoins = Label(badge, "Amount", UiPlace.Stretch(104, 0, 28, 0), "0", 60f, Gold, TextAnchor.MiddleRight);
+        var counter = badge.sceneObject.AddComponent<CoinCounter>();
+        counter.amount = ui.playerCoins;
+        ui.coinCounter = counter;
     }
 
     static void BuildHud(Canvas canvas, UIManager ui)
@@ -46,16 +51,23 @@ public static class LevelInterface
         var hud = UiBuilder.Panel(canvas, "HUD", UiPlace.Fill);
         ui.hudPanel = hud.sceneObject;
 
-        var count = Rounded(hud, "Citizen Count", UiPlace.At(UiAnchor.TopLeft, 40, 56, 250, 110), Pill, 55f);
+        var progress = UiBuilder.Group(hud, "Progress", UiPlace.At(UiAnchor.TopCenter, 0, 18, 1000, 36));
+        progress.sceneObject.AddComponent<LevelProgress>().fill = Bar(progress, "Track", UiPlace.Fill, Go);
+
+        var count = Rounded(hud, "Citizen Count", UiPlace.At(UiAnchor.TopLeft, 40, 200, 250, 110), Pill, 55f);
         ui.citizenCountPanal = count.sceneObject;
         Person(count, "Icon", UiPlace.At(UiAnchor.MiddleLeft, 26, 0, 60, 74), Sky);
         ui.citizenCount = Label(count, "Count", UiPlace.Stretch(100, 0, 28, 0), "0", 72f, White, TextAnchor.MiddleRight);
+        count.sceneObject.AddComponent<CountBump>().label = ui.citizenCount;
 
-        var frenzy = UiBuilder.Group(hud, "Frenzy Bar", UiPlace.At(UiAnchor.TopCenter, 0, 206, 720, 130));
+        var frenzy = UiBuilder.Group(hud, "Frenzy Bar", UiPlace.At(UiAnchor.TopRight, -40, 186, 690, 130));
         ui.frenzyBarRoot = frenzy.sceneObject;
         Label(frenzy, "Title", UiPlace.Strip(0, 0, 50), "FRENZY", 42f, Gold);
         ui.barFiller = Bar(frenzy, "Track", UiPlace.Strip(0, 56, 68), ui.barFillingColor);
         ui.barFiller.fillAmount = 0f;
+
+        var banner = Label(hud, "Frenzy Banner", UiPlace.At(UiAnchor.Center, 0, -420, 1040, 200), FrenzyAnnouncer.StartText, 150f, Gold);
+        hud.sceneObject.AddComponent<FrenzyAnnouncer>().banner = banner;
 
         var tapFast = UiBuilder.Panel(hud, "Tap Fast", UiPlace.At(UiAnchor.Center, 0, 200, 960, 300));
         ui.tapFastPanel = tapFast.sceneObject;
@@ -88,21 +100,22 @@ public static class LevelInterface
         var win = UiBuilder.Panel(canvas, "Win", UiPlace.Fill, WinShade, raycastTarget: true);
         var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 920, 1220));
 
-        Label(card, "Title", UiPlace.Strip(0, 60, 140), "LEVEL COMPLETE", 104f, Gold);
-        Label(card, "Score Title", UiPlace.Strip(0, 220, 64), "SCORE", 50f, Sky);
-        ui.citizensSavedText = Label(card, "Score", UiPlace.At(UiAnchor.TopCenter, 0, 290, 720, 230), "0", 220f, White);
+        // Each number stands clear of its title even at the height of its pop (WinScreenAnimation.Pop).
+        Label(card, "Title", UiPlace.Strip(0, 50, 130), "LEVEL COMPLETE", 100f, Gold);
+        Label(card, "Score Title", UiPlace.Strip(0, 190, 56), "SCORE", 50f, Sky);
+        ui.citizensSavedText = Label(card, "Score", UiPlace.At(UiAnchor.TopCenter, 0, 290, 640, 160), "0", 160f, White);
 
-        var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 540, 320, 120), Warm, 62f);
-        ui.multiplyrText = Label(multiplier, "Value", UiPlace.Fill, "x1", 88f, White);
+        var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 500, 300, 110), Warm, 55f);
+        ui.multiplyrText = Label(multiplier, "Value", UiPlace.Fill, "x1", 80f, White);
 
-        var coins = UiBuilder.Group(card, "Coins Earned", UiPlace.At(UiAnchor.TopCenter, 0, 690, 440, 112));
-        Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 100, 100));
-        ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(140, 0, 0, 0), "+0", 92f, Gold, TextAnchor.MiddleLeft);
+        var coins = UiBuilder.Group(card, "Coins Earned", UiPlace.At(UiAnchor.TopCenter, 0, 650, 560, 100));
+        Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 90, 90));
+        ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(130, 0, 0, 0), "+0", 84f, Gold, TextAnchor.MiddleLeft);
 
-        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, -145, 830, 260, 84), "BEST", 54f, Sky, TextAnchor.MiddleRight);
-        ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 145, 830, 260, 84), "0", 70f, White, TextAnchor.MiddleLeft);
+        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 770, 400, 55), "BEST", 50f, Sky);
+        ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 850, 400, 80), "0", 70f, White);
 
-        Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 660, 180), "CONTINUE", Go, ui.OnClickContinueNextLevel);
+        Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), "CONTINUE", Go, ui.OnClickContinueNextLevel);
 
         var anim = win.sceneObject.AddComponent<Animator>();
         anim.controller = WinScreenAnimation.Controller;

@@ -25,6 +25,8 @@ public sealed class UIManager : Behaviour
     /// <summary>The frenzy bar as a whole (frame and fill), hidden for the turret fight; the filler's
     /// own object when not set.</summary>
     public SceneObject? frenzyBarRoot;
+    /// <summary>Rolls the coin badge up to the new total when the win screen's count-up ends.</summary>
+    public CoinCounter? coinCounter;
 
     /// <summary>The last value handed to the frenzy bar, before the image limits it to 0..1.</summary>
     internal float lastBarValue;
@@ -136,10 +138,12 @@ public sealed class UIManager : Behaviour
         if (data != null && totalCitizenCount > earlierBest) data.SetBestScore(totalCitizenCount);
         if (multiplyrText.Alive()) multiplyrText.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
         if (coinsEarnedText.Alive()) coinsEarnedText.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
-        StartSequence(WinCo(citizenCount, totalCitizenCount, earlierBest));
+        // The win has already added the coins; the badge counts them in after the score.
+        int coins = data?.money ?? 0;
+        StartSequence(WinCo(citizenCount, totalCitizenCount, earlierBest, coins - totalCoins, coins));
     }
 
-    IEnumerator WinCo(int citizenCount, int totalCitizenCount, int earlierBest)
+    IEnumerator WinCo(int citizenCount, int totalCitizenCount, int earlierBest, int coinsBefore, int coinsAfter)
     {
         float t = 0f;
         while (t < citizenCount - 1)
@@ -162,6 +166,7 @@ public sealed class UIManager : Behaviour
         }
         SetScore(totalCitizenCount);
         Trigger("finalScore");
+        if (coinCounter.Alive() && PlayerRecord != null) coinCounter.CountTo(coinsBefore, coinsAfter);
         yield return Wait.RealSeconds(0.5f);
         if (totalCitizenCount <= earlierBest) yield break;
         if (bestScore.Alive()) bestScore.text = totalCitizenCount.ToString(CultureInfo.InvariantCulture);

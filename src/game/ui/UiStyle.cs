@@ -107,6 +107,13 @@ internal static class UiStyle
 
     static void ClickSound() => Audio.Play(Cues.Button);
 
+    /// <summary>A generous width of one bold capital or digit, in ems: the bundled bold face's widest
+    /// are about 0.7. Labels that must hold a number of any size are sized by it.</summary>
+    public const float GlyphEm = 0.72f;
+
+    /// <summary>At most how wide <paramref name="text"/> draws at <paramref name="fontSize"/>, in the same units.</summary>
+    public static float TextWidth(string text, float fontSize) => text.Length * GlyphEm * fontSize;
+
     public static Color Darker(Color c) => new(c.r * 0.62f, c.g * 0.62f, c.b * 0.62f, c.a);
 
     public static Vector2 V(float x, float y) => new(x, y);

@@ -17,6 +17,9 @@ public sealed class WinScreenAnimation : Behaviour
         .Once("finalScore", 0.45f)
         .Once("highScore", 0.9f);
 
+    /// <summary>The largest scale a popping label reaches; the win card leaves room for it.</summary>
+    public const float Pop = 1.45f;
+
     public Animator? anim;
     public RectTransform? multiplierLabel, scoreLabel, bestLabel;
 
@@ -24,7 +27,7 @@ public sealed class WinScreenAnimation : Behaviour
     {
         if (!anim.Alive()) return;
         var state = anim.currentStateName;
-        float pop = 1f + 0.45f * MathF.Sin(MathF.PI * Math.Clamp(anim.normalizedTime, 0f, 1f));
+        float pop = 1f + (Pop - 1f) * MathF.Sin(MathF.PI * Math.Clamp(anim.normalizedTime, 0f, 1f));
         SetScale(multiplierLabel, state == "multipli" ? pop : 1f);
         SetScale(scoreLabel, state == "finalScore" ? pop : 1f);
         SetScale(bestLabel, state == "highScore" ? pop : 1f);

@@ -15,7 +15,8 @@ namespace AegisRun.Platform;
 /// </list>
 /// Samples fed during a frame belong to the next one. One pointer: a second press while pressed is
 /// read as a move, a release while not pressed is ignored. The pointer also drives
-/// <see cref="KeyCode.Mouse0"/>. Positions are pixels with the origin at the top left of the game view.
+/// <see cref="KeyCode.Mouse0"/>. Positions are pixels of the reference view (<see cref="ReferenceView"/>),
+/// sub-pixel floats with the origin at its top left, whatever the window's size.
 /// </summary>
 public sealed class InputState
 {
@@ -40,7 +41,7 @@ public sealed class InputState
     /// <summary>Sees every raw sample as it is fed and every frame boundary (the run recorder).</summary>
     internal IInputTap? Tap { get; set; }
 
-    /// <summary>The pointer's position in pixels (origin top left), refreshed once per frame.</summary>
+    /// <summary>The pointer's position in reference-view pixels (origin top left), refreshed once per frame.</summary>
     public Vector2 pointerPosition { get; private set; }
 
     /// <summary>The pointer is pressed in this frame (also true in the frame of a press released before it).</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace AegisRun.Platform;
 
 /// <summary>
-/// One pointer event: positions in pixels of the game view (origin top left). The UI reuses one
+/// One pointer event: positions in pixels of the reference view (<see cref="ReferenceView"/>, origin top left). The UI reuses one
 /// instance for every event, so a handler copies what it wants to keep.
 /// </summary>
 public sealed class PointerEventData

@@ -6,17 +6,24 @@ namespace AegisRun.Platform;
 /// Finds the top raycast target under a point on the screen canvases: canvases by sorting order
 /// (higher first, then later-created first), within a canvas later siblings before earlier ones and
 /// children before their parent. Inactive objects hide their whole subtree; a disabled graphic only
-/// itself.
+/// itself. Points come in reference-view pixels (<see cref="ReferenceView"/>) and are tested
+/// against the layout in real screen pixels.
 /// </summary>
 internal sealed class UiRaycaster
 {
     readonly RenderRegistry registry;
+    readonly ScreenState screen;
     readonly List<Canvas> order = new(16);
 
-    public UiRaycaster(RenderRegistry registry) { this.registry = registry; }
-
-    public SceneObject? Raycast(Vector2 point)
+    public UiRaycaster(RenderRegistry registry, ScreenState screen)
     {
+        this.registry = registry;
+        this.screen = screen;
+    }
+
+    public SceneObject? Raycast(Vector2 reference)
+    {
+        var point = ReferenceView.ToScreen(reference, screen.width, screen.height);
         SortCanvases();
         for (int i = 0; i < order.Count; i++)
         {

@@ -19,11 +19,11 @@ public sealed class UiSystem
     internal UiSystem(Engine engine)
     {
         this.engine = engine;
-        raycaster = new UiRaycaster(engine.Render);
+        raycaster = new UiRaycaster(engine.Render, engine.Screen);
         dispatcher = new PointerDispatcher(raycaster);
     }
 
-    /// <summary>Pixels a pointer must travel from its press, strictly more than this, before a drag begins.</summary>
+    /// <summary>Reference-view pixels a pointer must travel from its press, strictly more than this, before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
 
     /// <summary>Every graphic attached and not yet removed (inactive ones included).</summary>
@@ -32,8 +32,8 @@ public sealed class UiSystem
     /// <summary>Every canvas attached and not yet removed (the render registry's list).</summary>
     public IReadOnlyList<Canvas> canvases => engine.Render.canvases;
 
-    /// <summary>The top raycast target under a screen point, or null; what a press there would take.</summary>
-    public SceneObject? Raycast(System.Numerics.Vector2 screenPixels) => raycaster.Raycast(screenPixels);
+    /// <summary>The top raycast target under a point of the reference view, or null; what a press there would take.</summary>
+    public SceneObject? Raycast(System.Numerics.Vector2 referencePixels) => raycaster.Raycast(referencePixels);
 
     internal void Register(Graphic g) => graphicList.Add(g);
     internal void Unregister(Graphic g) => graphicList.Remove(g);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>
+/// The level's cosmetic feedback: a "+1" rising where a citizen joins, a mark on the road and a word
+/// where a follower is lost (by crate, fire, wall or kidnapper), a flash on whatever the hero hits.
+/// Every label, mark and flash comes from pools made at load, so play never allocates for them.
+/// One per level, in the rig; <see cref="Feedback"/> is the way in.
+/// </summary>
+public sealed class FeedbackDirector : Behaviour
+{
+    [ThreadStatic] public static FeedbackDirector? sharedInstance;
+
+    public const int LabelCount = 24;
+    public const int MarkCount = 16;
+    public const int FlashCount = 24;
+
+    static readonly Color JoinColor = new(0.45f, 1f, 0.45f);
+
+    FloatingLabels? labels;
+    GroundMarks? marks;
+    HitFlashes? flashes;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveBehaviour)) return;
+        labels = new FloatingLabels(transform, "Label", LabelCount, 64f);
+        marks = new GroundMarks(transform, MarkCount);
+        flashes = new HitFlashes(FlashCount);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sharedInstance == this) sharedInstance = null;
+    }
+
+    /// <summary>Labels showing now (tests and the screenshot tour read it).</summary>
+    public int LabelsShowing => labels?.Showing ?? 0;
+    public int MarksShowing => marks?.Showing ?? 0;
+    internal FloatingLabels? Labels => labels;
+    internal GroundMarks? Marks => marks;
+    internal HitFlashes? Flashes => flashes;
+
+    public void ShowJoin(Vector3 at) => labels?.Show(at + new Vector3(0f, 2.2f, 0f), "+1", JoinColor, 0.9f);
+
+    public void ShowDeath(Vector3 at, DeathCause cause)
+    {
+        var color = ColorOf(cause);
+        marks?.Show(at, color);
+        labels?.Show(at + new Vector3(0f, 1.8f, 0f), WordOf(cause), color, 1.2f);
+    }
+
+    public void Flash(SceneObject what) => flashes?.Flash(what);
+
+    public static Color ColorOf(DeathCause cause) => cause switch
+    {
+        DeathCause.Crate => new Color(0.85f, 0.55f, 0.25f),
+        DeathCause.Fire => new Color(1f, 0.35f, 0.12f),
+        DeathCause.Wall => new Color(0.7f, 0.78f, 0.95f),
+        _ => new Color(0.75f, 0.45f, 1f),
+    };
+
+    public static string WordOf(DeathCause cause) => cause switch
+    {
+        DeathCause.Crate => "CRUSHED",
+        DeathCause.Fire => "BURNT",
+        DeathCause.Wall => "SPENT",
+        _ => "TAKEN",
+    };
+
+    protected override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        labels?.Step(dt);
+        marks?.Step(dt);
+        // Flashes run on real time: a hit in slow motion still blinks, it does not glow for seconds.
+        flashes?.Step(Time.unscaledDeltaTime);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using AegisRun.Game;
+using AegisRun.Platform;
+using AegisRun.Tests.Actors;
+
+namespace AegisRun.Tests.Enemies;
+
+public sealed class ContactAndDeathTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hero_kills_a_live_enemy_he_runs_into_and_attacks_only_when_not_charging(bool charging)
+    {
+        using var stage = Stage.Build();
+        stage.Play();
+        var enemy = stage.Enemy(EnemyType.Shooter, new Vector3(0f, 0f, 9f));
+        enemy.shootingDistance = 0f;
+        if (charging) stage.DoubleTap();
+        Assert.Equal(charging, stage.Hero.isCharging);
+
+        stage.StepUntil(() => enemy.isDead, 300, "the hero reaches the enemy");
+        Assert.InRange(stage.Game.CurrentFrenzyCount, 0.9f, 1f);
+        Assert.Equal(charging ? 0 : 1, stage.Hero.attackType);
+    }
+
+    public static TheoryData<string> Untouchable => new() { "dead", "asleep" };
+
+    [Theory]
+    [MemberData(nameof(Untouchable))]
+    public void A_dead_enemy_or_a_sleeping_kidnapper_in_the_heros_way_changes_nothing(string which)
+    {
+        using var stage = Stage.Build();
+        stage.Play();
+        var enemy = which == "dead"
+            ? stage.Enemy(EnemyType.Chaser, new Vector3(0f, 0f, 6f))
+            : stage.Enemy(EnemyType.Kidnapper, new Vector3(0f, 0f, 6f));
+        stage.Step();
+        if (which == "dead") enemy.Die(0f);
+        var at = enemy.transform.position;
+
+        stage.StepUntil(() => stage.Hero.transform.position.Z > at.Z + 2f, 300, "the hero runs through");
+        Assert.Equal(0f, stage.Game.CurrentFrenzyCount);
+        Assert.Equal(0, stage.Hero.attackType);
+        if (which == "asleep")
+        {
+            Assert.False(enemy.isDead);
+            Assert.False(enemy.awake);
+            Assert.False(enemy.anim!.sceneObject.activeInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void An_awake_kidnapper_the_hero_reaches_writes_his_name_and_dies()
+    {
+        using var stage = Stage.Build();
+        stage.Play();
+        var kidnapper = stage.Enemy(EnemyType.Kidnapper, new Vector3(0f, 0f, 8f));
+        stage.Step();
+        kidnapper.awake = true;
+        kidnapper.anim!.sceneObject.SetActive(true);
+        stage.StepUntil(() => kidnapper.isDead, 300, "the hero reaches the kidnapper");
+        Assert.Equal(1, stage.LogCount(": Hero"));
+        Assert.InRange(stage.Game.CurrentFrenzyCount, 0.9f, 1f);
+    }
+
+    [Fact]
+    public void A_dead_enemy_falls_apart_drops_its_weapon_and_takes_its_death_colour()
+    {
+        using var stage = Stage.StillHero();
+        var enemy = stage.Enemy(EnemyType.Gunner, new Vector3(2f, 0f, 20f));
+        stage.Step();
+        var start = new List<Vector3>();
+        foreach (var part in enemy.ragdolls)
+        {
+            Assert.True(part.isKinematic);
+            Assert.False(part.GetComponent<MeshRenderer>()!.enabled);
+            start.Add(part.transform.position);
+        }
+        var body = enemy.anim!.transform.GetChild(0).GetComponent<MeshRenderer>()!;
+
+        enemy.Die(0f);
+        Assert.True(enemy.isDead);
+        Assert.False(enemy.anim.enabled);
+        Assert.Same(enemy.dieMaterial, body.material);
+        Assert.False(body.enabled);
+        var weapon = enemy.weapon!;
+        Assert.False(weapon.isKinematic);
+        Assert.True(weapon.useGravity);
+        Assert.Null(weapon.transform.parent);
+        Assert.True(weapon.GetComponent<BoxCollider>()!.enabled);
+        Assert.True(weapon.GetComponent<MeshRenderer>()!.enabled);
+
+        stage.StepSeconds(0.5f);
+        for (int i = 0; i < enemy.ragdolls.Count; i++)
+        {
+            var part = enemy.ragdolls[i];
+            Assert.False(part.isKinematic);
+            var look = part.GetComponent<MeshRenderer>()!;
+            Assert.True(look.enabled);
+            Assert.Same(enemy.dieMaterial, look.material);
+            // Thrown ahead of the hero (+z), drawn where physics puts them.
+            Assert.True(part.transform.position.Z > start[i].Z + 1f, $"{part.name} at {part.transform.position}");
+        }
+        Assert.True(weapon.transform.position.Y < 1.05f);
+    }
+
+    [Fact]
+    public void A_turret_rider_dying_twice_runs_every_death_step_again()
+    {
+        using var stage = Stage.StillHero();
+        var stand = stage.Place(GameContent.TurretStandTemplate, new Vector3(2f, 0f, 30f));
+        var rider = stage.Enemy(EnemyType.TurretRider, new Vector3(2f, 0.9f, 30f));
+        rider.transform.SetParent(stand.transform, true);
+        stage.Step();
+
+        rider.Die(0f);
+        Assert.Null(rider.transform.parent);
+        Assert.Equal(new Vector3(2f, 0.9f, 30f), rider.transform.position);
+        var once = rider.ragdolls[0].velocity;
+        rider.Die(0f);
+        var twice = rider.ragdolls[0].velocity;
+        Assert.True(rider.isDead);
+        Assert.Equal(once.Z * 2f, twice.Z, 3);
+        Assert.Equal(once.Y * 2f, twice.Y, 3);
+        Assert.Equal(40f / rider.ragdolls[0].mass, once.Z, 3);
+    }
+}
