@@ -26,8 +26,12 @@ internal static class LevelWarmup
     /// <summary>Waits for a warm-up started by <see cref="Prepare"/> to end (bounded by the loader's frame limit).</summary>
     public static void Wait()
     {
-        pending?.Join();
+        if (pending == null) return;
+        pending.Join();
         pending = null;
+        // The scratch engine is all garbage now: collected before the real load, whose objects then take
+        // its place instead of growing the heap past it.
+        GC.Collect();
     }
 
     static void Run(int levelIndex)
