@@ -43,14 +43,23 @@ internal sealed class CanvasPass
 
     static bool Visible(Canvas c) => c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas;
 
+    /// <summary>A world label nearer the camera than this (along its view) would fill the screen
+    /// unreadably, e.g. the label of an end wall the camera is passing; it is left out.</summary>
+    public const float NearestReadable = 2.5f;
+
+    /// <summary>True when a world label at <paramref name="position"/> stands far enough ahead of the camera to read.</summary>
+    public static bool FarEnough(Vector3 position, Vector3 eye, Vector3 cameraForward) =>
+        Vector3.Dot(position - eye, cameraForward) >= NearestReadable;
+
     /// <summary>Draws world canvases under the current 3D matrices, each a billboard at its object.</summary>
-    public void DrawWorld(List<Canvas> canvases, Vector3 cameraRight, Vector3 cameraUp)
+    public void DrawWorld(List<Canvas> canvases, Vector3 eye, Vector3 cameraForward, Vector3 cameraRight, Vector3 cameraUp)
     {
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.renderMode != RenderMode.WorldSpace || !Visible(c)) continue;
             var t = c.transform;
+            if (!FarEnough(t.position, eye, cameraForward)) continue;
             var scale = t.lossyScale;
             float units = c.worldUnitsPerPixel;
             // Canvas x runs along the camera's right, canvas y (downward) against its up; depth is flattened.
