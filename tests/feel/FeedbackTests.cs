@@ -32,6 +32,24 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void A_crowd_spent_on_a_wall_shows_one_word_but_a_mark_for_each()
+    {
+        using var stage = Stage.New().Build();
+        var feel = FeedbackDirector.sharedInstance!;
+        for (int i = 0; i < 5; i++) Feedback.Died(new Vector3(-1f + 0.5f * i, 0f, 40f + 0.3f * i), DeathCause.Wall);
+        Assert.Equal(1, feel.LabelsShowing);
+        Assert.Equal(5, feel.MarksShowing);
+
+        Feedback.Died(new Vector3(0f, 0f, 50f), DeathCause.Wall); // the next wall, further on
+        Feedback.Died(new Vector3(0f, 0f, 40f), DeathCause.Crate); // another cause at the same spot
+        Assert.Equal(3, feel.LabelsShowing);
+
+        stage.StepSeconds(FeedbackDirector.SpentMergeSeconds + 0.1f);
+        Feedback.Died(new Vector3(0f, 0f, 40f), DeathCause.Wall); // later at the same wall: a word again
+        Assert.Equal(4, feel.LabelsShowing);
+    }
+
+    [Fact]
     public void A_burst_of_events_reuses_the_pools_without_growing_them()
     {
         using var stage = Stage.New().Build();
