@@ -12,6 +12,7 @@ internal sealed class CanvasPass
 {
     readonly UiPainter painter;
     readonly List<Canvas> order = new(16);
+    readonly List<(float depth, Canvas canvas)> byDepth = new(64);
     static readonly UiRect NoScreen = new(0, 0, float.MaxValue, float.MaxValue);
 
     public CanvasPass(UiPainter painter) { this.painter = painter; }
@@ -51,15 +52,25 @@ internal sealed class CanvasPass
     public static bool FarEnough(Vector3 position, Vector3 eye, Vector3 cameraForward) =>
         Vector3.Dot(position - eye, cameraForward) >= NearestReadable;
 
-    /// <summary>Draws world canvases under the current 3D matrices, each a billboard at its object.</summary>
+    /// <summary>Draws world canvases under the current 3D matrices, each a billboard at its object,
+    /// the farthest first: labels in line (the end walls') overlap, and the nearer must read on top.</summary>
     public void DrawWorld(List<Canvas> canvases, Vector3 eye, Vector3 cameraForward, Vector3 cameraRight, Vector3 cameraUp)
     {
+        byDepth.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.renderMode != RenderMode.WorldSpace || !Visible(c)) continue;
+            if (!FarEnough(c.transform.position, eye, cameraForward)) continue;
+            float depth = Vector3.Dot(c.transform.position - eye, cameraForward);
+            int at = byDepth.Count;
+            while (at > 0 && byDepth[at - 1].depth < depth) at--;
+            byDepth.Insert(at, (depth, c));
+        }
+        for (int i = 0; i < byDepth.Count; i++)
+        {
+            var c = byDepth[i].canvas;
             var t = c.transform;
-            if (!FarEnough(t.position, eye, cameraForward)) continue;
             var scale = t.lossyScale;
             float units = c.worldUnitsPerPixel;
             // Canvas x runs along the camera's right, canvas y (downward) against its up; depth is flattened.
