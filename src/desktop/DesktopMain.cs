@@ -24,6 +24,8 @@ public static class DesktopMain
         if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
         if (!options.Headless) GameFont.Prepare();
+        // The window's game opens with the start-up loader; warm its level while the window opens.
+        if (!options.Headless && options.Replay == null && !options.Demo) LevelWarmup.Prepare(options.Level ?? -1);
         if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error);
 
         Engine engine;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using AegisRun.Tests.Actors;
+using AegisRun.Tests.Enemies;
 
 namespace AegisRun.Tests.Comforts;
 
@@ -200,5 +202,60 @@ public class PauseTests
     {
         _ = s;
         return c.GetComponent<RectTransform>()!.rect.center;
+    }
+}
+
+/// <summary>A pause in the middle of a gunner's countdown: the meter, the countdown and the shot go on
+/// where they stood, frame for frame as in a run without the pause.</summary>
+public class PauseDuringCountdownTests
+{
+    readonly record struct Frame(Color meter, int hostagesHeld, bool readyToShoot, float time);
+
+    static List<Frame> Play(int pausedFrames)
+    {
+        using var stage = Stage.StillHero();
+        stage.Play();
+        var hostage = stage.Hostage(new Vector3(3f, Citizen.FollowHeight, 9f));
+        var gunner = stage.Enemy(EnemyType.Gunner, new Vector3(4f, 0f, 10f), hostage);
+        gunner.dangerDistance = 20f;
+        gunner.dangerTime = 1.5f;
+        var trace = new List<Frame>();
+        var input = stage.H.Engine.Input;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            if (frame == 40 && pausedFrames > 0)
+            {
+                input.SetKey(KeyCode.P, true);
+                stage.Step();
+                input.SetKey(KeyCode.P, false);
+                trace.Add(Take(gunner));
+                Assert.True(stage.H.Engine.IsPaused);
+                var still = Take(gunner);
+                stage.Step(pausedFrames, 0.05f);
+                Assert.Equal(still, Take(gunner));
+                input.SetKey(KeyCode.P, true);
+                stage.Step();
+                input.SetKey(KeyCode.P, false);
+                Assert.False(stage.H.Engine.IsPaused);
+                continue;
+            }
+            stage.Step();
+            trace.Add(Take(gunner));
+        }
+        return trace;
+    }
+
+    static Frame Take(Enemy gunner) =>
+        new(gunner.dangerMeter!.color, gunner.targets.Count, gunner.isReadyToShoot, Time.time);
+
+    [Fact]
+    public void A_pause_in_the_middle_of_a_gunners_countdown_resumes_exactly()
+    {
+        var plain = Play(0);
+        var paused = Play(300);
+        Assert.Equal(plain.Count, paused.Count);
+        Assert.Equal(1, plain[30].hostagesHeld);   // counting down
+        Assert.Equal(0, plain[^1].hostagesHeld);  // and the shot threw the hostage
+        for (int i = 0; i < plain.Count; i++) Assert.True(plain[i] == paused[i], $"frame {i}: {plain[i]} vs {paused[i]}");
     }
 }

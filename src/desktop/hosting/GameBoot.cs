@@ -50,4 +50,15 @@ public static class GameBoot
         }
         return name;
     }
+
+    /// <summary>Frames the start-up loader may take (a level normally opens at the second).</summary>
+    const int LoaderFrames = 30;
+
+    /// <summary>Runs frames of 1/60 s while the start-up scene is open, until it has opened the level, the
+    /// game quits or <see cref="LoaderFrames"/> passed (a loader that gave up stays up with its reason).</summary>
+    internal static void PlayLoader(Engine engine)
+    {
+        for (int i = 0; i < LoaderFrames && engine.Scenes.ActiveName == GameContent.StartupScene && !engine.QuitRequested; i++)
+            engine.Frame(1f / 60f);
+    }
 }

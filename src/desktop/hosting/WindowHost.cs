@@ -82,10 +82,22 @@ public sealed class WindowHost : IDisposable
         if (host.comforts.StartFullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
                  $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
+        LevelWarmup.Wait();
+        probe?.Milestone("warm-up");
         if (replay != null) replay.Begin();
-        else GameBoot.LoadFirstScene(engine, options, probe);
+        else if (GameBoot.LoadFirstScene(engine, options, probe) == AegisRun.Game.GameContent.StartupScene) PlayLoaderUndrawn(engine);
         probe?.Milestone("scene");
         return host;
+    }
+
+    /// <summary>The start-up loader's frames, undrawn (<see cref="GameBoot.PlayLoader"/>): the first frame the
+    /// player sees is the level's menu, not a loading screen shown for a few frames.</summary>
+    static void PlayLoaderUndrawn(Engine engine)
+    {
+        var drawer = engine.Drawer;
+        engine.Drawer = null;
+        try { GameBoot.PlayLoader(engine); }
+        finally { engine.Drawer = drawer; }
     }
 
     static void RequireDisplay()

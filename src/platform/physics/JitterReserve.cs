@@ -17,8 +17,9 @@ internal static class JitterReserve
 {
     /// <summary>Contacts a moving body has at once (a piece in a heap touches the ground and a few others).</summary>
     public const int BodyContacts = 16;
-    /// <summary>A static body is what things land on: every piece lying on the ground is one of its contacts.</summary>
-    public const int StaticContacts = 64;
+    /// <summary>A static body is what things land on: every piece lying on the ground is one of its contacts
+    /// (the bricks of a whole run of end walls lie on it at the end of a level).</summary>
+    public const int StaticContacts = 192;
     /// <summary>Moving bodies touching one body.</summary>
     const int Links = 16;
     /// <summary>Bodies in one island (a heap of pieces; the busiest level reaches 22).</summary>
