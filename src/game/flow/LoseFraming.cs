@@ -27,5 +27,5 @@ public sealed class LoseFraming : Behaviour
 
     /// <summary>Where the lose camera sits and looks, from the hero.</summary>
     public static readonly Vector3 Offset = new(1.2f, 6.5f, -4f);
-    public static readonly Vector3 Aim = new(0f, -3f, -3.2f);
+    public static readonly Vector3 Aim = new(0f, -3f, -2.3f);
 }
