@@ -38,6 +38,20 @@ public class CameraFramingTests
         Assert.True(InView(meeting.transform.position), "the meeting point is in view");
         foreach (var c in stage.Hero.followersList)
             Assert.True(InView(c.transform.position + new Vector3(0, 1f, 0)), $"'{c.name}' dancing at {c.transform.position} is in view");
+        // The win card covers the view from 17% to 80% of its height: the hero stands in the strip under
+        // it, and the finish banner over him is no longer in the top strip above it.
+        Assert.True(HeightInView(hero + new Vector3(0, 1.8f, 0)) < -0.6f, $"the hero's head is at {HeightInView(hero + new Vector3(0, 1.8f, 0)):0.00} of the half-height, behind the win card");
+        Assert.True(HeightInView(meeting.transform.position) < -0.6f, "the meeting point is under the win card");
+        var banner = hero + new Vector3(0, SceneryTemplates.FinishBeamY + 0.6f, 0);
+        Assert.True(HeightInView(banner) < 0.6f, $"the finish banner over the hero is at {HeightInView(banner):0.00}, in the top strip");
+    }
+
+    /// <summary>Height of <paramref name="p"/> in the main camera's view: -1 its bottom edge, 1 its top.</summary>
+    static float HeightInView(Vector3 p)
+    {
+        var cam = Camera.main!;
+        var local = Vector3.Transform(p - cam.transform.position, Quaternion.Inverse(cam.transform.rotation));
+        return local.Y / (local.Z * MathF.Tan(cam.fieldOfView * MathF.PI / 360f));
     }
 
     [Fact]

@@ -5,13 +5,16 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// On the win camera: frames the hero's victory pose and the crowd dancing at the meeting point
-/// together, from above and behind (so no end wall ahead comes between), aimed at a point between
-/// them. Looks only.
+/// together, from above and well behind (so no end wall ahead comes between), looking a little up so
+/// they stand in the strip under the win card and the finish banner over the hero hides behind the
+/// card instead of filling the top of the view. Looks only.
 /// </summary>
 public sealed class WinFraming : Behaviour
 {
     /// <summary>The camera's place from the point between hero and meeting point.</summary>
-    public Vector3 offset = new(3f, 8f, -10f);
+    public Vector3 offset = new(2f, 6.5f, -26.5f);
+    /// <summary>The aim from the same point: high over it, so the view leans up about 9 degrees.</summary>
+    public Vector3 aim = new(0f, 11f, 0f);
 
     VirtualCamera? cam;
     SceneObject? focus;
@@ -26,7 +29,7 @@ public sealed class WinFraming : Behaviour
             cam.follow = focus.transform;
             cam.lookAt = focus.transform;
             cam.followOffset = offset;
-            cam.trackedObjectOffset = new Vector3(0f, 0.8f, 0f);
+            cam.trackedObjectOffset = aim;
         }
     }
 
