@@ -100,4 +100,15 @@ public sealed class ViewTests
         var forward = Vector3.Normalize(new Vector3(0f, 1f, 7f) - eye);
         Assert.Equal(drawn, CanvasPass.FarEnough(new Vector3(x, y, -10f + z), eye, forward));
     }
+
+    [Theory]
+    [InlineData(0f, 6f, 5f, 0.87f, 1f)]    // a brick flying 5 m ahead of the lens: solid
+    [InlineData(0f, 6f, 2f, 0.87f, 0.44f)] // a brick coming in: half faded
+    [InlineData(0.3f, 6f, 0.6f, 0.87f, 0f)] // a brick at the lens: gone
+    [InlineData(0f, 6f, 0.2f, 9f, 1f)]      // the ground or a building, however near: always drawn
+    public void Loose_shapes_fade_out_at_the_lens(float x, float y, float z, float reach, float seen)
+    {
+        var eye = new Vector3(0f, 6f, 0f);
+        Assert.Equal(seen, WorldPass.LensVisibility(new Vector3(x, y, z), reach, eye), 2);
+    }
 }

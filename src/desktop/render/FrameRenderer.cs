@@ -97,7 +97,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
-            particles.Draw(engine.Render.particleSystems, right, up, frustum);
+            particles.Draw(engine.Render.particleSystems, eye, right, up, frustum);
             particleCount = particles.Drawn;
             Rlgl.DrawRenderBatchActive();
             canvases.DrawWorld(engine.Render.canvases, eye, Vector3.Transform(Vector3.UnitZ, rotation), right, up);

@@ -24,7 +24,7 @@ internal sealed class ParticlePass : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<ParticleSystem> systems, Vector3 cameraRight, Vector3 cameraUp, in Frustum frustum)
+    public void Draw(List<ParticleSystem> systems, Vector3 eye, Vector3 cameraRight, Vector3 cameraUp, in Frustum frustum)
     {
         Drawn = 0;
         Rlgl.SetTexture(texture.Id);
@@ -41,7 +41,9 @@ internal sealed class ParticlePass : IDisposable
                 float half = p.size * 0.5f;
                 if (half <= 0f || !frustum.Sees(p.position, half)) continue;
                 float life = p.startLifetime > 0f ? p.remainingLifetime / p.startLifetime : 1f;
-                float fade = Math.Clamp(life / 0.3f, 0f, 1f);
+                // A puff at the lens would cover the view in white, as a brick there would in blue.
+                float fade = Math.Clamp(life / 0.3f, 0f, 1f) * WorldPass.LensVisibility(p.position, half, eye);
+                if (fade <= 0f) continue;
                 var c = p.color;
                 Rlgl.Color4ub(Rgba.Byte(c.r), Rgba.Byte(c.g), Rgba.Byte(c.b), Rgba.Byte(c.a * fade));
                 var rx = cameraRight * half;

@@ -17,6 +17,12 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Triangles of characters per frame before the farther ones are drawn plainer: nearest first,
     /// so a crowd costs what a handful of detailed characters cost, and a small cast keeps its detail.</summary>
     const int ModelTriangleBudget = 3200;
+    /// <summary>A small loose shape (a flying brick, a dead turret the camera passes over) closer to the
+    /// lens than this, surface to eye, would fill the view for a few frames: a primitive fades out over
+    /// the last <see cref="LensFade"/> metres before it, a character or turret is left out inside it.</summary>
+    public const float LensClearance = 0.6f, LensFade = 1.2f;
+    /// <summary>Shapes this large (ground, buildings, the end walls' whole bodies) are never faded.</summary>
+    const float LensFadeReach = 4f;
 
     readonly Shapes shapes;
     readonly ModelLibrary models;
@@ -92,7 +98,7 @@ internal sealed class WorldPass : IDisposable
             worlds[i] = world;
             bool posed = r.model != null && models.TryGet(r.model, out _);
             float reach = posed ? 1f : Reach(r.primitive) * MaxScale(world);
-            if (!posed && KeptStill(r, world, reach)) continue;
+            if (!posed && KeptStill(r, world, reach, eye)) continue;
             float d = Vector3.DistanceSquared(world.Translation, eye);
             keys[sortedCount] = reach > 8f ? float.MaxValue / 2 + d : d;
             order[sortedCount] = i;
@@ -102,11 +108,12 @@ internal sealed class WorldPass : IDisposable
     }
 
     /// <summary>True when the primitive is drawn from the kept buffers this frame (see <see cref="StaticWorld"/>).</summary>
-    bool KeptStill(MeshRenderer r, in Matrix4x4 world, float reach)
+    bool KeptStill(MeshRenderer r, in Matrix4x4 world, float reach, Vector3 eye)
     {
         var (colour, glow) = Surface(r.material);
         var cloth = r.GetComponent<Cloth>();
-        bool eligible = colour.a >= 0.995f && (cloth == null || !cloth.isActiveAndEnabled);
+        bool eligible = colour.a >= 0.995f && (cloth == null || !cloth.isActiveAndEnabled)
+            && LensVisibility(world.Translation, reach, eye) >= 1f;
         return Static.Take(r, world, colour, glow, reach, eligible);
     }
 
@@ -134,6 +141,15 @@ internal sealed class WorldPass : IDisposable
         return (new Color(MathF.Min(1f, c.r + e.r), MathF.Min(1f, c.g + e.g), MathF.Min(1f, c.b + e.b), c.a), MathF.Min(1f, glow));
     }
 
+    /// <summary>How much of a shape of <paramref name="reach"/> at <paramref name="centre"/> is drawn for its
+    /// nearness to the lens: 1 clear of it, falling to 0 at <see cref="LensClearance"/> from the eye.</summary>
+    public static float LensVisibility(Vector3 centre, float reach, Vector3 eye)
+    {
+        if (reach > LensFadeReach) return 1f;
+        float clear = Vector3.Distance(centre, eye) - reach;
+        return Math.Clamp((clear - LensClearance) / LensFade, 0f, 1f);
+    }
+
     float OnScreen(float size, Vector3 at, Vector3 eye) => size * pixelsPerMetre / MathF.Max(0.1f, Vector3.Distance(at, eye));
 
     void DrawPrimitive(MeshRenderer r, Matrix4x4 world, in Frustum frustum, Vector3 eye, float seconds)
@@ -142,6 +158,8 @@ internal sealed class WorldPass : IDisposable
         float scale = MaxScale(world);
         float reach = Reach(r.primitive) * scale;
         if (!frustum.Sees(centre, reach)) { Culled++; return; }
+        float seen = LensVisibility(centre, reach, eye);
+        if (seen <= 0f) { Culled++; return; }
         Drawn++;
         var cloth = r.GetComponent<Cloth>();
         if (cloth != null && cloth.isActiveAndEnabled)
@@ -151,6 +169,7 @@ internal sealed class WorldPass : IDisposable
             world = Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateRotationX(sway) * Matrix4x4.CreateTranslation(0, 0.5f, 0) * world;
         }
         var (colour, glow) = Surface(r.material);
+        if (seen < 1f) colour = colour with { a = colour.a * seen };
         var batch = colour.a < 0.995f ? Transparent : Opaque;
         batch.Add(shapes.For(r.primitive, Shapes.ForScreenSize(OnScreen(2f * reach, centre, eye))), world, colour, glow);
 
@@ -169,7 +188,7 @@ internal sealed class WorldPass : IDisposable
         var middle = feet + up * model.Middle * scale;
         var state = states.For(r, frameNumber);
         ModelStates.Advance(state, feet, dt);
-        if (!frustum.Sees(middle, model.Radius * scale)) { Culled++; return; }
+        if (!frustum.Sees(middle, model.Radius * scale) || LensVisibility(middle, model.Radius * scale, eye) <= 0f) { Culled++; return; }
         Drawn++;
 
         // Each character's own clock offset keeps a crowd from moving in lockstep.
