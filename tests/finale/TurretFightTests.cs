@@ -79,6 +79,20 @@ public class TurretFightTests
     }
 
     [Theory]
+    [InlineData(TurretType.GatlingGun)]
+    [InlineData(TurretType.RocketLuncher)]
+    public void The_wall_run_hides_the_follower_count_and_the_frenzy_bar_after_either_turret(TurretType type)
+    {
+        using var stage = WithTurret(type).Build();
+        stage.StepUntil(() => stage.Turret.inCombat, 600, "the fight starts");
+        Assert.Equal(type == TurretType.RocketLuncher, stage.Ui!.frenzyBarRoot!.ActiveSelf);
+        stage.Turret.Die();
+        stage.StepUntil(() => stage.Game.gamestate == GameState.WallBreaking, 180, "the wall run");
+        Assert.False(stage.Ui.citizenCountPanal!.ActiveSelf, "the follower count is hidden");
+        Assert.False(stage.Ui.frenzyBarRoot.ActiveSelf, "the frenzy bar is hidden with it");
+    }
+
+    [Theory]
     [InlineData(TurretType.GatlingGun, 1f)]
     [InlineData(TurretType.RocketLuncher, 1.15f)]
     public void A_tap_at_full_power_gives_1_15_which_only_the_gatling_clamps(TurretType type, float after)

@@ -67,7 +67,7 @@ public sealed partial class PlayerController
         var gm = GameManager.sharedInstance;
         if (gm.Alive()) gm.SwitchCam(gm.wallBreakingCam);
         var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.SwitchCitizenCountPanal(false);
+        if (ui.Alive()) ui.StartWallRunUI();
         if (gm.Alive()) gm.gamestate = GameState.WallBreaking;
         followBrainOffset = 4f;
         yield return Wait.Seconds(0.5f);

@@ -69,6 +69,14 @@ public sealed class UIManager : Behaviour
 
     public void SwitchCitizenCountPanal(bool flag) => SetShown(citizenCountPanal, flag);
 
+    /// <summary>The wall run: the follower count and the frenzy bar both leave the HUD, whichever
+    /// turret came before (only the gatling fight has already taken the bar away).</summary>
+    public void StartWallRunUI()
+    {
+        SwitchCitizenCountPanal(false);
+        SetShown(frenzyBarRoot.Alive() ? frenzyBarRoot : barFiller.Alive() ? barFiller.sceneObject : null, false);
+    }
+
     public void UpdateBarFiller(float value)
     {
         lastBarValue = value;
