@@ -52,6 +52,27 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void Citizens_joining_together_share_one_tally_and_a_later_or_farther_join_gets_its_own()
+    {
+        using var stage = Stage.New().Build();
+        var feel = FeedbackDirector.sharedInstance!;
+        for (int i = 0; i < 3; i++) Feedback.Joined(new Vector3(-0.8f + 0.8f * i, 0f, 30f));
+        Assert.Equal(1, feel.LabelsShowing);
+        Assert.Equal("+3", feel.Labels!.Label(0).text);
+
+        Feedback.Joined(new Vector3(0f, 0f, 45f)); // the next cage, further on
+        Feedback.Died(new Vector3(0f, 0f, 30f), DeathCause.Wall); // a word at the same spot is not counted in
+        Assert.Equal(3, feel.LabelsShowing);
+        Assert.Equal("+3", feel.Labels.Label(0).text);
+        Assert.Equal("+1", feel.Labels.Label(1).text);
+
+        stage.StepSeconds(FeedbackDirector.MergeSeconds + 0.1f);
+        Feedback.Joined(new Vector3(0f, 0f, 30f)); // later at the same spot: a new "+1"
+        Assert.Equal("+1", feel.Labels.Label(3).text);
+        Assert.Equal("+3", feel.Labels.Label(0).text);
+    }
+
+    [Fact]
     public void A_burst_of_events_reuses_the_pools_without_growing_them()
     {
         using var stage = Stage.New().Build();

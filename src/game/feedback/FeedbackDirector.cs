@@ -46,7 +46,8 @@ public sealed class FeedbackDirector : Behaviour
     internal GroundMarks? Marks => marks;
     internal HitFlashes? Flashes => flashes;
 
-    public void ShowJoin(Vector3 at) => labels?.Show(at + new Vector3(0f, 2.2f, 0f), "+1", JoinColor, 0.9f);
+    /// <summary>A "+1" over a joining citizen; citizens joining together (a cage opening) share one "+N".</summary>
+    public void ShowJoin(Vector3 at) => labels?.Count(at + new Vector3(0f, 2.2f, 0f), JoinColor, 0.9f, MergeRadius, MergeSeconds);
 
     public void ShowDeath(Vector3 at, DeathCause cause)
     {

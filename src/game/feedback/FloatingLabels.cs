@@ -17,7 +17,19 @@ internal sealed class FloatingLabels
     readonly float[] age;
     readonly float[] life;
     readonly Color[] tint;
+    /// <summary>How many events a tally label ("+3") counts; 0 for a word.</summary>
+    readonly int[] tally;
     int next;
+
+    /// <summary>"+1" to "+99", made once, so a growing tally never builds a string.</summary>
+    static readonly string[] Tallies = MakeTallies(99);
+
+    static string[] MakeTallies(int most)
+    {
+        var t = new string[most + 1];
+        for (int n = 0; n <= most; n++) t[n] = "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return t;
+    }
 
     public FloatingLabels(Transform parent, string name, int count, float size)
     {
@@ -27,6 +39,7 @@ internal sealed class FloatingLabels
         age = new float[count];
         life = new float[count];
         tint = new Color[count];
+        tally = new int[count];
         for (int i = 0; i < count; i++)
         {
             var canvas = UiBuilder.WorldCanvas(name + " " + (i + 1), new Vector2(300, 140), 0.01f, parent);
@@ -38,7 +51,26 @@ internal sealed class FloatingLabels
         }
     }
 
-    public void Show(Vector3 at, string text, Color color, float seconds)
+    public void Show(Vector3 at, string text, Color color, float seconds) => Put(at, text, color, seconds, 0);
+
+    /// <summary>A "+1" at <paramref name="at"/>, or one more on a tally that went up less than
+    /// <paramref name="within"/> seconds ago less than <paramref name="radius"/> away across the ground:
+    /// a cage opening at once reads "+3", not three "+1" on top of each other.</summary>
+    public void Count(Vector3 at, Color color, float seconds, float radius, float within)
+    {
+        int near = Near(at, null, radius, within);
+        if (near < 0)
+        {
+            Put(at, Tallies[1], color, seconds, 1);
+            return;
+        }
+        tally[near] = Math.Min(tally[near] + 1, Tallies.Length - 1);
+        labels[near].text = Tallies[tally[near]];
+        // Over the middle of the group it counts.
+        from[near] = (from[near] * (tally[near] - 1) + at) / tally[near];
+    }
+
+    void Put(Vector3 at, string text, Color color, float seconds, int count)
     {
         int i = next;
         next = (next + 1) % labels.Length;
@@ -48,6 +80,7 @@ internal sealed class FloatingLabels
         from[i] = at;
         age[i] = 0f;
         life[i] = seconds;
+        tally[i] = count;
         roots[i].position = at;
         roots[i].localScale = Vector3.One;
         roots[i].sceneObject.SetActive(true);
@@ -55,15 +88,19 @@ internal sealed class FloatingLabels
 
     /// <summary>True when a label with this text went up less than <paramref name="within"/> seconds ago
     /// less than <paramref name="radius"/> away across the ground.</summary>
-    public bool ShowingNear(Vector3 at, string text, float radius, float within)
+    public bool ShowingNear(Vector3 at, string text, float radius, float within) => Near(at, text, radius, within) >= 0;
+
+    /// <summary>The label showing <paramref name="text"/> (a tally when null) near <paramref name="at"/>, or -1.</summary>
+    int Near(Vector3 at, string? text, float radius, float within)
     {
         for (int i = 0; i < labels.Length; i++)
         {
-            if (!roots[i].sceneObject.ActiveSelf || age[i] >= within || labels[i].text != text) continue;
+            if (!roots[i].sceneObject.ActiveSelf || age[i] >= within) continue;
+            if (text == null ? tally[i] == 0 : tally[i] != 0 || labels[i].text != text) continue;
             float dx = from[i].X - at.X, dz = from[i].Z - at.Z;
-            if (dx * dx + dz * dz < radius * radius) return true;
+            if (dx * dx + dz * dz < radius * radius) return i;
         }
-        return false;
+        return -1;
     }
 
     public void Step(float dt)
