@@ -10,7 +10,7 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
-    const int AtlasSize = 80;
+    const int AtlasSize = 128;
     const int Glyphs = 95; // printable ASCII, the library's default set
     const int Padding = 4;
 

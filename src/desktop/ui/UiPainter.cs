@@ -211,12 +211,18 @@ internal sealed unsafe class UiPainter
             if (t.outline.a > 0.004f)
             {
                 var o = Rgba.ToRaylib(t.outline.WithAlpha(t.outline.a * c.a));
-                // Four diagonal copies close the outline; a fifth below gives it weight.
+                // Four diagonal and four straight copies close the outline (with the diagonals alone, the
+                // corners of large text, a label near the camera, show as steps); one below gives it weight.
                 float d = thick * 0.8f;
                 Raylib.DrawTextEx(f, text, at + new Vector2(-d, -d), size, spacing, o);
                 Raylib.DrawTextEx(f, text, at + new Vector2(d, -d), size, spacing, o);
                 Raylib.DrawTextEx(f, text, at + new Vector2(-d, d), size, spacing, o);
                 Raylib.DrawTextEx(f, text, at + new Vector2(d, d), size, spacing, o);
+                float e = thick * 1.1f;
+                Raylib.DrawTextEx(f, text, at + new Vector2(-e, 0), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(e, 0), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(0, -e), size, spacing, o);
+                Raylib.DrawTextEx(f, text, at + new Vector2(0, e), size, spacing, o);
                 Raylib.DrawTextEx(f, text, at + new Vector2(0, thick * 1.5f), size, spacing, o);
             }
             else
