@@ -59,6 +59,44 @@ public sealed class GunnerTests
     }
 
     [Fact]
+    public void The_meter_beats_harder_as_it_reddens_and_throbs_once_the_gun_fires()
+    {
+        using var stage = Stage.StillHero();
+        stage.Play();
+        var (gunner, _) = Guard(stage);
+        var meter = gunner.dangerMeter!;
+        var pulse = meter.GetComponent<DangerMeterPulse>()!;
+        var rect = meter.GetComponent<RectTransform>()!;
+
+        // Biggest beat over each stretch of the countdown: none on white, a clear one once red.
+        float Widest(float seconds)
+        {
+            float most = 0f;
+            for (int i = 0; i < (int)(seconds * 60f); i++)
+            {
+                stage.Step();
+                most = MathF.Max(most, pulse.Scale);
+                Assert.Equal(pulse.Scale, rect.scale.X); // what is drawn
+            }
+            return most;
+        }
+        float early = Widest(0.3f), late = Widest(1.6f);
+        Assert.InRange(early, 1f, 1.06f);
+        Assert.InRange(late, 1.25f, DangerMeterPulse.Beat);
+
+        stage.StepSeconds(0.2f);
+        Assert.Equal("danger", meter.GetComponent<Animator>()!.currentStateName);
+        float low = float.MaxValue, high = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            stage.Step();
+            low = MathF.Min(low, pulse.Scale);
+            high = MathF.Max(high, pulse.Scale);
+        }
+        Assert.True(high - low > 0.25f, $"the fired meter throbs between {low:0.00} and {high:0.00}");
+    }
+
+    [Fact]
     public void A_gunner_the_hero_reaches_during_the_countdown_never_shoots_and_its_hostages_join()
     {
         using var stage = Stage.Build();

@@ -132,7 +132,11 @@ internal static class EnemyTemplates
         canvas.transform.localPosition = new Vector3(0f, 2.45f, 0f);
         var meter = UiBuilder.Image(canvas, "Meter", UiPlace.Fill, Color.white, "circle");
         UiBuilder.Text(meter, "Mark", UiPlace.Fill, "!", 80f, Color.FromHex("#1A1A1A"), bold: true);
-        meter.sceneObject.AddComponent<Animator>().controller = MeterController;
+        var anim = meter.sceneObject.AddComponent<Animator>();
+        anim.controller = MeterController;
+        var pulse = meter.sceneObject.AddComponent<DangerMeterPulse>();
+        pulse.anim = anim;
+        pulse.meter = meter;
         meter.sceneObject.SetActive(false);
         return meter;
     }
