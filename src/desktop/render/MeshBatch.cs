@@ -13,10 +13,11 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
-    // A frame of the busiest level writes about 6,000 vertices; a chunk holds that with room to spare
-    // and more chunks are added when a frame needs them.
-    const int ChunkVertices = 16384;
-    const int ChunkIndices = ChunkVertices * 5;
+    // A frame of the busiest level writes about 7,000 solid vertices; a chunk of the default size holds
+    // that with room to spare and more chunks are added when a frame needs them.
+    public const int DefaultChunkVertices = 16384;
+    readonly int chunkVertices;
+    readonly int chunkIndices;
     // The library's buffer slots of a mesh.
     const int SlotPositions = 0, SlotTexCoords = 1, SlotNormals = 2, SlotColors = 3, SlotIndices = 6;
 
@@ -34,7 +35,15 @@ internal sealed unsafe class MeshBatch : IDisposable
     int generation;
     int current;
 
-    public MeshBatch() { chunks = generations[0]; }
+    /// <summary>A batch whose buffers hold <paramref name="chunkVertices"/> corners each; the first buffer of
+    /// every generation is made here, so the first frame that draws into it allocates nothing.</summary>
+    public MeshBatch(int chunkVertices = DefaultChunkVertices)
+    {
+        this.chunkVertices = chunkVertices;
+        chunkIndices = chunkVertices * 5;
+        foreach (var list in generations) list.Add(CreateChunk());
+        chunks = generations[0];
+    }
 
     public int VertexCount { get; private set; }
     public int DrawCalls { get; private set; }
@@ -145,14 +154,14 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             if (current == chunks.Count) chunks.Add(CreateChunk());
             var c = chunks[current];
-            if (c.vertices + vertices <= ChunkVertices && c.indices + indices <= ChunkIndices) return c;
+            if (c.vertices + vertices <= chunkVertices && c.indices + indices <= chunkIndices) return c;
             current++;
         }
     }
 
-    static Chunk CreateChunk()
+    Chunk CreateChunk()
     {
-        var mesh = new Mesh(ChunkVertices, ChunkIndices / 3);
+        var mesh = new Mesh(chunkVertices, chunkIndices / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
