@@ -28,21 +28,19 @@ internal sealed unsafe class MeshBatch : IDisposable
         public int indices;
     }
 
-    // Buffers rotate over frames: writing into a buffer the driver may still be drawing from makes it wait.
-    const int Generations = 3;
-    readonly List<Chunk>[] generations = [new(4), new(4), new(4)];
-    List<Chunk> chunks;
-    int generation;
+    // One set of buffers, rewritten each frame. Three sets taking turns (so a frame never writes into a
+    // buffer the driver may still be drawing from) measured no faster under Mesa's llvmpipe and held
+    // 3 MiB more.
+    readonly List<Chunk> chunks = new(4);
     int current;
 
-    /// <summary>A batch whose buffers hold <paramref name="chunkVertices"/> corners each; the first buffer of
-    /// every generation is made here, so the first frame that draws into it allocates nothing.</summary>
+    /// <summary>A batch whose buffers hold <paramref name="chunkVertices"/> corners each; the first buffer is
+    /// made here, so the first frame that draws into it allocates nothing.</summary>
     public MeshBatch(int chunkVertices = DefaultChunkVertices)
     {
         this.chunkVertices = chunkVertices;
         chunkIndices = chunkVertices * 5;
-        foreach (var list in generations) list.Add(CreateChunk());
-        chunks = generations[0];
+        chunks.Add(CreateChunk());
     }
 
     public int VertexCount { get; private set; }
@@ -50,8 +48,6 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Begin()
     {
-        generation = (generation + 1) % Generations;
-        chunks = generations[generation];
         for (int i = 0; i < chunks.Count; i++) { chunks[i].vertices = 0; chunks[i].indices = 0; }
         current = 0;
         VertexCount = 0;
@@ -194,10 +190,7 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in generations)
-        {
-            foreach (var c in list) Raylib.UnloadMesh(c.mesh);
-            list.Clear();
-        }
+        foreach (var c in chunks) Raylib.UnloadMesh(c.mesh);
+        chunks.Clear();
     }
 }
