@@ -70,6 +70,8 @@ internal sealed class FrameRecorder(int capacity)
         b.Append(inv, $" cpu {(span > 0 ? (cpuEnd - cpuStart).TotalSeconds / span * 100 : 0):F1}");
         b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");
         b.Append(inv, $" peak-mib {PeakResidentMiB():F1}");
+        var gc = GC.GetGCMemoryInfo();
+        b.Append(inv, $" gc-heap-mib {gc.HeapSizeBytes / 1048576.0:F1} gc-committed-mib {gc.TotalCommittedBytes / 1048576.0:F1}");
         b.Append(" alloc-frames ");
         if (allocating == 0) b.Append('-');
         for (int i = 0; i < Math.Min(allocating, Named); i++)
