@@ -88,4 +88,16 @@ public sealed class ViewTests
         Assert.Equal(new Vector2(0, 500), view.ToView(new Vector2(100, 500)));
         Assert.Equal(new Vector2(539, 959), view.ToView(new Vector2(5000, 5000)));
     }
+
+    [Theory]
+    [InlineData(0f, 3.6f, 20f, true)]   // the next end wall's label, well ahead
+    [InlineData(0f, 3.6f, 1.5f, false)] // the label of the wall the camera is passing
+    [InlineData(2f, 3.6f, -1f, false)]  // behind the camera
+    public void World_labels_right_at_the_camera_are_left_out(float x, float y, float z, bool drawn)
+    {
+        // The wall run's camera: 6 up and 10 behind the hero, looking at a point 7 ahead of him.
+        var eye = new Vector3(0f, 6f, -10f);
+        var forward = Vector3.Normalize(new Vector3(0f, 1f, 7f) - eye);
+        Assert.Equal(drawn, CanvasPass.FarEnough(new Vector3(x, y, -10f + z), eye, forward));
+    }
 }

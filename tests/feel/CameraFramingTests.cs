@@ -54,6 +54,9 @@ public class CameraFramingTests
         // Above the middle of the view, clear of the lose card.
         var local = Vector3.Transform(hero + new Vector3(0, 1f, 0) - cam.transform.position, Quaternion.Inverse(cam.transform.rotation));
         Assert.True(local.Y > 0f, $"the hero is at {local} in the camera's frame, below its middle");
+        // The lose card covers the middle of the view down from 29% of its height: the hero stands above it.
+        float heightInView = local.Y / (local.Z * MathF.Tan(MathF.PI / 6f));
+        Assert.True(heightInView > 0.42f, $"the hero is at {heightInView:0.00} of the half-height, behind the lose card");
         Assert.True(Vector3.Distance(cam.transform.position, hero) < 10f, "the camera has come in close");
     }
 

@@ -31,6 +31,26 @@ public class FeedbackTests
         Assert.Equal("SPENT", feel.Labels!.Label(3).text);
     }
 
+    [Theory]
+    [InlineData(DeathCause.Wall)]
+    [InlineData(DeathCause.Fire)]
+    public void A_crowd_lost_in_a_heap_shows_one_word_but_a_mark_for_each(DeathCause cause)
+    {
+        using var stage = Stage.New().Build();
+        var feel = FeedbackDirector.sharedInstance!;
+        for (int i = 0; i < 5; i++) Feedback.Died(new Vector3(-1f + 0.5f * i, 0f, 40f + 0.3f * i), cause);
+        Assert.Equal(1, feel.LabelsShowing);
+        Assert.Equal(5, feel.MarksShowing);
+
+        Feedback.Died(new Vector3(0f, 0f, 50f), cause); // the next heap, further on
+        Feedback.Died(new Vector3(0f, 0f, 40f), DeathCause.Crate); // another cause at the same spot
+        Assert.Equal(3, feel.LabelsShowing);
+
+        stage.StepSeconds(FeedbackDirector.MergeSeconds + 0.1f);
+        Feedback.Died(new Vector3(0f, 0f, 40f), cause); // later at the same spot: a word again
+        Assert.Equal(4, feel.LabelsShowing);
+    }
+
     [Fact]
     public void A_burst_of_events_reuses_the_pools_without_growing_them()
     {

@@ -72,7 +72,7 @@ public class LevelCheckerTests
     }
 
     [Fact]
-    public void A_level_the_bot_cannot_win_or_an_idle_player_wins_is_a_problem()
+    public void A_level_the_bot_cannot_win_an_idle_player_wins_or_a_weaker_bot_scores_as_well_at_is_a_problem()
     {
         using var h = new Harness();
         // Loads, but a trap fills the road: nobody gets past it.
@@ -100,6 +100,8 @@ public class LevelCheckerTests
         Assert.Contains("Blocked.json: the bot does not win it (autoplay Blocked: lost", problems);
         Assert.Contains("Empty.json: a player who only taps to start wins it", problems);
         Assert.Contains("Empty.json: the bot's run lasts", problems);
+        // Nothing on the road to play well at: the weaker bot does as well as the bot.
+        Assert.Contains("Empty.json: the weaker bot scores", problems);
         // The first three levels teach: an idle win there is no problem.
         Assert.DoesNotContain("A.json: a player who only taps", problems);
     }

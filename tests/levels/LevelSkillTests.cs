@@ -40,6 +40,7 @@ public class LevelSkillTests(ITestOutputHelper output)
     public void A_weaker_bot_wins_fewer_levels_than_the_bot_and_scores_less_where_it_wins()
     {
         int botWins = 0, weakWins = 0, botScore = 0, weakScore = 0;
+        var notLess = new List<string>();
         for (int i = 0; i < Bot.Count; i++)
         {
             if (Bot[i].Won) botWins++;
@@ -47,11 +48,14 @@ public class LevelSkillTests(ITestOutputHelper output)
             weakWins++;
             weakScore += Weak[i].Result.score;
             botScore += Bot[i].Result.score;
+            if (Bot[i].Won && Weak[i].Result.score >= Bot[i].Result.score)
+                notLess.Add($"{Weak[i].Level}: the weaker bot scores {Weak[i].Result.score}, the bot {Bot[i].Result.score}");
         }
         output.WriteLine(Table());
         Assert.True(weakWins < botWins, $"the weaker bot wins {weakWins} levels, the bot {botWins}");
         Assert.True(weakWins > 0, "the weaker bot still wins some: the levels are not out of reach");
         Assert.True(weakScore < botScore, $"where the weaker bot wins it scores {weakScore} in all, the bot {botScore}");
+        Assert.True(notLess.Count == 0, string.Join("\n", notLess));
     }
 
     [Fact]

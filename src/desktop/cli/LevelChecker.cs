@@ -10,7 +10,8 @@ namespace AegisRun.Desktop;
 /// weaker bot and by an idle player (who only taps to start). One line per level: its name, length in
 /// seconds, what it is made of, and how each player did. Exits 1 after listing every problem at once
 /// (a refused load with its file, object and field; a level the bot does not win, that an idle player
-/// wins from the fourth on, or outside the length a level should play for).
+/// wins from the fourth on, where the weaker bot wins with a score no lower than the bot's, or outside
+/// the length a level should play for).
 /// </summary>
 public static class LevelChecker
 {
@@ -119,6 +120,9 @@ public static class LevelChecker
         else if (seconds < ShortestSeconds || seconds > LongestSeconds)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{file}: the bot's run lasts {seconds:0.0} s; a level plays for {ShortestSeconds:0} to {LongestSeconds:0} s"));
+        if (bot.outcome == AutoplayOutcome.Won && weak.outcome == AutoplayOutcome.Won && weak.score >= bot.score)
+            problems.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{file}: the weaker bot scores {weak.score}, the bot {bot.score}; playing well does not pay"));
         if (index >= FirstIdleLoss && idle.outcome == AutoplayOutcome.Won)
             problems.Add($"{file}: a player who only taps to start wins it ({idle}); it asks for no skill");
         return new Report(name, elements, bot, frenzy, weak, idle, problems);

@@ -100,7 +100,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             particles.Draw(engine.Render.particleSystems, right, up, frustum);
             particleCount = particles.Drawn;
             Rlgl.DrawRenderBatchActive();
-            canvases.DrawWorld(engine.Render.canvases, right, up);
+            canvases.DrawWorld(engine.Render.canvases, eye, Vector3.Transform(Vector3.UnitZ, rotation), right, up);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();

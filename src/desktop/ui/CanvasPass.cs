@@ -12,6 +12,7 @@ internal sealed class CanvasPass
 {
     readonly UiPainter painter;
     readonly List<Canvas> order = new(16);
+    readonly List<(float depth, Canvas canvas)> byDepth = new(64);
     static readonly UiRect NoScreen = new(0, 0, float.MaxValue, float.MaxValue);
 
     public CanvasPass(UiPainter painter) { this.painter = painter; }
@@ -43,13 +44,32 @@ internal sealed class CanvasPass
 
     static bool Visible(Canvas c) => c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas;
 
-    /// <summary>Draws world canvases under the current 3D matrices, each a billboard at its object.</summary>
-    public void DrawWorld(List<Canvas> canvases, Vector3 cameraRight, Vector3 cameraUp)
+    /// <summary>A world label nearer the camera than this (along its view) would fill the screen
+    /// unreadably, e.g. the label of an end wall the camera is passing; it is left out.</summary>
+    public const float NearestReadable = 2.5f;
+
+    /// <summary>True when a world label at <paramref name="position"/> stands far enough ahead of the camera to read.</summary>
+    public static bool FarEnough(Vector3 position, Vector3 eye, Vector3 cameraForward) =>
+        Vector3.Dot(position - eye, cameraForward) >= NearestReadable;
+
+    /// <summary>Draws world canvases under the current 3D matrices, each a billboard at its object,
+    /// the farthest first: labels in line (the end walls') overlap, and the nearer must read on top.</summary>
+    public void DrawWorld(List<Canvas> canvases, Vector3 eye, Vector3 cameraForward, Vector3 cameraRight, Vector3 cameraUp)
     {
+        byDepth.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.renderMode != RenderMode.WorldSpace || !Visible(c)) continue;
+            if (!FarEnough(c.transform.position, eye, cameraForward)) continue;
+            float depth = Vector3.Dot(c.transform.position - eye, cameraForward);
+            int at = byDepth.Count;
+            while (at > 0 && byDepth[at - 1].depth < depth) at--;
+            byDepth.Insert(at, (depth, c));
+        }
+        for (int i = 0; i < byDepth.Count; i++)
+        {
+            var c = byDepth[i].canvas;
             var t = c.transform;
             var scale = t.lossyScale;
             float units = c.worldUnitsPerPixel;

@@ -113,7 +113,7 @@ public sealed partial class AutoplayBot : Behaviour
 
         var heroPos = hero.transform.position;
         bool chargeSeen = (course.ObstacleInLine(heroPos) || threats.ChargeNow(heroPos)) && !threats.TrapInChargePath(hero);
-        float desired = (threats.Target(hero) ?? course.DesiredX(hero, heroPos)) + Wander();
+        float desired = (threats.Target(hero, course.CrateInCrowdPath(heroPos)) ?? course.DesiredX(hero, heroPos)) + Wander();
         desired = threats.AvoidTraps(hero, desired);
         (desired, chargeSeen) = Remember(desired, chargeSeen);
         if (!hero.isCharging && Time.time - lastChargeAt > ChargeCooldown && chargeSeen)

@@ -13,6 +13,8 @@ internal sealed class CourseScan
     const float LookAhead = 35f;
     const float ChargeNear = 1.5f, ChargeFar = 5f, ChargeReach = 1.4f;
     const int RescanFrames = 30;
+    /// <summary>Half the followers' block plus half a crate's trigger (1.7 m a side); how far ahead such a crate calls.</summary>
+    const float CrowdCrateReach = 2.3f + 0.85f, CrowdCrateLook = 12f;
 
     enum Kind { Crate, Citizen, Enemy }
 
@@ -79,6 +81,26 @@ internal sealed class CourseScan
             if (dz >= ChargeNear && dz <= ChargeFar && MathF.Abs(p.X - hero.X) <= ChargeReach) return true;
         }
         return false;
+    }
+
+    /// <summary>The x of the nearest whole crate close ahead that the followers' block, which runs down the middle
+    /// of the road, would run into; null when none. Each follower that meets it dies, so it comes before a race
+    /// to an enemy further on.</summary>
+    public float? CrateInCrowdPath(Vector3 hero)
+    {
+        float best = float.MaxValue;
+        float? x = null;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.kind != Kind.Crate || !Wanted(e) || e.component is Box { endWall: true }) continue;
+            var p = e.component.transform.position;
+            float dz = p.Z - hero.Z;
+            if (dz < 0.5f || dz > CrowdCrateLook || dz >= best || MathF.Abs(p.X) > CrowdCrateReach) continue;
+            best = dz;
+            x = p.X;
+        }
+        return x;
     }
 
     /// <summary>The x to steer for: the nearest target ahead, within the bounds.</summary>

@@ -51,11 +51,13 @@ internal sealed class ThreatScan
         }
     }
 
-    /// <summary>The x the hero should run at to meet the most urgent threat, or null when none calls.</summary>
-    public float? Target(PlayerController hero)
+    /// <summary>The x the hero should run at to meet the most urgent threat, or null when none calls. A bullet
+    /// bound for the crowd comes first, then <paramref name="crowdCrate"/> (a crate the followers would meet).</summary>
+    public float? Target(PlayerController hero, float? crowdCrate)
     {
         var at = hero.transform.position;
         if (Bullet(at) is float bullet) return bullet;
+        if (crowdCrate != null) return crowdCrate;
 
         float best = float.MaxValue;
         float? x = null;

@@ -15,6 +15,9 @@ public sealed class FeedbackDirector : Behaviour
 
     public const int LabelCount = 24;
     public const int MarkCount = 16;
+    /// <summary>About the width of a word ("SPENT", "BURNT") standing in the level.</summary>
+    public const float MergeRadius = 3f;
+    public const float MergeSeconds = 0.5f;
     public const int FlashCount = 24;
 
     static readonly Color JoinColor = new(0.45f, 1f, 0.45f);
@@ -49,7 +52,12 @@ public sealed class FeedbackDirector : Behaviour
     {
         var color = ColorOf(cause);
         marks?.Show(at, color);
-        labels?.Show(at + new Vector3(0f, 1.8f, 0f), WordOf(cause), color, 1.2f);
+        var word = WordOf(cause);
+        // A crowd spent on an end wall, or burnt by one blast or missile, dies in a heap at one moment:
+        // one word over it, not a pile of overlapping ones that reads as nothing.
+        bool heap = cause is DeathCause.Wall or DeathCause.Fire;
+        if (heap && labels != null && labels.ShowingNear(at, word, MergeRadius, MergeSeconds)) return;
+        labels?.Show(at + new Vector3(0f, 1.8f, 0f), word, color, 1.2f);
     }
 
     public void Flash(SceneObject what) => flashes?.Flash(what);

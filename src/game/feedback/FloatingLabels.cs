@@ -53,6 +53,19 @@ internal sealed class FloatingLabels
         roots[i].sceneObject.SetActive(true);
     }
 
+    /// <summary>True when a label with this text went up less than <paramref name="within"/> seconds ago
+    /// less than <paramref name="radius"/> away across the ground.</summary>
+    public bool ShowingNear(Vector3 at, string text, float radius, float within)
+    {
+        for (int i = 0; i < labels.Length; i++)
+        {
+            if (!roots[i].sceneObject.ActiveSelf || age[i] >= within || labels[i].text != text) continue;
+            float dx = from[i].X - at.X, dz = from[i].Z - at.Z;
+            if (dx * dx + dz * dz < radius * radius) return true;
+        }
+        return false;
+    }
+
     public void Step(float dt)
     {
         for (int i = 0; i < labels.Length; i++)

@@ -4,9 +4,9 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// The lose camera: when the level is lost it takes over (it outranks every other camera), close
-/// in from ahead and to the side, with the hero high in the frame so his fall shows above the
-/// lose card. Looks only.
+/// The lose camera: when the level is lost it takes over (it outranks every other camera), high
+/// behind the hero and looking steeply down past him, so what he ran into cannot stand between
+/// them and his fall shows in the top of the view, above the lose card. Looks only.
 /// </summary>
 public sealed class LoseFraming : Behaviour
 {
@@ -26,6 +26,6 @@ public sealed class LoseFraming : Behaviour
     }
 
     /// <summary>Where the lose camera sits and looks, from the hero.</summary>
-    public static readonly Vector3 Offset = new(3f, 2.6f, 6.5f);
-    public static readonly Vector3 Aim = new(0f, -0.6f, 0f);
+    public static readonly Vector3 Offset = new(1.2f, 6.5f, -4f);
+    public static readonly Vector3 Aim = new(0f, -3f, -2.3f);
 }

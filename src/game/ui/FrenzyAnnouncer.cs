@@ -14,6 +14,9 @@ public sealed class FrenzyAnnouncer : Behaviour
     public Text? banner;
     public Color startColor = new(1f, 0.78f, 0.15f);
     public Color endColor = new(0.7f, 0.85f, 1f);
+    public float startSize = 150f;
+    /// <summary>The longer word is set smaller, so that at its swell it still fits a portrait screen.</summary>
+    public float endSize = 110f;
 
     bool wasOn;
     float left;
@@ -33,6 +36,7 @@ public sealed class FrenzyAnnouncer : Behaviour
         {
             banner.text = on ? StartText : EndText;
             banner.color = on ? startColor : endColor;
+            banner.fontSize = on ? startSize : endSize;
             banner.sceneObject.SetActive(true);
             left = Seconds;
         }

@@ -78,6 +78,35 @@ internal static class JitterReserve
         catch (MissingFieldException) { unavailable = true; }
     }
 
+    /// <summary>Jitter's smallest broad-phase pair table (slots); it never trims below this.</summary>
+    const int MinPairSlots = 16384;
+    /// <summary>Jitter prunes one in this many pair slots per step.</summary>
+    const int PruneCalls = 128;
+
+    /// <summary>
+    /// Jitter's broad-phase pair table grows past its minimum when a level loads (every parked piece of a pool
+    /// overlaps its neighbours when added), then Jitter prunes the stale pairs a little each step and, once they
+    /// fall below an eighth of the table, rebuilds it smaller, a second or two into play (128 KB). Pruning it
+    /// whole as soon as the table is larger than its minimum moves that rebuild to the step that grew it.
+    /// The pairs removed are the ones Jitter would remove (inactive or apart); a body woken later gets its
+    /// pairs back as it would. At the minimum size, which a level's live pairs stay well under, this costs a
+    /// property read.
+    /// </summary>
+    public static void PrunePairs(World world)
+    {
+        if (unavailable) return;
+        var tree = world.DynamicTree;
+        if (tree.HashSetInfo.TotalSize <= MinPairSlots) return;
+        try
+        {
+            for (int i = 0; i < PruneCalls; i++) Prune(tree);
+        }
+        catch (MissingMethodException) { unavailable = true; }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
+    static extern void Prune(DynamicTree tree);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactSet(JBody body);
 

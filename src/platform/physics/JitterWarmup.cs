@@ -17,9 +17,10 @@ namespace AegisRun.Platform;
 /// </summary>
 internal static class JitterWarmup
 {
-    /// <summary>Twice what the busiest level makes or breaks in one step.</summary>
-    public const int Boxes = 64;
-    const int Side = 8;
+    /// <summary>More than the busiest level makes or breaks in one step (a gatling turret bursting with its
+    /// riders among the crowd wakes over 64 contacts at once).</summary>
+    public const int Boxes = 128;
+    const int Side = 12;
     const float Step = 0.02f;
 
     public static void Run(World world)

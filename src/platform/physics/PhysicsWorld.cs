@@ -157,8 +157,10 @@ public sealed partial class PhysicsWorld : IDisposable
             // A quarter to spare, so bodies spawned in play fit.
             reservedBodies = jitterBodies + jitterBodies / 4;
             JitterReserve.World(world, reservedBodies);
+            triggers.Reserve(colliders.Count);
         }
         world.Step(dt, false);
+        JitterReserve.PrunePairs(world);
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         triggers.Detect(world.DynamicTree, colliders);
     }

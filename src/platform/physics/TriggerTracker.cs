@@ -16,6 +16,17 @@ internal sealed class TriggerTracker
     HashSet<ulong> previous = new(256);
     HashSet<ulong> current = new(256);
 
+    /// <summary>Room for twice as many pairs as there are colliders and as many entries, so a turret falling
+    /// apart among the crowd and the walls does not grow the sets in play (Level1's finale reaches 439 pairs
+    /// with 422 colliders: a piece lies in a wall's volume and the ground's at once).</summary>
+    public void Reserve(int colliders)
+    {
+        previous.EnsureCapacity(2 * colliders);
+        current.EnsureCapacity(2 * colliders);
+        if (entered.Capacity < colliders) entered.Capacity = colliders;
+        if (hits.Capacity < colliders) hits.Capacity = colliders;
+    }
+
     public void Detect(DynamicTree tree, List<Collider> colliders)
     {
         current.Clear();

@@ -16,7 +16,13 @@ public sealed class Scene
         if (!roots.Contains(obj)) roots.Add(obj);
     }
 
-    internal void AddRootUnchecked(SceneObject obj) => roots.Add(obj);
+    /// <summary>A new object. The list keeps room for as many roots again, so effects and pieces detached
+    /// to the root in play (a shot's spark, a crate's pieces) do not grow it.</summary>
+    internal void AddRootUnchecked(SceneObject obj)
+    {
+        roots.EnsureCapacity(2 * (roots.Count + 1));
+        roots.Add(obj);
+    }
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
