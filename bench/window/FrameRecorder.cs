@@ -18,6 +18,9 @@ internal sealed class FrameRecorder(int capacity)
     int count;
     long bytes;
     int allocating;
+    // Frames that started a timed sequence, counted apart: starting one may allocate.
+    long startBytes;
+    int startFrames;
     // The first allocating frames (number among the recorded ones, bytes), named in the closing line.
     const int Named = 12;
     readonly int[] allocFrames = new int[Named];
@@ -29,9 +32,15 @@ internal sealed class FrameRecorder(int capacity)
     public bool Full => count == busy.Length;
 
     /// <summary>Adds a frame that started at <paramref name="start"/> seconds and took <paramref name="busySeconds"/>.</summary>
-    public void Add(double start, double busySeconds, long allocated, double engineSeconds = 0)
+    public void Add(double start, double busySeconds, long allocated, double engineSeconds = 0, bool startedSequence = false)
     {
         if (Full) return;
+        if (startedSequence)
+        {
+            startFrames++;
+            startBytes += allocated;
+            allocated = 0;
+        }
         engineSum += engineSeconds;
         if (count == 0)
         {
@@ -69,6 +78,7 @@ internal sealed class FrameRecorder(int capacity)
         b.Append(inv, $" interval-p99 {Percentile(intervals, Math.Max(0, count - 1), 0.99) * 1000:F4}");
         b.Append(inv, $" cpu {(span > 0 ? (cpuEnd - cpuStart).TotalSeconds / span * 100 : 0):F1}");
         b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");
+        b.Append(inv, $" start-frames {startFrames} start-bytes {(startFrames == 0 ? 0 : startBytes / (double)startFrames):F0}");
         b.Append(inv, $" peak-mib {PeakResidentMiB():F1}");
         var gc = GC.GetGCMemoryInfo();
         b.Append(inv, $" gc-heap-mib {gc.HeapSizeBytes / 1048576.0:F1} gc-committed-mib {gc.TotalCommittedBytes / 1048576.0:F1}");

@@ -81,6 +81,8 @@ internal static class WindowBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per frame in play: {bytes:F1} B ({gameFree.Max("allocating"):F0} uncapped and {gamePaced.Max("allocating"):F0} paced frames allocated; bare {bareFree.Max("bytes"):F1} B)   target 0  {Verdict(bytes == 0)}"));
         Console.WriteLine($"    allocating frames (frame of the measured run:bytes, first 12): uncapped {gameFree.AllocFrames()}; paced {gamePaced.AllocFrames()}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
         Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5, "", "");
         Console.WriteLine($"  level frame: {gameFree.Last.Detail()}");
         Console.WriteLine($"  bench scene: {sceneFree.Detail()}");
