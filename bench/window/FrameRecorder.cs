@@ -6,7 +6,8 @@ namespace AegisRun.Bench;
 /// <summary>
 /// The steady frames of one windowed run, kept in arrays sized up front so recording allocates
 /// nothing: how long each frame's work took (start to buffer swap), the time between frame starts,
-/// the bytes allocated, and the process's CPU time over the span. <see cref="Line"/> is the closing
+/// the bytes allocated (and which frames allocated, the first few by number with their bytes), and the
+/// process's CPU time over the span. <see cref="Line"/> is the closing
 /// "bench: frames ..." line the parent reads; both the game and the bare program print it.
 /// </summary>
 internal sealed class FrameRecorder(int capacity)
@@ -17,6 +18,13 @@ internal sealed class FrameRecorder(int capacity)
     int count;
     long bytes;
     int allocating;
+    // Frames that started a timed sequence, counted apart: starting one may allocate.
+    long startBytes;
+    int startFrames;
+    // The first allocating frames (number among the recorded ones, bytes), named in the closing line.
+    const int Named = 12;
+    readonly int[] allocFrames = new int[Named];
+    readonly long[] allocBytes = new long[Named];
     double firstStart = double.NaN, lastStart, lastEnd;
     TimeSpan cpuStart, cpuEnd;
 
@@ -24,9 +32,15 @@ internal sealed class FrameRecorder(int capacity)
     public bool Full => count == busy.Length;
 
     /// <summary>Adds a frame that started at <paramref name="start"/> seconds and took <paramref name="busySeconds"/>.</summary>
-    public void Add(double start, double busySeconds, long allocated, double engineSeconds = 0)
+    public void Add(double start, double busySeconds, long allocated, double engineSeconds = 0, bool startedSequence = false)
     {
         if (Full) return;
+        if (startedSequence)
+        {
+            startFrames++;
+            startBytes += allocated;
+            allocated = 0;
+        }
         engineSum += engineSeconds;
         if (count == 0)
         {
@@ -36,7 +50,15 @@ internal sealed class FrameRecorder(int capacity)
         else intervals[count - 1] = start - lastStart;
         busy[count++] = busySeconds;
         bytes += allocated;
-        if (allocated != 0) allocating++;
+        if (allocated != 0)
+        {
+            if (allocating < Named)
+            {
+                allocFrames[allocating] = count;
+                allocBytes[allocating] = allocated;
+            }
+            allocating++;
+        }
         lastStart = start;
         lastEnd = start + busySeconds;
         cpuEnd = Environment.CpuUsage.TotalTime;
@@ -56,7 +78,14 @@ internal sealed class FrameRecorder(int capacity)
         b.Append(inv, $" interval-p99 {Percentile(intervals, Math.Max(0, count - 1), 0.99) * 1000:F4}");
         b.Append(inv, $" cpu {(span > 0 ? (cpuEnd - cpuStart).TotalSeconds / span * 100 : 0):F1}");
         b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");
+        b.Append(inv, $" start-frames {startFrames} start-bytes {(startFrames == 0 ? 0 : startBytes / (double)startFrames):F0}");
         b.Append(inv, $" peak-mib {PeakResidentMiB():F1}");
+        var gc = GC.GetGCMemoryInfo();
+        b.Append(inv, $" gc-heap-mib {gc.HeapSizeBytes / 1048576.0:F1} gc-committed-mib {gc.TotalCommittedBytes / 1048576.0:F1}");
+        b.Append(" alloc-frames ");
+        if (allocating == 0) b.Append('-');
+        for (int i = 0; i < Math.Min(allocating, Named); i++)
+            b.Append(inv, $"{(i > 0 ? "," : "")}{allocFrames[i]}:{allocBytes[i]}");
         if (detail.Length > 0) b.Append(' ').Append(detail);
         return b.ToString();
     }

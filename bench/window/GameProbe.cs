@@ -23,12 +23,15 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
     readonly System.Diagnostics.Stopwatch sinceMain = System.Diagnostics.Stopwatch.StartNew();
     bool menuSeen;
     int settled;
+    Engine? engine;
+    long sequencesStarted;
     FrameStats last;
 
     public bool Paced => paced;
 
     public string? FirstScene(Engine engine)
     {
+        this.engine = engine;
         if (!scene) return null;
         BenchScene.Register(engine);
         return BenchScene.Name;
@@ -57,7 +60,10 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
             if (game.gamestate is GameState.Win or GameState.Lose) return Finish();
             steady = game.gamestate != GameState.MainMenu && ++settled > warmup;
         }
-        if (steady) recorder.Add(sample.StartSeconds, sample.BusySeconds, sample.AllocatedBytes, sample.EngineSeconds);
+        long started = engine?.Sequences.Started ?? 0;
+        bool startedSequence = started != sequencesStarted;
+        sequencesStarted = started;
+        if (steady) recorder.Add(sample.StartSeconds, sample.BusySeconds, sample.AllocatedBytes, sample.EngineSeconds, startedSequence);
         return !recorder.Full || Finish();
     }
 

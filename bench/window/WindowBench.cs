@@ -80,6 +80,9 @@ internal static class WindowBench
         double bytes = Math.Max(gameFree.Max("bytes"), gamePaced.Max("bytes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per frame in play: {bytes:F1} B ({gameFree.Max("allocating"):F0} uncapped and {gamePaced.Max("allocating"):F0} paced frames allocated; bare {bareFree.Max("bytes"):F1} B)   target 0  {Verdict(bytes == 0)}"));
+        Console.WriteLine($"    allocating frames (frame of the measured run:bytes, first 12): uncapped {gameFree.AllocFrames()}; paced {gamePaced.AllocFrames()}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
         Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5, "", "");
         Console.WriteLine($"  level frame: {gameFree.Last.Detail()}");
         Console.WriteLine($"  bench scene: {sceneFree.Detail()}");
@@ -105,10 +108,15 @@ internal static class WindowBench
             int i = Array.IndexOf(words, key);
             return i >= 0 && i + 1 < words.Length ? double.Parse(words[i + 1], CultureInfo.InvariantCulture) : double.NaN;
         }
+        public string Word(string key)
+        {
+            int i = Array.IndexOf(words, key);
+            return i >= 0 && i + 1 < words.Length ? words[i + 1] : "";
+        }
         /// <summary>What the last frame drew (the words after the figures).</summary>
         public string Detail()
         {
-            int i = Array.IndexOf(words, "peak-mib");
+            int i = Array.IndexOf(words, "alloc-frames");
             return i >= 0 && i + 2 < words.Length ? string.Join(' ', words[(i + 2)..]) : "";
         }
     }
@@ -124,6 +132,8 @@ internal static class WindowBench
             return v[v.Length / 2];
         }
         public double Max(string key) => all.Max(r => r.Number(key));
+        /// <summary>The allocating frames each run named ("frame:bytes", comma-separated), run by run.</summary>
+        public string AllocFrames() => string.Join("; ", all.Select(r => r.Word("alloc-frames")));
     }
 
     static string Here(string file) => Path.Combine(AppContext.BaseDirectory, file);

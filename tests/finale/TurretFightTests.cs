@@ -1,3 +1,4 @@
+using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
 using static AegisRun.Tests.Finale.FinaleStage;
@@ -161,5 +162,36 @@ public class TurretFightTests
         int inUse = pool.InUse;
         stage.StepSeconds(1f);
         Assert.True(pool.InUse <= inUse);
+    }
+
+    [Theory]
+    [InlineData(4, 0f, true)]   // aimed at the right of the front rank, the hero in the centre
+    [InlineData(4, 2f, false)]  // the hero stands in its lane
+    [InlineData(3, -2f, false)]
+    [InlineData(0, 0f, false)]  // the front centre hides behind the hero
+    [InlineData(0, 2.5f, true)]
+    public void A_missile_that_reaches_the_crowd_burns_its_slot_and_one_the_hero_meets_burns_nobody(int slot, float heroX, bool burns)
+    {
+        using var stage = WithTurret(TurretType.RocketLuncher).Build();
+        stage.Turret.shooters.Clear(); // only the missile below flies
+        stage.Followers(7);
+        stage.StepSeconds(1.5f); // the front rank settles in its fight places
+        var hero = stage.Hero;
+        var target = hero.followPos[slot];
+        var victim = target.taker!;
+        Assert.Equal(CitizenState.Saved, victim.state);
+
+        var at = hero.transform.position;
+        hero.transform.position = new Vector3(heroX, at.Y, at.Z);
+        var missile = stage.Place(GameContent.TurretMissileTemplate, new Vector3(0f, 2.3f, at.Z + 30f), FacingHero).GetComponent<TurretMissile>()!;
+        stage.Step();
+        missile.targetIndex = slot;
+        stage.StepUntil(() => !missile.IsAlive || missile.defused || victim.state == CitizenState.Burnt, 180, "the missile arrives");
+
+        Assert.Equal(!burns, missile.defused);
+        Assert.Equal(burns, victim.state == CitizenState.Burnt);
+        Assert.Equal(burns, hero.followersList.Count < 7);
+        stage.StepSeconds(1.2f); // a defused missile bursts on nobody
+        if (!burns) Assert.Equal(7, hero.followersList.Count);
     }
 }

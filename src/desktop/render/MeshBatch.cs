@@ -13,10 +13,11 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
-    // A frame of the busiest level writes about 6,000 vertices; a chunk holds that with room to spare
-    // and more chunks are added when a frame needs them.
-    const int ChunkVertices = 16384;
-    const int ChunkIndices = ChunkVertices * 5;
+    // A frame of the busiest level writes about 7,000 solid vertices; a chunk of the default size holds
+    // that with room to spare and more chunks are added when a frame needs them.
+    public const int DefaultChunkVertices = 16384;
+    readonly int chunkVertices;
+    readonly int chunkIndices;
     // The library's buffer slots of a mesh.
     const int SlotPositions = 0, SlotTexCoords = 1, SlotNormals = 2, SlotColors = 3, SlotIndices = 6;
 
@@ -27,22 +28,26 @@ internal sealed unsafe class MeshBatch : IDisposable
         public int indices;
     }
 
-    // Buffers rotate over frames: writing into a buffer the driver may still be drawing from makes it wait.
-    const int Generations = 3;
-    readonly List<Chunk>[] generations = [new(4), new(4), new(4)];
-    List<Chunk> chunks;
-    int generation;
+    // One set of buffers, rewritten each frame. Three sets taking turns (so a frame never writes into a
+    // buffer the driver may still be drawing from) measured no faster under Mesa's llvmpipe and held
+    // 3 MiB more.
+    readonly List<Chunk> chunks = new(4);
     int current;
 
-    public MeshBatch() { chunks = generations[0]; }
+    /// <summary>A batch whose buffers hold <paramref name="chunkVertices"/> corners each; the first buffer is
+    /// made here, so the first frame that draws into it allocates nothing.</summary>
+    public MeshBatch(int chunkVertices = DefaultChunkVertices)
+    {
+        this.chunkVertices = chunkVertices;
+        chunkIndices = chunkVertices * 5;
+        chunks.Add(CreateChunk());
+    }
 
     public int VertexCount { get; private set; }
     public int DrawCalls { get; private set; }
 
     public void Begin()
     {
-        generation = (generation + 1) % Generations;
-        chunks = generations[generation];
         for (int i = 0; i < chunks.Count; i++) { chunks[i].vertices = 0; chunks[i].indices = 0; }
         current = 0;
         VertexCount = 0;
@@ -145,14 +150,14 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             if (current == chunks.Count) chunks.Add(CreateChunk());
             var c = chunks[current];
-            if (c.vertices + vertices <= ChunkVertices && c.indices + indices <= ChunkIndices) return c;
+            if (c.vertices + vertices <= chunkVertices && c.indices + indices <= chunkIndices) return c;
             current++;
         }
     }
 
-    static Chunk CreateChunk()
+    Chunk CreateChunk()
     {
-        var mesh = new Mesh(ChunkVertices, ChunkIndices / 3);
+        var mesh = new Mesh(chunkVertices, chunkIndices / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -185,10 +190,7 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in generations)
-        {
-            foreach (var c in list) Raylib.UnloadMesh(c.mesh);
-            list.Clear();
-        }
+        foreach (var c in chunks) Raylib.UnloadMesh(c.mesh);
+        chunks.Clear();
     }
 }

@@ -29,17 +29,44 @@ internal sealed class ModelStates
         public Models.Palette palette;
         public Color paletteFor;
         public Models.ProceduralModel? paletteModel;
+
+        /// <summary>Back to a fresh state, for the next model that takes it.</summary>
+        public void Reset()
+        {
+            animator = shieldAnimator = null;
+            cloth = null;
+            lookedUp = 0;
+            found = hasLast = false;
+            lastPosition = default;
+            speed = shield = shieldTarget = 0f;
+            variation = 0;
+            palette = default;
+            paletteFor = default;
+            paletteModel = null;
+        }
     }
+
+    /// <summary>States made up front: characters that first show in play (citizens met, enemies woken)
+    /// take one of these, so no frame allocates for them.</summary>
+    const int Spares = 96;
 
     readonly Dictionary<MeshRenderer, State> states = new(128);
     readonly List<MeshRenderer> dead = new(32);
     readonly List<Animator> animators = new(8);
+    readonly Stack<State> spare = new(Spares);
+
+    public ModelStates()
+    {
+        for (int i = 0; i < Spares; i++) spare.Push(new State());
+        _ = states.Keys; // made once here rather than at the first prune
+    }
 
     public State For(MeshRenderer renderer, int frame)
     {
         if (!states.TryGetValue(renderer, out var s))
         {
-            s = new State { variation = (uint)renderer.sceneObject.creationIndex * 2654435761u };
+            s = spare.Count > 0 ? spare.Pop() : new State();
+            s.variation = (uint)renderer.sceneObject.creationIndex * 2654435761u;
             states.Add(renderer, s);
         }
         if (!s.found || frame - s.lookedUp >= LookupEvery) LookUp(renderer, s, frame);
@@ -88,6 +115,11 @@ internal sealed class ModelStates
     {
         dead.Clear();
         foreach (var r in states.Keys) if (!r.IsAlive) dead.Add(r);
-        foreach (var r in dead) states.Remove(r);
+        foreach (var r in dead)
+            if (states.Remove(r, out var s))
+            {
+                s.Reset();
+                spare.Push(s);
+            }
     }
 }

@@ -67,11 +67,12 @@ internal sealed unsafe class StaticWorld : IDisposable
     readonly Dictionary<MeshRenderer, Entry> entries = new(1024);
     readonly Dictionary<long, Cell> cells = new(256);
     readonly List<Cell> cellList = new(256);
-    readonly Stack<Entry> spareEntries = new(64);
+    readonly Stack<Entry> spareEntries = new(1024);
     readonly List<Entry> leaving = new(64);
     Cell[] visible = new Cell[64];
     float[] visibleKeys = new float[64];
     int frame;
+    int openedFrame;
     Scene? scene;
     bool sceneOpening;
     /// <summary>The last creation index of the objects the open level had when first drawn.</summary>
@@ -86,7 +87,16 @@ internal sealed unsafe class StaticWorld : IDisposable
     readonly ushort[][] groups = [new ushort[8192], new ushort[1024], new ushort[1024], new ushort[4096]];
     readonly int[] groupCounts = new int[4];
 
-    public StaticWorld(Shapes shapes) { this.shapes = shapes; }
+    /// <summary>Entries made up front: level objects switched on only later in play (pooled pieces) take one
+    /// of these, so no frame allocates for them.</summary>
+    const int SpareEntries = 128;
+
+    public StaticWorld(Shapes shapes)
+    {
+        this.shapes = shapes;
+        for (int i = 0; i < SpareEntries; i++) spareEntries.Push(new Entry());
+        _ = entries.Values; // made once here rather than at the first prune
+    }
 
     /// <summary>Primitives drawn from the graphics side in the last frame, and the triangles they hold.</summary>
     public int Drawn { get; private set; }
@@ -104,7 +114,11 @@ internal sealed unsafe class StaticWorld : IDisposable
         {
             scene = active;
             levelObjects = -1;
+            openedFrame = frameNumber;
         }
+        // The level's first frame took entries for what it showed; the spares are made again at once.
+        else if (frameNumber == openedFrame + 1)
+            while (spareEntries.Count < SpareEntries) spareEntries.Push(new Entry());
         for (int i = 0; i < cellList.Count; i++) cellList[i].seen = 0;
         if (frameNumber % 240 == 0) Prune();
     }
@@ -181,7 +195,10 @@ internal sealed unsafe class StaticWorld : IDisposable
     void Leave(Entry e)
     {
         var cell = e.cell!;
-        cell.members.Remove(e);
+        // By reference: List.Remove would make the type's equality comparer the first time.
+        var members = cell.members;
+        for (int i = members.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(members[i], e)) { members.RemoveAt(i); break; }
         cell.vertices -= shapes.For(e.primitive, Detail.High).VertexCount;
         cell.dirty = true;
         e.cell = null;

@@ -31,7 +31,8 @@ internal sealed class WorldPass : IDisposable
     Pose previous;
 
     public readonly MeshBatch Opaque = new();
-    public readonly MeshBatch Transparent = new();
+    // Glass and fading shapes are few: a small buffer each.
+    public readonly MeshBatch Transparent = new(2048);
     public readonly BlobShadows Shadows = new();
     public readonly StaticWorld Static;
 

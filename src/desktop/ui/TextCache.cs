@@ -16,14 +16,26 @@ internal sealed class TextCache
         public int lines = 1;
     }
 
+    /// <summary>Entries made up front: labels that first show in play (a pooled "+1", a mark) take one
+    /// of these, so no frame allocates for them.</summary>
+    const int Spares = 64;
+
     readonly Dictionary<Text, Entry> entries = new(64);
     readonly List<Text> dead = new(16);
+    readonly Stack<Entry> spare = new(Spares);
+
+    public TextCache()
+    {
+        for (int i = 0; i < Spares; i++) spare.Push(new Entry());
+        _ = entries.Keys; // made once here rather than at the first prune
+    }
 
     public Entry For(Text label)
     {
         if (!entries.TryGetValue(label, out var entry))
         {
-            entry = new Entry();
+            entry = spare.Count > 0 ? spare.Pop() : new Entry();
+            entry.source = null;
             entries.Add(label, entry);
         }
         var text = label.text ?? "";
@@ -48,6 +60,7 @@ internal sealed class TextCache
     {
         dead.Clear();
         foreach (var label in entries.Keys) if (!label.IsAlive) dead.Add(label);
-        foreach (var label in dead) entries.Remove(label);
+        foreach (var label in dead)
+            if (entries.Remove(label, out var entry)) spare.Push(entry);
     }
 }

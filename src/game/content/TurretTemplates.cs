@@ -34,7 +34,9 @@ internal static class TurretTemplates
     public static void BuildRocket(SceneObject root)
     {
         var turret = BuildBase(root, TurretType.RocketLuncher, "Turret.RocketLauncher", Color.FromHex("#6B6F7A"));
-        turret.shootingCooldownTime = 0.75f;
+        // About fourteen missiles before the throw, two or three in the air at once on different lanes:
+        // the hero has to keep moving to meet them, and a crowd left alone loses its flanks.
+        turret.shootingCooldownTime = 0.35f;
         // The four tubes of the launcher box.
         for (int i = 0; i < 4; i++)
             AddMuzzle(root, turret, i + 1, i % 2 == 0 ? -0.3f : 0.3f, i < 2 ? 1.78f : 1.4f, 1.15f, Color.FromHex("#FFB347"));
@@ -158,7 +160,8 @@ internal static class TurretTemplates
 
         var missile = root.AddComponent<TurretMissile>();
         missile.rb = rb;
-        missile.missileSpeed = 14f;
+        // Two seconds from the launcher to the crowd: time to read its lane, little to spare.
+        missile.missileSpeed = 20f;
         missile.explosionRadius = 1.6f;
         missile.missileRotator = rotator;
         missile.trail = smoke;

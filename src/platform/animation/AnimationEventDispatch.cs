@@ -31,6 +31,21 @@ internal static class AnimationEventDispatch
         return received;
     }
 
+    /// <summary>Finds, ahead of play, the receiver of every event <paramref name="controller"/>'s clips
+    /// raise on the behaviours of the animator's object, so the first event in play costs no reflection.</summary>
+    public static void Prepare(Animator animator, AnimatorController controller)
+    {
+        var comps = animator.sceneObject.Components;
+        var states = controller.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var events = states[s].events;
+            for (int e = 0; e < events.Count; e++)
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b && b != animator) Find(b.GetType(), events[e].function);
+        }
+    }
+
     static EventInvoker? Find(Type type, string function)
     {
         var byName = cache.GetOrAdd(type, static _ => new ConcurrentDictionary<string, EventInvoker?>(StringComparer.Ordinal));

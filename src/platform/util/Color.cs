@@ -25,7 +25,8 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        // A span, not a substring: palettes are worked out in play.
+        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
         if (s.Length is not (6 or 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
             throw new FormatException($"'{hex}' is not a colour (#RRGGBB or #RRGGBBAA)");
         if (s.Length == 6) v = (v << 8) | 0xFF;
