@@ -12,7 +12,6 @@ internal sealed class CourseScan
 {
     const float LookAhead = 35f;
     const float ChargeNear = 1.5f, ChargeFar = 5f, ChargeReach = 1.4f;
-    const int RescanFrames = 30;
     /// <summary>Half the followers' block plus half a crate's trigger (1.7 m a side); how far ahead such a crate calls.</summary>
     const float CrowdCrateReach = 2.3f + 0.85f, CrowdCrateLook = 12f;
 
@@ -21,15 +20,12 @@ internal sealed class CourseScan
     readonly record struct Entry(Component component, Kind kind);
 
     readonly List<Entry> entries = new(512);
-    Scene? scannedScene;
-    int rescanIn;
+    RescanTimer rescan;
 
     public void Refresh()
     {
         var scene = Scenes.Active;
-        if (scene == scannedScene && --rescanIn > 0) return;
-        scannedScene = scene;
-        rescanIn = RescanFrames;
+        if (!rescan.Due(scene)) return;
         entries.Clear();
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i].transform);

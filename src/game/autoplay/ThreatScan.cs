@@ -11,7 +11,6 @@ namespace AegisRun.Game;
 /// </summary>
 internal sealed class ThreatScan
 {
-    const int RescanFrames = 30;
     /// <summary>How far ahead each threat starts to count: chasers and shooters come to the hero, so they can wait
     /// until the crates nearer the crowd are dealt with; a gunner is raced from a little before its countdown.</summary>
     const float BulletLook = 30f, EnemyLook = 16f, BomberLook = 26f, GunnerLead = 8f;
@@ -28,15 +27,12 @@ internal sealed class ThreatScan
     readonly List<Enemy> enemies = new(64);
     readonly List<Trap> traps = new(32);
     readonly List<ShooterBullet> bullets = new(16);
-    Scene? scannedScene;
-    int rescanIn;
+    RescanTimer rescan;
 
     public void Refresh()
     {
         var scene = Scenes.Active;
-        if (scene == scannedScene && --rescanIn > 0) return;
-        scannedScene = scene;
-        rescanIn = RescanFrames;
+        if (!rescan.Due(scene)) return;
         enemies.Clear();
         traps.Clear();
         bullets.Clear();
@@ -137,7 +133,7 @@ internal sealed class ThreatScan
     }
 
     /// <summary>A trap close ahead within <paramref name="clearance"/> of <paramref name="x"/>.</summary>
-    bool TrapAt(Vector3 at, float x, float clearance)
+    bool TrapAt(Vector3 at, float x, float clearance, float look = TrapLook)
     {
         for (int i = 0; i < traps.Count; i++)
         {
@@ -145,7 +141,7 @@ internal sealed class ThreatScan
             if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
             var p = t.transform.position;
             float dz = p.Z - at.Z;
-            if (dz >= -1.5f && dz <= TrapLook && MathF.Abs(x - p.X) < clearance) return true;
+            if (dz >= -1.5f && dz <= look && MathF.Abs(x - p.X) < clearance) return true;
         }
         return false;
     }
@@ -156,15 +152,7 @@ internal sealed class ThreatScan
         var gm = GameManager.sharedInstance;
         if (gm.Alive() && gm.GetIsFrenzyWorking()) return false;
         var at = hero.transform.position;
-        for (int i = 0; i < traps.Count; i++)
-        {
-            var t = traps[i];
-            if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
-            var p = t.transform.position;
-            float dz = p.Z - at.Z;
-            if (dz >= -1.5f && dz <= ChargeTravel && MathF.Abs(at.X - p.X) < ChargingTrapClearance) return true;
-        }
-        return false;
+        return TrapAt(at, at.X, ChargingTrapClearance, ChargeTravel);
     }
 
     /// <summary><paramref name="desired"/>, moved aside from any trap close ahead while no frenzy runs.</summary>
