@@ -10,8 +10,8 @@ namespace AegisRun.Tests.Determinism;
 /// <see cref="ReplayPlayer"/> as `--replay`. The hash (<see cref="LevelStateHash"/>) covers what a
 /// player would notice; a change that moves it is deliberate: update <see cref="Golden"/> in the same
 /// commit and say why. A replay plays only on the version that recorded it: when the game's version
-/// changes, GOLDEN_RESTAMP=FILE writes the recording stamped with the new version (inputs untouched)
-/// to commit in place of golden-level2.aegisrec.
+/// changes, or play is meant to change, GOLDEN_RESTAMP=FILE writes the recording stamped with this
+/// version and the hash this code reaches (inputs untouched), to commit in place of golden-level2.aegisrec.
 /// </summary>
 public class GoldenRunTests
 {
@@ -41,15 +41,15 @@ public class GoldenRunTests
     public void The_recorded_run_ends_in_the_golden_state()
     {
         var recording = ReadGolden();
+        Assert.Equal(("Level2", 7u, 900), (recording.Level, recording.Seed, recording.Frames));
+        var first = PlayAndHash(recording);
         if (Environment.GetEnvironmentVariable("GOLDEN_RESTAMP") is { } restamp)
             RecordingFile.Write(restamp, new Recording
             {
                 GameVersion = Application.version, Level = recording.Level, Seed = recording.Seed, Start = recording.Start,
-                FrameSteps = recording.FrameSteps, Inputs = recording.Inputs, End = recording.End, EndHash = recording.EndHash,
+                FrameSteps = recording.FrameSteps, Inputs = recording.Inputs, End = recording.End, EndHash = first,
             });
         Assert.Null(recording.RefusalFor(Application.version));
-        Assert.Equal(("Level2", 7u, 900), (recording.Level, recording.Seed, recording.Frames));
-        var first = PlayAndHash(recording);
         Assert.Equal(first, PlayAndHash(recording));
         Assert.Equal(Golden, first);
         Assert.Equal(Golden, recording.EndHash);
