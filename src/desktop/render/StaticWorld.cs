@@ -271,7 +271,11 @@ internal sealed unsafe class StaticWorld : IDisposable
             DrawCalls++;
             Drawn += cell.members.Count;
             Triangles += mesh.TriangleCount;
-            for (int m = 0; m < cell.members.Count; m++) AddShadow(cell.members[m], shadows);
+            for (int m = 0; m < cell.members.Count; m++)
+            {
+                var e = cell.members[m];
+                if (e.shadows) WorldPass.AddShadow(shadows, e.primitive, e.world, e.centre);
+            }
         }
     }
 
@@ -421,18 +425,6 @@ internal sealed unsafe class StaticWorld : IDisposable
         }
         if (indices.Length < indexCount) Array.Resize(ref indices, Math.Max(indexCount, indices.Length * 2));
     }
-
-    static void AddShadow(Entry e, BlobShadows shadows)
-    {
-        if (!e.shadows || e.primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
-        ref readonly var w = ref e.world;
-        float footprint = MathF.Max(Row(w.M11, w.M12, w.M13), Row(w.M31, w.M32, w.M33));
-        if (footprint > WorldPass.ShadowFootprint) return;
-        float halfHeight = Row(w.M21, w.M22, w.M23) * (e.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
-        shadows.Add(e.centre - new Vector3(0, halfHeight, 0), footprint * 1.25f, 0.8f);
-    }
-
-    static float Row(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
 
     public void Dispose()
     {

@@ -11,7 +11,7 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
-    public const float ShadowFootprint = 3f;
+    const float ShadowFootprint = 3f;
     /// <summary>Screen heights in pixels above which a character is drawn at high and at medium detail.</summary>
     const float HighModelPixels = 300f, MediumModelPixels = 110f;
     /// <summary>Triangles of characters per frame before the farther ones are drawn plainer: nearest first,
@@ -174,11 +174,17 @@ internal sealed class WorldPass : IDisposable
         var batch = colour.a < 0.995f ? Transparent : Opaque;
         batch.Add(shapes.For(r.primitive, Shapes.ForScreenSize(OnScreen(2f * reach, centre, eye))), world, colour, glow);
 
-        if (!r.castShadows || r.primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
+        if (r.castShadows) AddShadow(Shadows, r.primitive, world, centre);
+    }
+
+    /// <summary>A blob under a primitive standing at <paramref name="centre"/>, unless it is flat or too wide for one.</summary>
+    internal static void AddShadow(BlobShadows shadows, PrimitiveType primitive, in Matrix4x4 world, Vector3 centre)
+    {
+        if (primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
         float footprint = MathF.Max(Row(world.M11, world.M12, world.M13), Row(world.M31, world.M32, world.M33));
         if (footprint > ShadowFootprint) return;
-        float halfHeight = Row(world.M21, world.M22, world.M23) * (r.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
-        Shadows.Add(centre - new Vector3(0, halfHeight, 0), footprint * 1.25f, 0.8f);
+        float halfHeight = Row(world.M21, world.M22, world.M23) * (primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
+        shadows.Add(centre - new Vector3(0, halfHeight, 0), footprint * 1.25f, 0.8f);
     }
 
     void DrawModel(MeshRenderer r, ProceduralModel model, Matrix4x4 world, in Frustum frustum, Vector3 eye, float seconds, float dt, int frameNumber)
