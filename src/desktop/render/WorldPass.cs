@@ -69,7 +69,7 @@ internal sealed class WorldPass : IDisposable
         {
             var r = renderers[order[k]];
             var world = worlds[order[k]];
-            if (r.model != null && models.TryGet(r.model, out var model)) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
+            if (posedBy[order[k]] is { } model) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
             else DrawPrimitive(r, world, frustum, eye, seconds);
         }
     }
@@ -79,6 +79,8 @@ internal sealed class WorldPass : IDisposable
     float[] keys = new float[512];
     int[] order = new int[512];
     Matrix4x4[] worlds = new Matrix4x4[512];
+    // The model each renderer is drawn with, looked up once a frame (null: a primitive).
+    ProceduralModel?[] posedBy = new ProceduralModel?[512];
     int sortedCount;
 
     void SortNearFirst(List<MeshRenderer> renderers, Vector3 eye)
@@ -89,6 +91,7 @@ internal sealed class WorldPass : IDisposable
             keys = new float[n];
             order = new int[n];
             worlds = new Matrix4x4[n];
+            posedBy = new ProceduralModel?[n];
         }
         sortedCount = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -97,11 +100,12 @@ internal sealed class WorldPass : IDisposable
             if (!r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) continue;
             var world = ViewMath.World(r.transform);
             worlds[i] = world;
-            bool posed = r.model != null && models.TryGet(r.model, out _);
-            float reach = posed ? 1f : Reach(r.primitive) * MaxScale(world);
-            if (!posed && KeptStill(r, world, reach, eye)) continue;
+            var model = r.model != null && models.TryGet(r.model, out var found) ? found : null;
+            posedBy[i] = model;
+            float reach = model != null ? 1f : Reach(r.primitive) * MaxScale(world);
+            if (model == null && KeptStill(r, world, reach, eye)) continue;
             float d = Vector3.DistanceSquared(world.Translation, eye);
-            keys[sortedCount] = reach > 8f ? float.MaxValue / 2 + d : d;
+            keys[sortedCount] = reach > StaticWorld.LargeReach ? float.MaxValue / 2 + d : d;
             order[sortedCount] = i;
             sortedCount++;
         }
