@@ -21,6 +21,7 @@ internal static unsafe class MusicMixer
         public float[]? layer;
         public int position;
         public float gain;
+        public float target;
     }
 
     static Deck[] decks = [];
@@ -60,6 +61,7 @@ internal static unsafe class MusicMixer
         string? track = wanted;
         float targetMaster = wantedVolume * (paused ? PausedLevel : 1f);
         float targetIntensity = wantedIntensity;
+        for (int d = 0; d < all.Length; d++) all[d].target = all[d].name == track ? 1f : 0f;
         for (int i = 0; i < output.Length; i++)
         {
             master += Math.Clamp(targetMaster - master, -FadePerSample, FadePerSample);
@@ -68,8 +70,7 @@ internal static unsafe class MusicMixer
             for (int d = 0; d < all.Length; d++)
             {
                 var deck = all[d];
-                float target = deck.name == track ? 1f : 0f;
-                deck.gain += Math.Clamp(target - deck.gain, -FadePerSample, FadePerSample);
+                deck.gain += Math.Clamp(deck.target - deck.gain, -FadePerSample, FadePerSample);
                 if (deck.gain <= 0f)
                 {
                     deck.position = 0; // a track comes back from its start
