@@ -15,7 +15,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     sealed class Voices
     {
-        public required Sound source;
+        /// <summary>The loaded sound first, then its aliases.</summary>
         public required Sound[] aliases;
         public required bool[] held;
         public float gain;
@@ -89,7 +89,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         var aliases = new Sound[Math.Max(1, recipe.voices)];
         aliases[0] = source;
         for (int i = 1; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(source);
-        cues[recipe.name] = new Voices { source = source, aliases = aliases, held = new bool[aliases.Length], gain = recipe.gain };
+        cues[recipe.name] = new Voices { aliases = aliases, held = new bool[aliases.Length], gain = recipe.gain };
     }
 
     public void Play(string cue, float volume)
@@ -157,7 +157,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         foreach (var v in cues.Values)
         {
             for (int i = 1; i < v.aliases.Length; i++) Raylib.UnloadSoundAlias(v.aliases[i]);
-            Raylib.UnloadSound(v.source);
+            Raylib.UnloadSound(v.aliases[0]);
         }
         cues.Clear();
         Raylib.CloseAudioDevice();
