@@ -132,13 +132,8 @@ public static partial class GameContent
 
         // The throwable shield waits, inactive and kinematic, where the carried one is held.
         var flying = HeroPart(root, "Flying Shield", new Vector3(0.25f, 1f, 0.5f), "FlyingShield", Layers.Debris);
-        var flyingBody = flying.AddComponent<RigidBody>();
-        flyingBody.isKinematic = true;
-        flyingBody.useGravity = false;
+        var flyingBody = TemplateParts.KinematicTrigger(flying, 0.6f);
         flyingBody.mass = 1f;
-        var flyingVolume = flying.AddComponent<SphereCollider>();
-        flyingVolume.isTrigger = true;
-        flyingVolume.radius = 0.6f;
         Disc(flying, "Shield Face", new Color(0.85f, 0.7f, 0.2f));
         flying.SetActive(false);
         hero.flyingShield = flyingBody;

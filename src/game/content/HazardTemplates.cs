@@ -17,19 +17,9 @@ internal static class HazardTemplates
     {
         root.layer = Layers.Debris;
         root.transform.localScale = new Vector3(1f);
-        var rb = root.AddComponent<RigidBody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
+        var rb = KinematicTrigger(root, 0.35f);
         rb.mass = 0.5f;
-        var volume = root.AddComponent<SphereCollider>();
-        volume.isTrigger = true;
-        volume.radius = 0.35f;
-
-        var slug = Child(root, "Slug", 0f, 0f, 0f);
-        slug.transform.localScale = new Vector3(0.16f, 0.16f, 0.5f);
-        var look = Renderer(slug, PrimitiveType.Sphere, BulletColour);
-        look.material.emission = Color.FromHex("#FF8A00");
-        look.castShadows = false;
+        Slug(root, "Slug", new Vector3(0.16f, 0.16f, 0.5f), BulletColour, Color.FromHex("#FF8A00"));
 
         var spark = Child(root, "Impact", 0f, 0f, 0f);
         var sparks = spark.AddComponent<ParticleSystem>();

@@ -86,20 +86,10 @@ internal static class TurretTemplates
     public static void BuildShot(SceneObject root)
     {
         root.layer = Layers.Debris;
-        var rb = root.AddComponent<RigidBody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
+        var rb = KinematicTrigger(root, 0.3f);
         rb.mass = 0.5f;
-        var volume = root.AddComponent<SphereCollider>();
-        volume.isTrigger = true;
-        volume.radius = 0.3f;
         Solid(root, 0.1f);
-
-        var look = Child(root, "Model", 0f, 0f, 0f);
-        look.transform.localScale = new Vector3(0.16f, 0.16f, 0.4f);
-        var r = Renderer(look, PrimitiveType.Sphere, Color.FromHex("#FFE070"));
-        r.material.emission = Color.FromHex("#FFB020");
-        r.castShadows = false;
+        Slug(root, "Model", new Vector3(0.16f, 0.16f, 0.4f), Color.FromHex("#FFE070"), Color.FromHex("#FFB020"));
 
         var shot = root.AddComponent<TurretShot>();
         shot.rb = rb;
@@ -114,12 +104,7 @@ internal static class TurretTemplates
     public static void BuildMissile(SceneObject root)
     {
         root.layer = Layers.Debris;
-        var rb = root.AddComponent<RigidBody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        var volume = root.AddComponent<SphereCollider>();
-        volume.isTrigger = true;
-        volume.radius = 0.5f;
+        var rb = KinematicTrigger(root, 0.5f);
         Solid(root, 0.15f);
 
         var spinner = Child(root, "Spinner", 0f, 0f, 0f);
