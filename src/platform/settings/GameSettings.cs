@@ -17,14 +17,18 @@ public sealed class GameSettings
 
     readonly string path;
 
-    public float musicVolume = 0.7f;
-    public float soundVolume = 0.9f;
-    public bool screenShake = true;
+    public float musicVolume;
+    public float soundVolume;
+    public bool screenShake;
     public bool fullscreen;
     /// <summary>The window's last position and size in screen pixels; a width of 0 means none stored.</summary>
     public int windowX, windowY, windowWidth, windowHeight;
 
-    GameSettings(string path) { this.path = path; }
+    GameSettings(string path)
+    {
+        this.path = path;
+        ResetToDefaults();
+    }
 
     public string FilePath => path;
 

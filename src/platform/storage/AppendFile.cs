@@ -1,4 +1,3 @@
-using Microsoft.Win32.SafeHandles;
 using Mono.Unix.Native;
 
 namespace AegisRun.Platform;
@@ -26,12 +25,7 @@ public static class AppendFile
             if (errno == Errno.ELOOP) throw Refused(path, FileKind.Link);
             throw new IOException($"'{Path.GetFileName(path)}' cannot be opened ({Stdlib.strerror(errno)})");
         }
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Syscall.fstat(fd, out var st) != 0 || (st.st_mode & FilePermissions.S_IFMT) != FilePermissions.S_IFREG)
-        {
-            handle.Dispose();
-            throw Refused(path, FileKind.Other);
-        }
+        var handle = FileKinds.RegularHandle(fd) ?? throw Refused(path, FileKind.Other);
         return new FileStream(handle, FileAccess.Write, 1);
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Unicode;
-using Microsoft.Win32.SafeHandles;
 using Mono.Unix.Native;
 
 namespace AegisRun.Platform;
@@ -94,10 +93,9 @@ public static class DataFile
             };
             return null;
         }
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Syscall.fstat(fd, out var st) != 0 || (st.st_mode & FilePermissions.S_IFMT) != FilePermissions.S_IFREG)
+        var handle = FileKinds.RegularHandle(fd);
+        if (handle == null)
         {
-            handle.Dispose();
             problem = "is not a regular file";
             return null;
         }

@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 using Mono.Unix.Native;
 
 namespace AegisRun.Platform;
@@ -30,6 +31,16 @@ public static class FileKinds
         if (attributes.HasFlag(FileAttributes.ReparsePoint)) return FileKind.Link;
         if (attributes.HasFlag(FileAttributes.Directory)) return FileKind.Directory;
         return attributes.HasFlag(FileAttributes.Device) ? FileKind.Other : FileKind.Regular;
+    }
+
+    /// <summary>An open descriptor as a handle when it is a regular file (checked on the descriptor itself, so
+    /// what is used is what was checked); anything else is closed and null returned. Unix only.</summary>
+    internal static SafeFileHandle? RegularHandle(int fd)
+    {
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (Syscall.fstat(fd, out var st) == 0 && (st.st_mode & FilePermissions.S_IFMT) == FilePermissions.S_IFREG) return handle;
+        handle.Dispose();
+        return null;
     }
 
     /// <summary>A few words for a message: "a folder", "a link", "a device or pipe".</summary>

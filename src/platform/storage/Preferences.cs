@@ -39,8 +39,6 @@ public sealed class Preferences
     /// <summary>A few hundred keys at most; a larger file is not read.</summary>
     const int MaxFileBytes = 64 * 1024;
 
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     Dictionary<string, int> Load()
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -50,7 +48,7 @@ public sealed class Preferences
         {
             if (status == ReadStatus.Unreadable) throw new IOException(problem);
             if (!DataFile.TryUtf8(bytes, out var body, out problem)) throw new FormatException(problem);
-            var lines = StrictUtf8.GetString(body.Span).Split('\n');
+            var lines = Encoding.UTF8.GetString(body.Span).Split('\n');
             for (int i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
             if (lines.Length == 0 || lines[0] != Header) throw new FormatException("missing header");
             for (int i = 1; i < lines.Length; i++)
@@ -63,7 +61,7 @@ public sealed class Preferences
             }
             return result;
         }
-        catch (Exception e) when (e is FormatException or IOException or DecoderFallbackException)
+        catch (Exception e) when (e is FormatException or IOException)
         {
             var aside = AtomicFile.SetAside(path);
             Log.Warning($"preferences file is damaged ({e.Message}); {(aside != null ? "kept aside" : "left as it is")}, defaults used");
