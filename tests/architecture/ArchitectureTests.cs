@@ -15,14 +15,7 @@ namespace AegisRun.Tests.Architecture;
 /// </summary>
 public sealed partial class ArchitectureTests
 {
-    static readonly string Root = FindRoot();
-
-    static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "AegisRun.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no AegisRun.slnx above " + AppContext.BaseDirectory);
-    }
+    static readonly string Root = Checkout.Root;
 
     static List<string> References(Type inAssembly)
     {

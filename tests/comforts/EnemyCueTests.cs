@@ -13,10 +13,7 @@ public sealed class EnemyCueTests
     {
         using var stage = Stage.StillHero();
         stage.Play();
-        var hostage = stage.Hostage(new Vector3(3f, Citizen.FollowHeight, 9f));
-        var gunner = stage.Enemy(EnemyType.Gunner, new Vector3(4f, 0f, 10f), hostage);
-        gunner.dangerDistance = 20f;
-        gunner.dangerTime = 1f;
+        var (gunner, _) = stage.Guard(1f, count: 1);
         var audio = stage.H.Engine.Audio;
 
         stage.Step();

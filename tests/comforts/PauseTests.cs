@@ -215,10 +215,7 @@ public class PauseDuringCountdownTests
     {
         using var stage = Stage.StillHero();
         stage.Play();
-        var hostage = stage.Hostage(new Vector3(3f, Citizen.FollowHeight, 9f));
-        var gunner = stage.Enemy(EnemyType.Gunner, new Vector3(4f, 0f, 10f), hostage);
-        gunner.dangerDistance = 20f;
-        gunner.dangerTime = 1.5f;
+        var (gunner, _) = stage.Guard(1.5f, count: 1);
         var trace = new List<Frame>();
         var input = stage.H.Engine.Input;
         for (int frame = 0; frame < 150; frame++)

@@ -117,7 +117,7 @@ public class IconFileTests
     [Fact]
     public void The_shipped_icon_is_the_drawn_icon()
     {
-        var path = Path.Combine(RepositoryRoot(), "packaging", "linux", "aegisrun.png");
+        var path = Path.Combine(Checkout.Root, "packaging", "linux", "aegisrun.png");
         var drawn = IconArt.Pixels(256);
         // ICON_WRITE=1 redraws the file after a change to the drawing.
         if (Environment.GetEnvironmentVariable("ICON_WRITE") == "1")
@@ -129,12 +129,5 @@ public class IconFileTests
         var png = AegisRun.Tests.Desktop.PngImage.Read(path);
         Assert.Equal((256, 256), (png.Width, png.Height));
         Assert.Equal(drawn, png.Rgba);
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "AegisRun.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

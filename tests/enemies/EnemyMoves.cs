@@ -20,6 +20,18 @@ static class EnemyMoves
             return enemy;
         }
 
+        /// <summary>A gunner at (4, 0, 10) holding <paramref name="count"/> hostages in a row from x 3, close
+        /// enough to the hero to count down from the first frame.</summary>
+        public (Enemy gunner, Citizen[] hostages) Guard(float dangerTime = 2f, int count = 3)
+        {
+            var hostages = new Citizen[count];
+            for (int i = 0; i < count; i++) hostages[i] = stage.Hostage(new Vector3(3f + i, Citizen.FollowHeight, 9f));
+            var gunner = stage.Enemy(EnemyType.Gunner, new Vector3(4f, 0f, 10f), hostages);
+            gunner.dangerDistance = 20f;
+            gunner.dangerTime = dangerTime;
+            return (gunner, hostages);
+        }
+
         public Citizen Hostage(Vector3 at) => stage.PlaceCitizen(GameContent.CitizenHostage, at);
 
         public T Hazard<T>(string template, Vector3 at, Quaternion? rotation = null) where T : Behaviour

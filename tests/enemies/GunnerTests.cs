@@ -7,26 +7,12 @@ namespace AegisRun.Tests.Enemies;
 
 public sealed class GunnerTests
 {
-    static (Enemy gunner, Citizen[] hostages) Guard(Stage stage, float dangerTime = 2f)
-    {
-        var hostages = new[]
-        {
-            stage.Hostage(new Vector3(3f, Citizen.FollowHeight, 9f)),
-            stage.Hostage(new Vector3(4f, Citizen.FollowHeight, 9f)),
-            stage.Hostage(new Vector3(5f, Citizen.FollowHeight, 9f)),
-        };
-        var gunner = stage.Enemy(EnemyType.Gunner, new Vector3(4f, 0f, 10f), hostages);
-        gunner.dangerDistance = 20f;
-        gunner.dangerTime = dangerTime;
-        return (gunner, hostages);
-    }
-
     [Fact]
     public void The_meter_goes_from_white_to_red_over_the_countdown_and_the_shot_throws_every_hostage()
     {
         using var stage = Stage.StillHero();
         stage.Play();
-        var (gunner, hostages) = Guard(stage);
+        var (gunner, hostages) = stage.Guard();
         var meter = gunner.dangerMeter!;
         Assert.False(meter.sceneObject.activeInHierarchy);
 
@@ -63,7 +49,7 @@ public sealed class GunnerTests
     {
         using var stage = Stage.StillHero();
         stage.Play();
-        var (gunner, _) = Guard(stage);
+        var (gunner, _) = stage.Guard();
         var meter = gunner.dangerMeter!;
         var pulse = meter.GetComponent<DangerMeterPulse>()!;
         var rect = meter.GetComponent<RectTransform>()!;

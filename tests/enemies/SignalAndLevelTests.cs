@@ -67,12 +67,7 @@ public sealed class SignalAndLevelTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, { \"name\": \"Hero\", \"template\": \"Hero\" }, { \"template\": \"WinTrigger\" }, " + objects + " ] }");
-        h.Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
-        var open = h.Build(_ => { }, "Open");
-
-        h.Engine.Scenes.Load("Broken");
-        h.Step();
+        var open = h.LoadBrokenLevel("{ \"template\": \"LevelRig\" }, { \"name\": \"Hero\", \"template\": \"Hero\" }, { \"template\": \"WinTrigger\" }, " + objects);
 
         Assert.StartsWith(where, h.Engine.Scenes.LastError);
         Assert.Same(open, h.Engine.Scenes.Active);

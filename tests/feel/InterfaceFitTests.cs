@@ -40,11 +40,7 @@ public class InterfaceFitTests
     public void The_win_cards_numbers_stay_clear_of_their_titles_through_every_pop()
     {
         using var h = new Harness();
-        WriteRecord(h, 50, 0, 1, 0, 5);
-        var game = Playing(h);
-        PlayerController.sharedInstance!.finalRescuedCitizens = 40;
-        game.scoreMultiplayr = 2.5f;
-        game.Win();
+        WinWith(h, 40, 2.5f, storedBest: 5);
         var ui = UIManager.sharedInstance!;
         var card = ui.winPanel!;
         Text Titled(string name) => card.transform.Find("Card/Face/" + name)!.GetComponent<Text>()!;
@@ -72,9 +68,7 @@ public class InterfaceFitTests
     {
         using var h = new Harness();
         WriteRecord(h, 1234, 0, 1, 0, 0);
-        var game = Playing(h);
-        PlayerController.sharedInstance!.finalRescuedCitizens = 30;
-        game.scoreMultiplayr = 2f;
+        var game = Finishing(h, 30, 2f);
         var coins = UIManager.sharedInstance!.playerCoins!;
         Assert.Equal("1234", coins.text);
         game.Win();

@@ -11,11 +11,7 @@ public class FinaleValidationTests
     {
         var h = new Harness();
         GameContent.Register(h.Engine);
-        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, " + Hero + ", " + objects + " ] }");
-        h.Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
-        open = h.Build(_ => { }, "Open");
-        h.Engine.Scenes.Load("Broken");
-        h.Step();
+        open = h.LoadBrokenLevel("{ \"template\": \"LevelRig\" }, " + Hero + ", " + objects);
         return h;
     }
 

@@ -51,6 +51,24 @@ internal static class FlowFixture
         return game;
     }
 
+    /// <summary>Playing, with the hero about to finish holding <paramref name="rescued"/> at <paramref name="multiplier"/>.</summary>
+    public static GameManager Finishing(Harness h, int rescued, float multiplier)
+    {
+        var game = Playing(h);
+        PlayerController.sharedInstance!.finalRescuedCitizens = rescued;
+        game.scoreMultiplayr = multiplier;
+        return game;
+    }
+
+    /// <summary>A win from a record of 50 coins at level 1 holding <paramref name="storedBest"/>.</summary>
+    public static GameManager WinWith(Harness h, int rescued, float multiplier, int storedBest = 0)
+    {
+        WriteRecord(h, 50, 0, 1, 0, storedBest);
+        var game = Finishing(h, rescued, multiplier);
+        game.Win();
+        return game;
+    }
+
     public static GameData.PlayerData Progress => GameData.sharedInstance!.playerDataInstance;
 
     public static (int money, int rescued, int fake, int real, int best) Values(GameData.PlayerData d) =>

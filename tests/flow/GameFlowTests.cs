@@ -17,9 +17,7 @@ public class GameFlowTests
     public void The_final_score_is_the_multiplier_times_the_rescued_truncated(float multiplier, int rescued, int score)
     {
         using var h = new Harness();
-        var game = Playing(h);
-        PlayerController.sharedInstance!.finalRescuedCitizens = rescued;
-        game.scoreMultiplayr = multiplier;
+        var game = Finishing(h, rescued, multiplier);
 
         game.Win();
 

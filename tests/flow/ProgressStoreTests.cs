@@ -175,9 +175,7 @@ public class ProgressStoreTests
     {
         using var h = new Harness();
         WriteRecord(h, 50, 0, 1, 0, 5);
-        var game = Playing(h);
-        PlayerController.sharedInstance!.finalRescuedCitizens = 12;
-        game.scoreMultiplayr = 2f;
+        var game = Finishing(h, 12, 2f);
         int writes = 0;
         AtomicFile.BeforeRename = temp => { if (temp.EndsWith("player.xr.tmp", StringComparison.Ordinal)) writes++; };
         try

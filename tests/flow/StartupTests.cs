@@ -76,6 +76,14 @@ public class StartupTests
         return $"{{ \"levels\": [ {entries} ] }}";
     }
 
+    /// <summary>The content and three small level scenes registered; returns their catalogue file.</summary>
+    static string ThreeLevels(Harness h)
+    {
+        GameContent.Register(h.Engine);
+        for (int i = 0; i < 3; i++) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
+        return Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
+    }
+
     [Theory]
     [InlineData(0, 3, 0)]    // a new player gets the first level
     [InlineData(1, 2, 1)]    // the stored record is in before the loader picks
@@ -153,9 +161,7 @@ public class StartupTests
     public void A_designer_start_level_leaves_the_stored_index_alone()
     {
         using var h = new Harness();
-        GameContent.Register(h.Engine);
-        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
-        var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
+        var catalogue = ThreeLevels(h);
 
         h.Build(_ => StartupScene.Build(catalogue, levelOverride: 2), GameContent.StartupScene);
         h.StepUntil(() => h.Engine.Scenes.ActiveName != GameContent.StartupScene, 10);
@@ -169,9 +175,7 @@ public class StartupTests
     public void A_designer_start_level_wins_without_touching_the_stored_progress_and_reports_the_level_played()
     {
         using var h = new Harness();
-        GameContent.Register(h.Engine);
-        foreach (var i in new[] { 0, 1, 2 }) h.Engine.Scenes.Register(LevelName(i), _ => Stage.New().BuildLevel());
-        var catalogue = Catalogue(h, CatalogueOf(LevelName(0), LevelName(1), LevelName(2)));
+        var catalogue = ThreeLevels(h);
         WriteRecord(h, 70, 4, 9, 0, 33);
         var stored = File.ReadAllBytes(ProgressPath(h));
 

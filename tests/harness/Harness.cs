@@ -53,6 +53,18 @@ public sealed class Harness : IDisposable
         return path;
     }
 
+    /// <summary>Opens a scene "Open", then loads a level file "Broken" holding <paramref name="objects"/> and
+    /// runs a frame; returns the open scene, which a refused level leaves in place.</summary>
+    public Scene LoadBrokenLevel(string objects)
+    {
+        var file = WriteFile("levels/Broken.json", "{ \"objects\": [ " + objects + " ] }");
+        Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
+        var open = Build(_ => { }, "Open");
+        Engine.Scenes.Load("Broken");
+        Step();
+        return open;
+    }
+
     public Vector2 ScreenCentre => new(Engine.Screen.width / 2f, Engine.Screen.height / 2f);
 
     /// <summary>Builds a scene from code at once (Awake runs when it returns).</summary>

@@ -86,12 +86,7 @@ public class SingletonAndValidationTests
         GameContent.Register(h.Engine);
         // A whole level but for the hero's fault, so that fault is the one refusal.
         const string finale = """{ "template": "TurretGatling", "position": [0, 0, 70] }, { "template": "EndWall", "position": [0, 0, 85] }, { "template": "WinTrigger", "position": [0, 0, 100] }""";
-        var file = h.WriteFile("levels/Broken.json", "{ \"objects\": [ { \"template\": \"LevelRig\" }, " + objects + ", " + finale + " ] }");
-        h.Engine.Scenes.RegisterFolder(Path.GetDirectoryName(file)!);
-        var open = h.Build(_ => { }, "Open");
-
-        h.Engine.Scenes.Load("Broken");
-        h.Step();
+        var open = h.LoadBrokenLevel("{ \"template\": \"LevelRig\" }, " + objects + ", " + finale);
 
         Assert.Equal(message, h.Engine.Scenes.LastError);
         Assert.Same(open, h.Engine.Scenes.Active);

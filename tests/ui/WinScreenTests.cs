@@ -13,16 +13,6 @@ public class WinScreenTests
         .Select(l => float.Parse(l[("Debug: " + prefix).Length..], CultureInfo.InvariantCulture))
         .ToArray();
 
-    static GameManager WinWith(Harness h, int rescued, float multiplier, int storedBest = 0)
-    {
-        WriteRecord(h, 50, 0, 1, 0, storedBest);
-        var game = Playing(h);
-        PlayerController.sharedInstance!.finalRescuedCitizens = rescued;
-        game.scoreMultiplayr = multiplier;
-        game.Win();
-        return game;
-    }
-
     [Fact]
     public void Ten_rescued_at_sixty_frames_a_second_pass_nine_after_sixty_eight_frames()
     {
