@@ -104,7 +104,11 @@ public sealed class Engine : IDisposable
     public event Action? FrameEnded;
 
     internal bool quitRequested;
-    public bool QuitRequested => quitRequested;
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
+
+    /// <summary>Asks the host to close after the frame under way, as a quit from the game does. Safe from
+    /// any thread (a termination signal arrives on its own).</summary>
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     public Engine(EngineOptions? options = null)
     {

@@ -13,7 +13,7 @@ namespace AegisRun.Desktop;
 /// </summary>
 public static class ReplayLaunch
 {
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, QuitSignals? signals = null)
     {
         var file = options.Replay!;
         if (!RecordingFile.TryRead(file, out var recording, out var problem))
@@ -50,6 +50,7 @@ public static class ReplayLaunch
             }
             using (engine)
             {
+                signals?.Watch(engine);
                 GameContent.Register(engine);
                 var player = new ReplayPlayer(engine, recording);
                 if (options.Headless) return RunHeadless(engine, player, options, output, error);
@@ -78,7 +79,7 @@ public static class ReplayLaunch
         long limit = options.Frames ?? long.MaxValue;
         try
         {
-            while (!player.Done && player.FramesPlayed < limit) player.Step();
+            while (!player.Done && player.FramesPlayed < limit && !engine.QuitRequested) player.Step();
         }
         catch (Exception e)
         {
