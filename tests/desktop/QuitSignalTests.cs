@@ -15,6 +15,18 @@ public sealed class QuitSignalTests
         return File.Exists(analytics) && File.ReadAllText(analytics).Contains("\"status\":1", StringComparison.Ordinal);
     }
 
+    /// <summary>A signal this test run was started ignoring (SIGINT in a background job) is ignored by the
+    /// game it starts too, as its starter wished.</summary>
+    static bool IgnoredHere(Signum signal)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        foreach (var line in File.ReadLines(status))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return ((Convert.ToUInt64(line[7..].Trim(), 16) >> ((int)signal - 1)) & 1) == 1;
+        return false;
+    }
+
     static DesktopProcess.Result Signal(DesktopProcess.Running game, Signum signal)
     {
         Assert.Equal(0, Syscall.kill(game.Id, signal));
@@ -30,7 +42,7 @@ public sealed class QuitSignalTests
     [InlineData(Signum.SIGHUP)]
     public void A_headless_game_quits_cleanly_on_a_signal_and_lets_the_folder_go(Signum signal)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (OperatingSystem.IsWindows() || IgnoredHere(signal)) return;
         using var temp = new TempFolder();
         using var game = DesktopProcess.Start(["--headless", "--data-dir", temp.Path]);
         DesktopProcess.WaitFor(() => File.Exists(temp.File("player.xr")), "the first frames");

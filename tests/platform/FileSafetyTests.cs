@@ -102,6 +102,76 @@ public class FileSafetyTests
         finally { File.Delete(outside); }
     }
 
+    /// <summary>Ways a write could leave its folder through links further up the path than the file itself:
+    /// (what is planted, the file written inside the data folder).</summary>
+    public static TheoryData<string, string> WaysOut => new()
+    {
+        { "file link into a sub-folder that links out", "player.xr" },
+        { "replays folder that links out", "replays/000001-Level1.aegisrec" },
+        { "file link that climbs out with ..", "player.xr" },
+        { "data folder that links out", "data/prefs.txt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void A_write_that_a_link_anywhere_on_its_way_leads_out_of_its_folder_is_refused(string what, string file)
+    {
+        using var h = new Harness();
+        var outside = Path.Combine(Path.GetTempPath(), "aegisrun-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "victim"), "coins 7");
+        try
+        {
+            var data = h.DataDir;
+            switch (what)
+            {
+                case "file link into a sub-folder that links out":
+                    Directory.CreateSymbolicLink(Path.Combine(data, "sub"), outside);
+                    File.CreateSymbolicLink(Path.Combine(data, "player.xr"), "sub/victim");
+                    break;
+                case "replays folder that links out":
+                    Directory.CreateSymbolicLink(Path.Combine(data, "replays"), outside);
+                    break;
+                case "file link that climbs out with ..":
+                    Directory.CreateDirectory(Path.Combine(data, "in"));
+                    File.CreateSymbolicLink(Path.Combine(data, "player.xr"), Path.Combine("in", "..", "..", Path.GetFileName(outside), "victim"));
+                    break;
+                case "data folder that links out":
+                    Directory.CreateSymbolicLink(Path.Combine(data, "data"), outside);
+                    break;
+            }
+            var before = Directory.GetFileSystemEntries(outside).Length;
+
+            var e = Assert.Throws<IOException>(() => AtomicFile.ReplaceText(Path.Combine(data, file), "coins 47", within: data));
+
+            Assert.Contains("out of its folder", e.Message);
+            Assert.Equal("coins 7", File.ReadAllText(Path.Combine(outside, "victim")));
+            Assert.Equal(before, Directory.GetFileSystemEntries(outside).Length);
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
+    [Fact]
+    public void A_data_folder_reached_through_a_link_and_links_that_stay_inside_it_are_written()
+    {
+        using var h = new Harness();
+        var linked = h.DataDir + ".link";
+        Directory.CreateSymbolicLink(linked, h.DataDir);
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(h.DataDir, "kept"));
+            Directory.CreateSymbolicLink(Path.Combine(h.DataDir, "replays"), "kept");
+            File.CreateSymbolicLink(Path.Combine(h.DataDir, "player.xr"), "kept/player.xr");
+
+            AtomicFile.ReplaceText(Path.Combine(linked, "player.xr"), "a", linked);
+            AtomicFile.ReplaceText(Path.Combine(linked, "replays", "r.aegisrec"), "b", linked);
+
+            Assert.Equal("a", File.ReadAllText(Path.Combine(h.DataDir, "kept", "player.xr")));
+            Assert.Equal("b", File.ReadAllText(Path.Combine(h.DataDir, "kept", "r.aegisrec")));
+        }
+        finally { File.Delete(linked); }
+    }
+
     [Fact]
     public void A_replace_follows_a_link_inside_its_folder_and_never_writes_through_a_planted_temporary()
     {

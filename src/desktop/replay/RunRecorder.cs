@@ -97,7 +97,7 @@ public sealed class RunRecorder : IDisposable
             int next = existing.Count == 0 ? 1 : Number(existing[^1]) + 1;
             var name = string.Create(CultureInfo.InvariantCulture, $"{next:D6}-{FileSafe(recording.Level)}{RecordingFile.Extension}");
             var path = StorageService.SafeCombine(folder, name);
-            RecordingFile.Write(path, recording);
+            RecordingFile.Write(path, recording, within: Path.GetDirectoryName(Path.GetFullPath(folder)));
             existing.Add(path);
             for (int i = 0; i < existing.Count - keep; i++) File.Delete(existing[i]);
             Log.Info($"recorded {recording.Level} ({recording.End}, {recording.Frames} frames) as {Folder}/{name}");

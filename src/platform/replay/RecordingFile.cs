@@ -253,8 +253,9 @@ public static class RecordingFile
 
     static int Side(int v) => v is >= 1 and <= MaxSide ? v : throw new FormatException($"a screen side of {v} pixels");
 
-    /// <summary>Writes a recording atomically.</summary>
-    public static void Write(string path, Recording recording) => AtomicFile.Replace(path, Encode(recording));
+    /// <summary>Writes a recording atomically, refused when it would land outside <paramref name="within"/>
+    /// (the file's folder when null).</summary>
+    public static void Write(string path, Recording recording, string? within = null) => AtomicFile.Replace(path, Encode(recording), within);
 
     /// <summary>Reads a recording file; false with "FILE: reason" for a missing, odd, oversized or damaged file.</summary>
     public static bool TryRead(string path, out Recording recording, out string problem)

@@ -15,7 +15,7 @@ public sealed class StorageService
         StateDirectory = Path.GetFullPath(options.StateDir
             ?? (explicitDir != null ? Path.Combine(PersistentDataPath, "state") : Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "aegisrun")));
         AppDataPath = Path.Combine(PersistentDataPath, "data");
-        Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"));
+        Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"), PersistentDataPath);
         if (!options.LockDataFolder) return;
         folderLock = DataFolderLock.Claim(PersistentDataPath);
         AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
