@@ -20,6 +20,7 @@ public sealed class StorageService
         folderLock = DataFolderLock.Claim(PersistentDataPath);
         AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
         AtomicFile.RemoveStaleTemporaries(AppDataPath);
+        AtomicFile.RemoveStaleTemporaries(StateDirectory);
     }
 
     DataFolderLock? folderLock;
