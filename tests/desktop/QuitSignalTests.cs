@@ -66,7 +66,7 @@ public sealed class QuitSignalTests
         var run = Signal(game, Signum.SIGTERM);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        var settings = File.ReadAllText(Path.Combine(temp.Path, "data", "settings.txt"));
+        var settings = File.ReadAllText(Path.Combine(temp.Path, "config", "settings.txt"));
         Assert.Contains("window.width=", settings);
         var recording = Assert.Single(Directory.GetFiles(Path.Combine(temp.Path, "replays"), "*.aegisrec"));
         Assert.True(RecordingFile.TryRead(recording, out var read, out var problem), problem);

@@ -1,5 +1,8 @@
 namespace AegisRun.Platform;
 
+/// <summary>A write refused because a link on its way leads out of the folder it belongs to.</summary>
+public sealed class OutOfFolderException(string message) : IOException(message);
+
 /// <summary>
 /// The one way the game replaces a file: write a temporary sibling, flush it to disk, rename it over the
 /// target. A crash or a full disk at any point leaves either the old file or the new one, never a mix.
@@ -66,7 +69,7 @@ public static class AtomicFile
         }
         catch (IOException) { throw new IOException($"'{name}' is a link that loops; not replaced"); }
         if (!RealPath.IsWithin(realFolder, Path.GetDirectoryName(real) ?? real))
-            throw new IOException($"'{name}' leads out of its folder (to '{real}'); not replaced");
+            throw new OutOfFolderException($"'{name}' leads out of its folder (to '{real}'); not replaced");
         var kind = FileKinds.Of(real);
         if (kind is FileKind.Missing or FileKind.Regular) return real;
         throw new IOException($"'{name}' is {FileKinds.Describe(kind)}, not a file; not replaced");

@@ -1,19 +1,19 @@
 namespace AegisRun.Platform;
 
 /// <summary>
-/// Where the game's files live. The per-user data directory is --data-dir (through
-/// <see cref="EngineOptions.DataDir"/>), else AEGISRUN_DATA_DIR, else $XDG_DATA_HOME/aegisrun, else
-/// ~/.local/share/aegisrun. The log goes to the state directory: under the data directory when one was
-/// given, else $XDG_STATE_HOME/aegisrun, else ~/.local/state/aegisrun.
+/// Where the game's files live (<see cref="StorageFolders"/>): the per-user data directory (progress,
+/// analytics, replays; --data-dir through <see cref="EngineOptions.DataDir"/>, else AEGISRUN_DATA_DIR,
+/// else the system's data folder), the state directory (the log, crash reports) and the config
+/// directory (the settings).
 /// </summary>
 public sealed class StorageService
 {
     public StorageService(EngineOptions options)
     {
-        var explicitDir = options.DataDir ?? NonEmpty(Environment.GetEnvironmentVariable("AEGISRUN_DATA_DIR"));
-        PersistentDataPath = Path.GetFullPath(explicitDir ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "aegisrun"));
-        StateDirectory = Path.GetFullPath(options.StateDir
-            ?? (explicitDir != null ? Path.Combine(PersistentDataPath, "state") : Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "aegisrun")));
+        var folders = StorageFolders.ForThisMachine(options.DataDir, options.StateDir);
+        PersistentDataPath = folders.Data;
+        StateDirectory = folders.State;
+        ConfigDirectory = folders.Config;
         AppDataPath = Path.Combine(PersistentDataPath, "data");
         Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"), PersistentDataPath);
         if (!options.LockDataFolder) return;
@@ -41,16 +41,10 @@ public sealed class StorageService
     /// <summary>Where the log file lives.</summary>
     public string StateDirectory { get; }
 
+    /// <summary>Where the settings live.</summary>
+    public string ConfigDirectory { get; }
+
     public Preferences Prefs { get; }
-
-    static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
-
-    static string XdgHome(string variable, string fallback)
-    {
-        var xdg = NonEmpty(Environment.GetEnvironmentVariable(variable));
-        if (xdg != null && Path.IsPathRooted(xdg)) return xdg;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback);
-    }
 
     /// <summary>
     /// Joins a folder and a name built from data (a scene name, a counter) and refuses any result that
