@@ -62,6 +62,12 @@ public sealed class RunRecorder : IDisposable
         if (game.gamestate != GameState.MainMenu) levelStarted = true;
         if (game.gamestate is GameState.Win or GameState.Lose)
             Save(game.gamestate == GameState.Win ? RecordingEnd.Won : RecordingEnd.Lost);
+        else if (recorder.IsFull)
+        {
+            // A level left open for an hour: what was played is kept, the rest goes unrecorded.
+            Log.Info($"recording of {recorder.Level} stopped at {RecordingFile.MaxFrames} frames, all a level can take");
+            SaveUndecided();
+        }
     }
 
     void SaveUndecided()

@@ -26,6 +26,9 @@ public static class RecordingFile
     public const string Extension = ".aegisrec";
     /// <summary>Hours of play at 60 frames a second; anything larger is not a recording of ours.</summary>
     public const int MaxBytes = 16 << 20;
+    /// <summary>What one level can take: an hour at 60 frames a second (a level plays in under a minute;
+    /// the rest is room for its menu and pauses). The recorder stops there; a file claiming more is refused.</summary>
+    public const int MaxFrames = 60 * 60 * 60;
 
     static ReadOnlySpan<byte> Magic => "AEGISREC"u8;
     const int HeaderBytes = 8 + 2 + 4;
@@ -233,8 +236,8 @@ public static class RecordingFile
     static List<float> ReadSteps(ref SpanReader r)
     {
         uint frames = r.U32();
-        // Ten hours at 60 frames a second: a longer run is a damaged count, not a level.
-        if (frames > 60u * 60 * 60 * 10) throw new FormatException("it claims more frames than a level can last");
+        if (frames > MaxFrames)
+            throw new FormatException($"it claims {frames} frames, more than a level can take (at most {MaxFrames}, an hour at 60 frames a second)");
         int runs = r.Count(8);
         var steps = new List<float>((int)frames);
         for (int i = 0; i < runs; i++)
