@@ -129,6 +129,7 @@ public sealed class Engine : IDisposable
             Scenes = new SceneManager(this);
             Services = new ServiceHub(this);
             Log.Attach(this);
+            foreach (var note in Storage.StartNotes) Log.Warning(note);
         }
         catch
         {

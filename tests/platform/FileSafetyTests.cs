@@ -92,7 +92,7 @@ public class FileSafetyTests
             Plant(what, path, outside);
             var before = FileKinds.Of(path);
 
-            var e = Assert.Throws<IOException>(() => AtomicFile.ReplaceText(path, "new"));
+            var e = Assert.ThrowsAny<IOException>(() => AtomicFile.ReplaceText(path, "new"));
 
             Assert.Contains("not replaced", e.Message);
             Assert.Equal(before, FileKinds.Of(path));
@@ -142,7 +142,7 @@ public class FileSafetyTests
             }
             var before = Directory.GetFileSystemEntries(outside).Length;
 
-            var e = Assert.Throws<IOException>(() => AtomicFile.ReplaceText(Path.Combine(data, file), "coins 47", within: data));
+            var e = Assert.Throws<OutOfFolderException>(() => AtomicFile.ReplaceText(Path.Combine(data, file), "coins 47", within: data));
 
             Assert.Contains("out of its folder", e.Message);
             Assert.Equal("coins 7", File.ReadAllText(Path.Combine(outside, "victim")));
@@ -292,5 +292,48 @@ public class FileSafetyTests
             Assert.InRange(size, Log.FileCap - 2000, Log.FileCap + 200);
         }
         finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("link out of the folder")]
+    [InlineData("link to nothing")]
+    [InlineData("link in a loop")]
+    [InlineData("link to a device")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("read-only file")]
+    public void What_is_planted_as_the_lock_file_is_set_aside_in_one_line_and_the_game_starts(string what)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        var outside = data + ".outside";
+        Directory.CreateDirectory(data);
+        File.WriteAllText(outside, "keep me");
+        var lockPath = Path.Combine(data, DataFolderLock.FileName);
+        if (what == "read-only file")
+        {
+            if (OperatingSystem.IsWindows()) return;
+            File.WriteAllText(lockPath, "123\n");
+            File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+        }
+        else Plant(what, lockPath, outside);
+        var lines = new List<string>();
+        try
+        {
+            using (var engine = new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }))
+            {
+                Assert.Equal(FileKind.Regular, FileKinds.Of(lockPath));
+                Assert.Throws<DataFolderInUseException>(() => new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }));
+            }
+            Assert.Equal("keep me", File.ReadAllText(outside));
+            // Root may write a read-only file, and then it simply serves as the lock.
+            if (what == "read-only file" && Syscall.geteuid() == 0) return;
+            Assert.NotEqual(FileKind.Missing, FileKinds.Of(lockPath + ".stale"));
+            Assert.Single(File.ReadAllLines(Path.Combine(data, "state", Log.FileName)), l => l.Contains("kept aside as aegisrun.lock.stale"));
+        }
+        finally
+        {
+            File.Delete(outside);
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

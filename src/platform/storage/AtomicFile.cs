@@ -75,15 +75,16 @@ public static class AtomicFile
         throw new IOException($"'{name}' is {FileKinds.Describe(kind)}, not a file; not replaced");
     }
 
-    /// <summary>Keeps a damaged file aside as NAME.damaged, or NAME.damaged.2, .3 ... when that name is
-    /// taken, so an earlier kept copy is never replaced. Returns the name used, or null (logged).</summary>
-    public static string? SetAside(string path)
+    /// <summary>Keeps a damaged file aside as NAME.damaged (or NAME + <paramref name="suffix"/>), or
+    /// NAME.damaged.2, .3 ... when that name is taken, so an earlier kept copy is never replaced. Returns
+    /// the name used, or null (logged).</summary>
+    public static string? SetAside(string path, string suffix = ".damaged")
     {
         try
         {
             for (int n = 1; n <= 99; n++)
             {
-                var aside = n == 1 ? path + ".damaged" : path + ".damaged." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var aside = n == 1 ? path + suffix : path + suffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 if (FileKinds.Of(aside) != FileKind.Missing) continue;
                 if (FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
                 else File.Move(path, aside, overwrite: false);

@@ -17,13 +17,17 @@ public sealed class StorageService
         AppDataPath = Path.Combine(PersistentDataPath, "data");
         Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"), PersistentDataPath);
         if (!options.LockDataFolder) return;
-        folderLock = DataFolderLock.Claim(PersistentDataPath);
+        folderLock = DataFolderLock.Claim(PersistentDataPath, startNotes.Add);
         AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
         AtomicFile.RemoveStaleTemporaries(AppDataPath);
         AtomicFile.RemoveStaleTemporaries(StateDirectory);
     }
 
     DataFolderLock? folderLock;
+    readonly List<string> startNotes = new();
+
+    /// <summary>Warnings from before the log was open (a stale lock set aside); the engine logs them.</summary>
+    internal List<string> StartNotes => startNotes;
 
     /// <summary>Lets the data folder go (the engine's end).</summary>
     internal void Release()
