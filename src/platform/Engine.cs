@@ -58,7 +58,7 @@ public sealed class Engine : IDisposable
         get
         {
             if (settings != null) return settings;
-            settings = GameSettings.Load(Storage.ConfigDirectory, movedFrom: Storage.AppDataPath);
+            settings = GameSettings.Load(Storage.ConfigDirectory, movedFrom: Storage.AppDataPath, within: Storage.WithinFor(Storage.ConfigDirectory));
             settings.Changed += ApplySettings;
             ApplySettings(settings);
             return settings;

@@ -336,4 +336,28 @@ public class FileSafetyTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_state_folder_that_links_out_of_the_data_folder_receives_no_log_nor_crash_report()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        var outside = data + ".outside";
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(outside);
+        Directory.CreateSymbolicLink(Path.Combine(data, "state"), outside);
+        try
+        {
+            using (var engine = new Engine(new EngineOptions { DataDir = data, LogToStderr = false }))
+            {
+                Log.Warning("a line");
+                Assert.Null(AegisRun.Desktop.CrashReport.Write(engine, new InvalidOperationException("boom"), null));
+            }
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

@@ -32,9 +32,9 @@ public static class CrashReport
             if (recording != null)
             {
                 recordingPath = Path.Combine(folder, stem + RecordingFile.Extension);
-                RecordingFile.Write(recordingPath, recording);
+                RecordingFile.Write(recordingPath, recording, engine.Storage.WithinFor(folder));
             }
-            AtomicFile.ReplaceText(reportPath, Text(engine, e, recording, recordingPath));
+            AtomicFile.ReplaceText(reportPath, Text(engine, e, recording, recordingPath), engine.Storage.WithinFor(folder));
             reports.Prune(Kept);
             Log.Error($"crash report written to {reportPath}");
             return reportPath;

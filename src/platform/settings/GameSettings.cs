@@ -16,6 +16,7 @@ public sealed class GameSettings
     const int MaxBytes = 16 * 1024;
 
     readonly string path;
+    string? within;
 
     public float musicVolume;
     public float soundVolume;
@@ -40,9 +41,9 @@ public sealed class GameSettings
     /// <summary>Reads the settings file in <paramref name="folder"/>, or defaults. When it is not there yet
     /// and <paramref name="movedFrom"/> (where earlier versions kept it) holds one, that one is moved
     /// over first: read from the old place once, kept in the new.</summary>
-    public static GameSettings Load(string folder, string? movedFrom = null)
+    public static GameSettings Load(string folder, string? movedFrom = null, string? within = null)
     {
-        var settings = new GameSettings(Path.Combine(folder, FileName));
+        var settings = new GameSettings(Path.Combine(folder, FileName)) { within = within };
         if (movedFrom != null) settings.MoveFrom(Path.Combine(movedFrom, FileName));
         settings.Read();
         return settings;
@@ -206,7 +207,7 @@ public sealed class GameSettings
 
     void Write(string text)
     {
-        try { AtomicFile.ReplaceText(path, text); }
+        try { AtomicFile.ReplaceText(path, text, within); }
         catch (OutOfFolderException e) when (FileKinds.Of(path) == FileKind.Link)
         {
             // A settings link that leads elsewhere is not written through; the settings are saved beside
@@ -215,7 +216,7 @@ public sealed class GameSettings
             try
             {
                 File.Move(path, link);
-                AtomicFile.ReplaceText(path, text);
+                AtomicFile.ReplaceText(path, text, within);
                 Log.Warning($"settings file {e.Message.Replace("; not replaced", "", StringComparison.Ordinal)}: the link is kept as {Path.GetFileName(link)} and the settings are saved in its place");
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)

@@ -48,6 +48,15 @@ public sealed class StorageService
     /// <summary>Where the settings live.</summary>
     public string ConfigDirectory { get; }
 
+    /// <summary>The folder a write into <paramref name="folder"/> must really stay in: the data directory
+    /// for its own sub-folders (so a linked "state" or "config" cannot carry writes out of it), else the
+    /// folder itself.</summary>
+    public string WithinFor(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        return RealPath.IsWithin(PersistentDataPath, full) ? PersistentDataPath : full;
+    }
+
     public Preferences Prefs { get; }
 
     /// <summary>
