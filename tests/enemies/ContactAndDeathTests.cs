@@ -106,7 +106,7 @@ public sealed class ContactAndDeathTests
     }
 
     [Fact]
-    public void A_turret_rider_dying_twice_runs_every_death_step_again()
+    public void A_turret_rider_dying_twice_dies_once()
     {
         using var stage = Stage.StillHero();
         var stand = stage.Place(GameContent.TurretStandTemplate, new Vector3(2f, 0f, 30f));
@@ -118,11 +118,9 @@ public sealed class ContactAndDeathTests
         Assert.Null(rider.transform.parent);
         Assert.Equal(new Vector3(2f, 0.9f, 30f), rider.transform.position);
         var once = rider.ragdolls[0].velocity;
+        Assert.True(once.Z > 0f && once.Y > 0f, $"thrown ahead and up: {once}");
         rider.Die(0f);
-        var twice = rider.ragdolls[0].velocity;
         Assert.True(rider.isDead);
-        Assert.Equal(once.Z * 2f, twice.Z, 3);
-        Assert.Equal(once.Y * 2f, twice.Y, 3);
-        Assert.Equal(40f / rider.ragdolls[0].mass, once.Z, 3);
+        Assert.Equal(once, rider.ragdolls[0].velocity);
     }
 }
