@@ -107,6 +107,7 @@ public sealed class BomberAndKidnapperTests
         Assert.True(kidnapper.anim!.sceneObject.activeInHierarchy);
         float z = kidnapper.transform.position.Z;
         stage.StepSeconds(1f);
+        Assert.Equal("run", kidnapper.anim.currentStateName);
         Assert.Equal(z - kidnapper.kidnapperSpeed, kidnapper.transform.position.Z, 1); // runs along its own forward (facing the hero here)
     }
 }
