@@ -18,7 +18,9 @@ public sealed partial class GameData : Behaviour
 
     public PlayerData playerDataInstance = new();
 
+#pragma warning disable IDE1006 // the game's own name for it, kept as the level data and log lines know it
     readonly string PLAYER_DATA_FILE_NAME;
+#pragma warning restore IDE1006
     string path = "";
     bool loaded;
 
@@ -132,8 +134,6 @@ public sealed partial class GameData : Behaviour
             Log.Warning($"progress not saved: {e.Message}");
         }
     }
-
-    void LoadAllData() => LoadPlayerData();
 
     public void SaveAllData() => SavePlayerData();
 
