@@ -29,7 +29,7 @@ public static class ProgressNoticeLayout
         if (winPanel.Alive())
         {
             var panel = winPanel.GetComponent<RectTransform>()!;
-            var note = Rounded(panel, "Unsaved", UiPlace.At(UiAnchor.TopCenter, 0, 230, 1000, 150), Danger, 40f);
+            var note = Rounded(panel, "Unsaved", UiPlace.At(UiAnchor.TopCenter, 0, 200, 1000, 150), Danger, 40f);
             notices.unsavedLine = Label(note, "Line", UiPlace.Strip(0, 10, 70), "", 44f, White);
             Label(note, "Kept", UiPlace.Strip(0, 78, 60), "YOUR WIN IS KEPT AND SAVED WHEN IT CAN BE", 34f, White);
             notices.unsavedNote = note.sceneObject;
