@@ -80,7 +80,7 @@ public class NumberedFilesTests
     public void A_game_start_removes_the_temporaries_of_a_killed_write_in_every_folder_it_writes()
     {
         var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
-        string[] folders = ["", "data", "state", "replays"];
+        string[] folders = ["", "data", "data/Resources/Level Images", "state", "config", "replays"];
         foreach (var f in folders)
         {
             Directory.CreateDirectory(Path.Combine(data, f));

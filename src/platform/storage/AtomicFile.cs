@@ -102,10 +102,12 @@ public static class AtomicFile
 
     /// <summary>Removes the temporaries a killed save left in <paramref name="folder"/> (start-up, with the
     /// folder locked, so no save of ours is under way).</summary>
-    public static void RemoveStaleTemporaries(string folder)
+    public static void RemoveStaleTemporaries(string folder, bool recursive = false)
     {
         if (FileKinds.Of(folder) is not (FileKind.Directory or FileKind.Link) || !Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFileSystemEntries(folder, ".*.tmp"))
+        // Linked sub-folders are not entered: what lies through them is not ours to clean.
+        var options = new EnumerationOptions { RecurseSubdirectories = recursive, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = true };
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, ".*.tmp", options))
         {
             if (FileKinds.Of(file) is not (FileKind.Regular or FileKind.Link)) continue;
             TryDelete(file);

@@ -19,8 +19,10 @@ public sealed class StorageService
         if (!options.LockDataFolder) return;
         folderLock = DataFolderLock.Claim(PersistentDataPath, startNotes.Add);
         AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
-        AtomicFile.RemoveStaleTemporaries(AppDataPath);
+        // The screenshot tool writes below the app data folder too.
+        AtomicFile.RemoveStaleTemporaries(AppDataPath, recursive: true);
         AtomicFile.RemoveStaleTemporaries(StateDirectory);
+        AtomicFile.RemoveStaleTemporaries(ConfigDirectory);
     }
 
     DataFolderLock? folderLock;
