@@ -50,11 +50,13 @@ public class ProgressTroubleTests
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), new byte[30]);
         Boot(h);
+        EnterLevel(h);
+        Assert.False(Notices.takeBackButton!.ActiveSelf);
         // What a permission given back looks like: the kept copy now reads as a record.
         var keep = new GameData.PlayerData { money = 777, lastRescuedCitizensNumber = 4, fakeLevelNumber = 3, realLevelNumber = 2, bestScore = 90 };
         File.WriteAllBytes(ProgressPath(h) + ".damaged", PlayerDataFile.Encode(keep));
-        EnterLevel(h);
-        Assert.True(Notices.takeBackButton!.ActiveSelf);
+        h.StepSeconds(1.5f);
+        Assert.True(Notices.takeBackButton.ActiveSelf);
 
         h.Tap(CentreOf(Notices.startCard!, "Face/Take Back"));
         h.Step(2);
