@@ -27,6 +27,9 @@ public sealed class InputRecorder : IInputTap
     public string Level => level;
     public int Frames => steps.Count;
 
+    /// <summary>True once the recording holds all a level can take (<see cref="RecordingFile.MaxFrames"/>).</summary>
+    public bool IsFull => steps.Count >= RecordingFile.MaxFrames;
+
     /// <summary>Starts a recording of <paramref name="levelName"/>; call before the level builds.</summary>
     public void Begin(string levelName)
     {
