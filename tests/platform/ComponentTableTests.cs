@@ -24,7 +24,7 @@ public class ComponentTableTests
         public void Number(int n) => calls.Add($"int {n}");
         public void Number(float f) => calls.Add($"float {f}");
         public void Whole(int n) => calls.Add($"int {n}");
-        public void Twice(int a, int b) => calls.Add("two");
+        public void Twice(int a, int b) => calls.Add($"two {a + b}");
         public int Value() => 1;
     }
 
