@@ -20,7 +20,7 @@ public class DamagedRecordingTests
             case "trailing": return [.. bytes, 0, 0, 0];
             case "flipped": bytes[bytes.Length / 2] ^= 0x40; return bytes;
             case "format":
-                BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 2);
+                BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), RecordingFile.FormatVersion + 1);
                 return bytes;
             case "random":
                 var rng = new Rng(99);
@@ -63,7 +63,7 @@ public class DamagedRecordingTests
     [InlineData("header only", "it is cut short")]
     [InlineData("trailing", "bytes past its end")]
     [InlineData("flipped", "checksum does not match")]
-    [InlineData("format", "recording format 2; this game reads format 1")]
+    [InlineData("format", "recording format 3; this game reads formats 1 to 2")]
     [InlineData("random", "not an AegisRun recording")]
     [InlineData("random after header", "checksum does not match")]
     [InlineData("empty", "it is empty")]

@@ -9,7 +9,8 @@ namespace AegisRun.Desktop;
 /// and checked first (a damaged file or another version's recording is refused in one line); the
 /// engine starts with the recording's seed and screen, on a throwaway data directory so the player's
 /// progress and analytics are not touched. Headless prints the outcome line and the final hash, and
-/// says whether it is the one the recording ended on; exit 0 only when it is (or the recording had none).
+/// says whether it is the one the recording ended on and, when a state checkpoint differed, between which
+/// frames the replay left its recording; exit 0 only when it kept to it.
 /// </summary>
 public static class ReplayLaunch
 {
@@ -157,15 +158,17 @@ public static class ReplayLaunch
             $"replay {TerminalText.Escaped(player.Recording.Level)}: {word}, {followers} followers, {player.FramesPlayed} frames");
     }
 
-    /// <summary>Prints the final hash against the recording's; true when they agree or the recording has none.</summary>
+    /// <summary>Prints the final hash against the recording's, and where the replay first went another way;
+    /// true when they agree (or the recording has none) and no checkpoint differed.</summary>
     static bool HashLine(Engine engine, ReplayPlayer player, TextWriter output)
     {
+        if (player.Divergence is { } diverged) output.WriteLine($"replay {player.Recording.Level}: {diverged}");
         var hash = LevelStateHash.Of(engine.Scenes.Active);
         var recorded = player.Recording.EndHash;
         bool partial = player.FramesPlayed < player.Recording.Frames && player.Recording.End != RecordingEnd.Crashed;
         if (recorded.Length == 0 || partial) output.WriteLine($"hash {hash}");
         else if (recorded == hash) output.WriteLine($"hash {hash} (the same as recorded)");
         else output.WriteLine($"hash {hash} (recorded {recorded}: the replay went another way)");
-        return recorded.Length == 0 || partial || recorded == hash;
+        return player.Divergence == null && (recorded.Length == 0 || partial || recorded == hash);
     }
 }
