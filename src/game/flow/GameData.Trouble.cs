@@ -33,7 +33,7 @@ public sealed partial class GameData
         if (unsavedReason == e.Message) return;
         unsavedReason = e.Message;
         unsavedForLackOfRoom = e is IOException io && DiskFull(io);
-        Log.Warning($"progress not saved: {e.Message}; it is kept and saved at the next chance");
+        Log.Warning($"progress not saved: {e.Message}; the record stays in memory and is tried again");
     }
 
     void Saved()
