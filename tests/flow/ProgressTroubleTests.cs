@@ -22,6 +22,8 @@ public class ProgressTroubleTests
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("link to nothing")]
+    [InlineData("link in a loop")]
+    [InlineData("link to a device")]
     [InlineData("huge file")]
     public void An_unusable_progress_file_is_told_on_the_main_panel_with_where_it_was_kept(string what)
     {

@@ -54,6 +54,8 @@ public sealed partial class GameData
     {
         if (startProblem?.KeptAs is not { } kept) return null;
         var keptPath = Path.Combine(Storage.PersistentDataPath, kept);
+        // A kept link is not the record: it may lead anywhere, even to the new player.xr.
+        if (FileKinds.Of(keptPath) != FileKind.Regular) return null;
         if (DataFile.Read(keptPath, MaxFileBytes, out var bytes, out _) != ReadStatus.Read) return null;
         return PlayerDataFile.TryDecode(bytes, out var record, out _) ? record : null;
     }
