@@ -71,6 +71,26 @@ public class ProgressTroubleTests
     }
 
     [Fact]
+    public void The_B_key_takes_the_kept_copy_back_too()
+    {
+        using var h = new Harness();
+        File.WriteAllBytes(ProgressPath(h), new byte[30]);
+        Boot(h);
+        var keep = new GameData.PlayerData { money = 321, lastRescuedCitizensNumber = 0, fakeLevelNumber = 2, realLevelNumber = 1, bestScore = 0 };
+        File.WriteAllBytes(ProgressPath(h) + ".damaged", PlayerDataFile.Encode(keep));
+        EnterLevel(h);
+        Assert.True(Notices.takeBackKeys!.ActiveSelf);
+
+        h.Engine.Input.SetKey(KeyCode.B, true);
+        h.Step();
+        h.Engine.Input.SetKey(KeyCode.B, false);
+        h.Step(2);
+
+        Assert.Equal((321, 0, 2, 1, 0), Values(Progress));
+        Assert.Equal(LevelName(1), h.Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void Playing_on_is_an_answer_too()
     {
         using var h = new Harness();

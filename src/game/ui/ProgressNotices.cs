@@ -10,7 +10,7 @@ namespace AegisRun.Game;
 /// </summary>
 public sealed class ProgressNotices : Behaviour
 {
-    public SceneObject? mainPanel, startCard, takeBackButton, unsavedNote;
+    public SceneObject? mainPanel, startCard, takeBackButton, takeBackKeys, unsavedNote;
     public Text? keptLine, unsavedLine;
     public RectTransform? playOnButton;
 
@@ -35,6 +35,7 @@ public sealed class ProgressNotices : Behaviour
         var game = GameManager.sharedInstance;
         if (data.startProblem != null && game.Alive() && game.gamestate != GameState.MainMenu) data.startProblem = null;
         ShowStart(data, data.startProblem != null && mainPanel.Alive() && mainPanel.ActiveSelf ? data.startProblem : null);
+        if (shownProblem != null && offered && Input.GetKeyDown(KeyCode.B)) OnClickTakeBack();
         ShowUnsaved(data.unsavedReason == null ? null : data.unsavedForLackOfRoom ? "THE DISK IS FULL" : "THE FILE CANNOT BE WRITTEN");
     }
 
@@ -55,6 +56,7 @@ public sealed class ProgressNotices : Behaviour
         nextLook = Time.realtimeSinceStartup + LookSeconds;
         offered = data.KeptCopy() != null;
         if (takeBackButton.Alive()) takeBackButton.SetActive(offered);
+        if (takeBackKeys.Alive()) takeBackKeys.SetActive(offered);
         // Alone, the button to play on sits in the middle.
         if (playOnButton.Alive()) playOnButton.anchoredPosition = new System.Numerics.Vector2(offered ? 230f : 0f, playOnButton.anchoredPosition.Y);
     }
@@ -74,7 +76,9 @@ public sealed class ProgressNotices : Behaviour
         if (!data.Alive()) return;
         if (!data.TakeKeptCopyBack())
         {
+            offered = false;
             if (takeBackButton.Alive()) takeBackButton.SetActive(false);
+            if (takeBackKeys.Alive()) takeBackKeys.SetActive(false);
             return;
         }
         var catalogue = LevelManager.sharedInstance;
