@@ -22,6 +22,8 @@ public class ProgressTroubleTests
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("link to nothing")]
+    [InlineData("link in a loop")]
+    [InlineData("link to a device")]
     [InlineData("huge file")]
     public void An_unusable_progress_file_is_told_on_the_main_panel_with_where_it_was_kept(string what)
     {
@@ -50,11 +52,13 @@ public class ProgressTroubleTests
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), new byte[30]);
         Boot(h);
+        EnterLevel(h);
+        Assert.False(Notices.takeBackButton!.ActiveSelf);
         // What a permission given back looks like: the kept copy now reads as a record.
         var keep = new GameData.PlayerData { money = 777, lastRescuedCitizensNumber = 4, fakeLevelNumber = 3, realLevelNumber = 2, bestScore = 90 };
         File.WriteAllBytes(ProgressPath(h) + ".damaged", PlayerDataFile.Encode(keep));
-        EnterLevel(h);
-        Assert.True(Notices.takeBackButton!.ActiveSelf);
+        h.StepSeconds(1.5f);
+        Assert.True(Notices.takeBackButton.ActiveSelf);
 
         h.Tap(CentreOf(Notices.startCard!, "Face/Take Back"));
         h.Step(2);

@@ -16,6 +16,12 @@ public sealed class ProgressNotices : Behaviour
 
     ProgressProblem? shownProblem;
     string? shownUnsaved;
+    bool offered;
+    float nextLook;
+
+    /// <summary>While the card is up without the offer, the kept copy is looked at again this often: a
+    /// permission given back meanwhile brings the button.</summary>
+    const float LookSeconds = 1f;
 
     protected override void Update() => Refresh();
 
@@ -34,16 +40,23 @@ public sealed class ProgressNotices : Behaviour
 
     void ShowStart(GameData data, ProgressProblem? problem)
     {
+        if (problem != null && problem == shownProblem && !offered && Time.realtimeSinceStartup >= nextLook) Offer(data);
         if (problem == shownProblem) return;
         shownProblem = problem;
         if (startCard.Alive()) startCard.SetActive(problem != null);
         if (problem == null) return;
         if (keptLine.Alive())
             keptLine.text = problem.KeptAs != null ? "IT IS KEPT AS " + problem.KeptAs : "IT COULD NOT BE KEPT: NOTHING IS SAVED";
-        bool offer = data.KeptCopy() != null;
-        if (takeBackButton.Alive()) takeBackButton.SetActive(offer);
+        Offer(data);
+    }
+
+    void Offer(GameData data)
+    {
+        nextLook = Time.realtimeSinceStartup + LookSeconds;
+        offered = data.KeptCopy() != null;
+        if (takeBackButton.Alive()) takeBackButton.SetActive(offered);
         // Alone, the button to play on sits in the middle.
-        if (playOnButton.Alive()) playOnButton.anchoredPosition = new System.Numerics.Vector2(offer ? 230f : 0f, playOnButton.anchoredPosition.Y);
+        if (playOnButton.Alive()) playOnButton.anchoredPosition = new System.Numerics.Vector2(offered ? 230f : 0f, playOnButton.anchoredPosition.Y);
     }
 
     void ShowUnsaved(string? why)
