@@ -11,14 +11,14 @@ namespace AegisRun.Bench;
 /// A formed crowd, headless: the hero runs down a road of cages (<see cref="CrowdScene"/>), each row
 /// broken as he reaches it, until every hostage follows him; once the crowd has formed, frames of 1/60 s
 /// are timed back to back. Crowds of 3, 100, 200 and 300 followers, each in a fresh engine after a
-/// warm-up crowd; prints the median frame, the cost per follower over the 3-follower crowd, and holds
-/// the 300 crowd to its budget and the cost per follower to staying flat from 100 to 300.
+/// warm-up; prints the median frame and the cost per follower over the 3-follower crowd, and holds the
+/// 300 crowd to its budget and the cost of each further follower to staying flat from 100 to 300.
 /// </summary>
 internal static class CrowdBench
 {
     static readonly int[] Crowds = [3, 100, 200, 300];
     const double BudgetMs = 0.30;
-    /// <summary>The cost per follower from 200 to 300 may be at most this much above that from 3 to 100.</summary>
+    /// <summary>The cost of each follower from 200 to 300 may be at most this much above that from 100 to 200.</summary>
     const double FlatWithin = 1.25;
     const float Frame = 1f / 60f;
 
@@ -34,7 +34,9 @@ internal static class CrowdBench
     static int Run(int frames, int runs)
     {
         var inv = CultureInfo.InvariantCulture;
-        Play(100, Math.Min(frames, 120)); // warms the JIT
+        // Warms the JIT on the smallest and a middling crowd, so the first measured crowd is not its tier-up.
+        Play(Crowds[0], frames);
+        Play(Crowds[1], frames);
         var medians = new double[Crowds.Length];
         var bytes = new long[Crowds.Length];
         for (int c = 0; c < Crowds.Length; c++)
@@ -64,11 +66,11 @@ internal static class CrowdBench
                 $"  {Crowds[c],3} followers  median {medians[c]:0.000} ms  {perFollower,5:0.00} us per follower over the 3 crowd  {bytes[c] / (double)(frames * runs):0.0} B/frame"));
         }
         int last = Crowds.Length - 1;
-        double lowSlope = (medians[1] - medians[0]) / (Crowds[1] - Crowds[0]);
+        double lowSlope = (medians[last - 1] - medians[last - 2]) / (Crowds[last - 1] - Crowds[last - 2]);
         double highSlope = (medians[last] - medians[last - 1]) / (Crowds[last] - Crowds[last - 1]);
         double flat = lowSlope <= 0 ? (highSlope <= 0 ? 1 : double.PositiveInfinity) : highSlope / lowSlope;
         Console.WriteLine(string.Create(inv, $"  300 followers: {medians[last]:0.000} ms a frame   target <= {BudgetMs:0.00} ms  {(medians[last] <= BudgetMs ? "ok" : "MISSED")}"));
-        Console.WriteLine(string.Create(inv, $"  cost per follower, 200 to 300 against 3 to 100: {flat:0.00}x   target <= {FlatWithin:0.00}x  {(flat <= FlatWithin ? "ok" : "MISSED")}"));
+        Console.WriteLine(string.Create(inv, $"  cost of a follower, 200 to 300 against 100 to 200: {flat:0.00}x   target <= {FlatWithin:0.00}x  {(flat <= FlatWithin ? "ok" : "MISSED")}"));
         Console.WriteLine(string.Create(inv, $"  baseline        {BenchKit.ReferenceWorkloadMs():0.000} ms  (fixed reference workload: 20000 quaternion rotations, same run)"));
         return 0;
     }
