@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -87,24 +86,11 @@ internal static class CrowdBench
             var cages = new List<Cage>(128);
             CrowdScene.Register(engine, followers, cages);
             engine.Scenes.Load(CrowdScene.Name);
-            engine.Frame(Frame);
-            engine.Frame(Frame);
-            var centre = new Vector2(engine.Screen.width / 2f, engine.Screen.height / 2f);
-            engine.Input.PointerDown(centre);
-            engine.Frame(Frame);
-            engine.Input.PointerUp(centre);
-            engine.Frame(Frame);
-
-            var hero = PlayerController.sharedInstance ?? throw new InvalidOperationException("no hero");
-            // Along the road: each row of cages breaks as the hero comes up to it; then the crowd forms.
-            int settle = 0;
-            for (int i = 0; i < 20000 && settle < 240; i++)
+            var driver = new CrowdDriver(engine, followers, cages);
+            for (int i = 0; i < 20000 && !driver.Formed; i++)
             {
-                float z = hero.transform.position.Z;
-                for (int k = 0; k < cages.Count; k++)
-                    if (!cages[k].isBroken && cages[k].transform.position.Z < z + 3f) cages[k].BreakBox();
+                driver.BeforeFrame();
                 engine.Frame(Frame);
-                if (hero.followersList.Count >= followers) settle++;
             }
 
             var times = new double[frames];
@@ -117,7 +103,7 @@ internal static class CrowdBench
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             Array.Sort(times);
-            return new Measure(hero.followersList.Count, times[frames / 2], bytes);
+            return new Measure(driver.Followers, times[frames / 2], bytes);
         }
         finally
         {

@@ -22,6 +22,7 @@ internal static class CrowdScene
 
     static void Build(int followers, List<Cage> cages)
     {
+        Application.targetFrameRate = 60;
         var rig = Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
         var game = rig.GetComponent<GameManager>() ?? throw new InvalidOperationException("the level rig has no game manager");
         AddSlots(game.followPositionBrain!, followers);
