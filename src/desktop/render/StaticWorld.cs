@@ -54,6 +54,8 @@ internal sealed unsafe class StaticWorld : IDisposable
         public bool hasMesh;
         public Vector3 centre;
         public float radius;
+        /// <summary>The highest top of its members (large cells are drawn highest first, see <see cref="Draw"/>).</summary>
+        public float top;
         public Vector3 min, max;
         /// <summary>Closer than this to the centre, some round member may want more detail than it was built with.</summary>
         public float refineWithin;
@@ -267,7 +269,10 @@ internal sealed unsafe class StaticWorld : IDisposable
                 Array.Resize(ref visibleKeys, count * 2);
             }
             float d = Vector3.Distance(cell.centre, eye) - cell.radius;
-            visibleKeys[count] = cell.large ? float.MaxValue / 2 + d : d;
+            // The large shapes after the rest, and of those the higher first: the ground is layers (fields,
+            // grass, road, kerbs) and drawn from the top down the hidden parts of the lower ones fail the depth
+            // test instead of being shaded and then painted over.
+            visibleKeys[count] = cell.large ? LargeKeys - cell.top * 1000f : d;
             visible[count++] = cell;
         }
         Array.Sort(visibleKeys, visible, 0, count);
@@ -289,6 +294,16 @@ internal sealed unsafe class StaticWorld : IDisposable
         }
     }
 
+    const float LargeKeys = 1e7f;
+
+    /// <summary>How high a member's top reaches (its box, upright or not).</summary>
+    static float Top(Entry e)
+    {
+        var m = e.world;
+        float half = (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)) * (e.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
+        return e.centre.Y + half;
+    }
+
     static void Bounds(Cell cell)
     {
         var min = new Vector3(float.MaxValue);
@@ -305,7 +320,24 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.max = max;
         cell.centre = (min + max) * 0.5f;
         cell.radius = (max - min).Length() * 0.5f;
+        float top = float.MinValue;
+        for (int i = 0; i < cell.members.Count; i++) top = MathF.Max(top, Top(cell.members[i]));
+        cell.top = top;
         cell.round = round;
+    }
+
+    /// <summary>Orders a large cell's members from the highest top down, keeping the order of equal ones
+    /// (an insertion sort: a large cell holds a handful of shapes).</summary>
+    static void HighestFirst(List<Entry> members)
+    {
+        for (int i = 1; i < members.Count; i++)
+        {
+            var e = members[i];
+            float top = Top(e);
+            int j = i - 1;
+            for (; j >= 0 && Top(members[j]) < top; j--) members[j + 1] = members[j];
+            members[j + 1] = e;
+        }
     }
 
     static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
@@ -333,6 +365,7 @@ internal sealed unsafe class StaticWorld : IDisposable
     void Build(Cell cell, Vector3 eye, float pixelsAtOneMetre)
     {
         cell.dirty = false;
+        if (cell.large) HighestFirst(cell.members);
         cell.builtForPixels = pixelsAtOneMetre;
         cell.refineWithin = 0f;
         cell.shadowCount = 0;
