@@ -10,7 +10,7 @@ namespace AegisRun.Tests.Desktop;
 /// </summary>
 public sealed class BakedWorldTests
 {
-    public static TheoryData<string> Changes => new() { "moved", "parent moved", "recoloured", "glowing", "material swapped", "switched off", "deactivated", "parent deactivated", "destroyed", "reshaped", "shadow dropped" };
+    public static TheoryData<string> Changes => new() { "moved", "parent moved", "recoloured", "glowing", "material swapped", "switched off", "deactivated", "parent deactivated", "destroyed", "renderer destroyed", "reshaped", "shadow dropped" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -39,7 +39,7 @@ public sealed class BakedWorldTests
         var eye = new Vector3(0f, 6f, -10f);
 
         h.Step(3);
-        world.Check(left, eye);
+        world.Check(h.Engine.Render, left, eye);
         Assert.Empty(left);
 
         var target = shapes[1];
@@ -55,19 +55,20 @@ public sealed class BakedWorldTests
             case "deactivated": target.sceneObject.SetActive(false); break;
             case "parent deactivated": parent.SetActive(false); break;
             case "destroyed": SceneObject.Destroy(target.sceneObject); break;
+            case "renderer destroyed": Component.Destroy(target); break;
             case "reshaped": target.primitive = PrimitiveType.Sphere; break;
             case "shadow dropped": target.castShadows = false; break;
         }
         h.Step();
-        world.Check(left, eye);
+        world.Check(h.Engine.Render, left, eye);
 
-        var expected = whole ? shapes : change == "destroyed" ? [] : [target];
+        var expected = whole ? shapes : change.EndsWith("destroyed", StringComparison.Ordinal) ? [] : [target];
         Assert.Equal(expected.OrderBy(r => r.sceneObject.name), left.OrderBy(r => r.sceneObject.name));
         Assert.Equal(shapes.Count - (whole ? shapes.Count : 1), world.Count);
 
         left.Clear();
         h.Step();
-        world.Check(left, eye);
+        world.Check(h.Engine.Render, left, eye);
         Assert.Empty(left);
     }
 
@@ -81,7 +82,7 @@ public sealed class BakedWorldTests
         foreach (var r in new[] { near, far }) world.Bake(r, Matrix4x4.CreateTranslation(r.transform.position), Color.white, 0f, 0.87f);
         var left = new List<MeshRenderer>();
 
-        world.Check(left, new Vector3(0f, 1.5f, 8.5f));
+        world.Check(h.Engine.Render, left, new Vector3(0f, 1.5f, 8.5f));
         Assert.Equal([near], left);
         Assert.Equal(1, world.Count);
 

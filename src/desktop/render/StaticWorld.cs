@@ -77,7 +77,7 @@ internal sealed unsafe class StaticWorld : IDisposable
     Cell[] visible = new Cell[64];
     float[] visibleKeys = new float[64];
     Scene? scene;
-    int activationSeen;
+    int activationSeen, renderersSeen;
 
     // Scratch for building a cell, grown to the largest cell and kept.
     Vector3[] positions = new Vector3[4096];
@@ -113,6 +113,7 @@ internal sealed unsafe class StaticWorld : IDisposable
         cellList.Clear();
         cells.Clear();
         activationSeen = Engine.Current.Render.ActivationVersion;
+        renderersSeen = Engine.Current.Render.MeshRenderersVersion;
         return true;
     }
 
@@ -145,14 +146,15 @@ internal sealed unsafe class StaticWorld : IDisposable
     /// <summary>
     /// Lets go of every baked shape whose stamps moved (transform, material or its colour, primitive,
     /// shadow or on switch, activation, removal) and adds its renderer to <paramref name="left"/>. Activation
-    /// is asked only in a frame after some object's activation changed.
+    /// and removal are asked only in a frame after some object's activation changed or a renderer went.
     /// </summary>
-    public void Check(List<MeshRenderer> left, Vector3 eye)
+    public void Check(RenderRegistry registry, List<MeshRenderer> left, Vector3 eye)
     {
         LeaveNearLens(left, eye);
-        int activation = Engine.Current.Render.ActivationVersion;
-        bool activationMoved = activation != activationSeen;
+        int activation = registry.ActivationVersion, renderers = registry.MeshRenderersVersion;
+        bool thorough = activation != activationSeen || renderers != renderersSeen;
         activationSeen = activation;
+        renderersSeen = renderers;
         for (int i = baked.Count - 1; i >= 0; i--)
         {
             var e = baked[i];
@@ -160,7 +162,7 @@ internal sealed unsafe class StaticWorld : IDisposable
             var m = r.material;
             bool same = e.transform!.Version == e.transformVersion && ReferenceEquals(m, e.material)
                 && m.Version == e.materialVersion && r.enabled && r.primitive == e.primitive && r.castShadows == e.shadows
-                && (!activationMoved || (r.IsAlive && r.sceneObject.activeInHierarchy));
+                && (!thorough || (r.IsAlive && r.sceneObject.activeInHierarchy));
             if (same) continue;
             Leave(e);
             baked[i] = baked[^1];

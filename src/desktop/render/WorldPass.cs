@@ -66,7 +66,7 @@ internal sealed class WorldPass : IDisposable
         bool opened = Static.Open(scene);
         if (opened || registry.MeshRenderersVersion != renderersSeen) Sort(registry.meshRenderers, opened, eye);
         renderersSeen = registry.MeshRenderersVersion;
-        Static.Check(moving, eye);
+        Static.Check(registry, moving, eye);
         SortNearFirst(eye);
         for (int k = 0; k < sortedCount; k++)
         {
