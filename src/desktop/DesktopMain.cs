@@ -23,6 +23,7 @@ public static class DesktopMain
         Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
+        if (!options.Demo && ContentCheck.Missing() is { } missing) return ContentMissing(options, missing);
         if (!options.Headless) GameFont.Prepare();
         // The window's game opens with the start-up loader; warm its level while the window opens.
         if (!options.Headless && options.Replay == null && !options.Demo) LevelWarmup.Prepare(options.Level ?? -1);
@@ -66,6 +67,18 @@ public static class DesktopMain
                 recorder?.Dispose();
             }
         }
+    }
+
+    /// <summary>No content beside the program: in the window a screen says so, then one line and a failure either way.</summary>
+    static int ContentMissing(LaunchOptions options, string missing)
+    {
+        if (!options.Headless)
+        {
+            GameFont.Prepare();
+            ErrorScreen.Show(options, missing);
+        }
+        Console.Error.WriteLine($"aegisrun: {missing}");
+        return ExitCodes.Failure;
     }
 
     internal static int RunWindow(Engine engine, LaunchOptions options, IFrameProbe? probe = null, ReplayPlayer? replay = null)

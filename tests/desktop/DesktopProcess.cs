@@ -14,7 +14,8 @@ public static class DesktopProcess
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
+    /// <summary>Runs the game (or the copy of it at <paramref name="program"/>) with <paramref name="args"/>.</summary>
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90, string? program = null)
     {
         var start = new ProcessStartInfo(DotnetHost)
         {
@@ -22,7 +23,7 @@ public static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Executable);
+        start.ArgumentList.Add(program ?? Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
@@ -34,6 +35,31 @@ public static class DesktopProcess
             throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>The built game copied to a folder of its own without its content folder, as a release
+/// unpacked without it would be.</summary>
+public static class ProgramCopy
+{
+    public static string WithoutContent(TempFolder into)
+    {
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
+        {
+            var name = Path.GetFileName(file);
+            if (name.EndsWith(".dll", StringComparison.Ordinal) || name.EndsWith(".json", StringComparison.Ordinal))
+                File.Copy(file, into.File(name));
+        }
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "runtimes"), into.File("runtimes"));
+        return into.File("aegisrun.dll");
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
 
