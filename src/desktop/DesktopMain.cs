@@ -15,6 +15,7 @@ public static class DesktopMain
     internal static int Run(string[] args, IFrameProbe? probe)
     {
         probe?.Milestone("main");
+        WindowsConsole.AttachToParent();
         var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
         if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
