@@ -9,7 +9,7 @@ public static class DesktopProcess
 
     static string Executable => Path.Combine(AppContext.BaseDirectory, "aegisrun.dll");
 
-    static string DotnetHost =>
+    internal static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";
