@@ -39,44 +39,36 @@ public sealed class KeyTapTests
     public void Taps_of_8_ms_toggle_fullscreen_and_close_the_window()
     {
         using var data = new TempFolder();
-        var start = new ProcessStartInfo(DesktopProcess.DotnetHost) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "aegisrun.dll"), "--fps", "30", "--level", "0", "--data-dir", data.Path }) start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        try
-        {
-            Xdotool("search", "--sync", "--name", "AegisRun");
-            Thread.Sleep(3000); // the level's menu is up
-            // One xdotool call per tap, so the key is held for the sleep only: well under a 33 ms frame.
-            Xdotool("keydown", "F11", "sleep", "0.008", "keyup", "F11");
-            Thread.Sleep(1500);
-            Xdotool("keydown", "Escape", "sleep", "0.008", "keyup", "Escape");
-            Assert.True(game.WaitForExit(10_000), "an 8 ms tap of Esc in the menu did not close the window");
-            Assert.True(game.ExitCode == 0, stderr.Result);
-            Assert.Contains("fullscreen=on", File.ReadAllText(Path.Combine(data.Path, "data", "settings.txt")));
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-    }
-
-    static void Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(20_000), "xdotool did not finish");
+        // A display of its own: keys go to the focused window, which must be this game's and no other test's.
+        string game = $"'{DesktopProcess.DotnetHost}' '{Path.Combine(AppContext.BaseDirectory, "aegisrun.dll")}' --fps 30 --level 0 --data-dir '{data.Path}'";
+        string script = $$"""
+            {{game}} & pid=$!
+            xdotool search --sync --pid $pid >/dev/null
+            sleep 3
+            xdotool keydown F11 sleep 0.008 keyup F11
+            sleep 1.5
+            xdotool keydown Escape sleep 0.008 keyup Escape
+            for i in $(seq 1 50); do kill -0 $pid 2>/dev/null || break; sleep 0.2; done
+            if kill -0 $pid 2>/dev/null; then kill $pid; wait $pid; echo "the Esc tap did not close the window"; exit 3; fi
+            wait $pid
+            """;
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script }) start.ArgumentList.Add(a);
+        using var run = Process.Start(start)!;
+        var stdout = run.StandardOutput.ReadToEndAsync();
+        var stderr = run.StandardError.ReadToEndAsync();
+        if (!run.WaitForExit(60_000)) run.Kill(entireProcessTree: true);
+        Assert.True(run.HasExited && run.ExitCode == 0, $"exit {(run.HasExited ? run.ExitCode : -1)}: {stdout.Result}{stderr.Result}");
+        Assert.Contains("fullscreen=on", File.ReadAllText(Path.Combine(data.Path, "config", "settings.txt")));
     }
 }
 
-/// <summary>A window test that plays keys with xdotool: skipped without a display or without the tool.</summary>
+/// <summary>A window test that plays keys with xdotool on a display of its own: skipped without xvfb-run or xdotool.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
     public XdotoolFactAttribute()
     {
-        if (!WindowFactAttribute.HasDisplay()) Skip = "no display to open a window on; run under xvfb-run";
+        if (Release.ToolFactAttribute.Find("xvfb-run") == null) Skip = "xvfb-run is not installed";
         else if (Release.ToolFactAttribute.Find("xdotool") == null) Skip = "xdotool is not installed";
     }
 }
