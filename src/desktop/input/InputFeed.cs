@@ -76,7 +76,7 @@ internal sealed class InputFeed
             if (Raylib.IsKeyDown(pairs[i].key)) codeDown[(int)pairs[i].code] = true;
             else if (presses.Pressed(pairs[i].key)) codeTapped[(int)pairs[i].code] = true;
         }
-        GamepadFeed.Merge(codeDown);
+        input.SetSteer(GamepadFeed.Merge(codeDown));
         Apply(input, pairs, codeDown, codeTapped);
     }
 
