@@ -72,7 +72,7 @@ public sealed class EndWall : Behaviour, ILevelFinish
         if (multiplyerText.Alive()) multiplyerText.sceneObject.SetActive(false);
         if (weightText.Alive()) weightText.sceneObject.SetActive(false);
         isBroken = true;
-        Audio.Play(Cues.WallBroken);
+        GameEvents<WallBroken>.Raise(new WallBroken(multiplyer, transform.position));
         Pieces.Scatter(rbs, transform.forward, -1, 10);
     }
 }

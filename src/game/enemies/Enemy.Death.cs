@@ -16,7 +16,7 @@ public sealed partial class Enemy
 #pragma warning restore IDE0060
     {
         if (isDead) return;
-        Audio.Play(Cues.EnemyKilled);
+        GameEvents<EnemyKilled>.Raise(new EnemyKilled(type, transform.position));
         isDead = true;
         var body = BodyRenderer();
         if (body.Alive() && dieMaterial != null) body.material = dieMaterial;
@@ -87,7 +87,7 @@ public sealed partial class Enemy
         {
             var centre = bombTransform.position;
             if (explosionEffect != null) SpawnPool.Spawn(explosionEffect, centre, Quaternion.Identity);
-            Audio.Play(Cues.BomberBlast);
+            GameEvents<Hit>.Raise(new Hit(HitKind.BomberBlast, centre));
             if (isKill) Burn(centre, explosionRadius);
         }
         Die(0f);

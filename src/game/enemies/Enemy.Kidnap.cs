@@ -59,7 +59,7 @@ public sealed partial class Enemy
     /// hero; the list is emptied, so the gunner's later death frees nobody.</summary>
     public void KillHostage()
     {
-        Audio.Play(Cues.GunnerShot);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.GunnerShot, transform.position));
         for (int i = 0; i < targets.Count; i++)
         {
             var citizen = targets[i];

@@ -26,7 +26,7 @@ public sealed partial class Enemy
             meter.sceneObject.SetActive(true);
         }
         Trigger("gunReady");
-        Audio.Play(Cues.GunnerCountdown);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.GunnerCountdown, transform.position));
         float dur = duration;
         float t = 0f;
         while (duration > 0f)
@@ -49,6 +49,6 @@ public sealed partial class Enemy
     {
         if (shotPrefab == null || !shootingPosition.Alive()) return;
         SpawnPool.Spawn(shotPrefab, shootingPosition.position, TowardHero);
-        Audio.Play(Cues.ShooterBullet);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.ShooterBullet, shootingPosition.position));
     }
 }

@@ -7,9 +7,10 @@ namespace AegisRun.Game;
 /// The level's cosmetic feedback: a "+1" rising where a citizen joins, a mark on the road and a word
 /// where a follower is lost (by crate, fire, wall or kidnapper), a flash on whatever the hero hits.
 /// Every label, mark and flash comes from pools made at load, so play never allocates for them.
-/// One per level, in the rig; <see cref="Feedback"/> is the way in.
+/// One per level, in the rig; it hears joins and losses from the rules' events, and hits through
+/// <see cref="Feedback"/>.
 /// </summary>
-public sealed class FeedbackDirector : Behaviour
+public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoined>, IGameEventListener<FollowerLost>
 {
     [ThreadStatic] public static FeedbackDirector? sharedInstance;
 
@@ -32,12 +33,21 @@ public sealed class FeedbackDirector : Behaviour
         labels = new FloatingLabels(transform, "Label", LabelCount, 64f);
         marks = new GroundMarks(transform, MarkCount);
         flashes = new HitFlashes(FlashCount);
+        GameEvents<CitizenJoined>.Subscribe(this);
+        GameEvents<FollowerLost>.Subscribe(this);
     }
 
     protected override void OnDestroy()
     {
-        if (sharedInstance == this) sharedInstance = null;
+        if (sharedInstance != this) return;
+        sharedInstance = null;
+        GameEvents<CitizenJoined>.Unsubscribe(this);
+        GameEvents<FollowerLost>.Unsubscribe(this);
     }
+
+    public void On(in CitizenJoined e) => ShowJoin(e.At);
+
+    public void On(in FollowerLost e) => ShowDeath(e.At, e.Cause);
 
     /// <summary>Labels showing now (tests and the screenshot tour read it).</summary>
     public int LabelsShowing => labels?.Showing ?? 0;

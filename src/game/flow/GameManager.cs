@@ -41,7 +41,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         gameCam_ = gameCam.Alive() ? gameCam.GetComponent<VirtualCamera>() : null;
-        gamestate = GameState.MainMenu;
+        EnterPhase(GameState.MainMenu);
         // A slow motion cut short by the last scene's end must not carry into this level.
         Time.timeScale = 1f;
         Time.fixedDeltaTime = NormalFixedStep;
@@ -64,15 +64,23 @@ public sealed class GameManager : Behaviour
         if (gameCam_.Alive() && hero.Alive()) gameCam_.trackedObjectOffset.X = hero.GetXRatio();
 
         currentFrenzyCount -= Time.deltaTime * frenzyDecreaseRate;
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        GameEvents<FrenzyMeterChanged>.Raise(new FrenzyMeterChanged(currentFrenzyCount / frenzyCountLimit));
         if (currentFrenzyCount <= 0) currentFrenzyCount = 0;
     }
 
     public void StartGame()
     {
         TrackProgression(ProgressionStatus.Start);
-        gamestate = GameState.InGame;
+        EnterPhase(GameState.InGame);
+    }
+
+    /// <summary>The one place the state of play changes: every phase is entered here, and the change
+    /// is announced once (<see cref="PhaseChanged"/>).</summary>
+    internal void EnterPhase(GameState phase)
+    {
+        var from = gamestate;
+        gamestate = phase;
+        GameEvents<PhaseChanged>.Raise(new PhaseChanged(from, phase));
     }
 
     public void Win()
@@ -82,8 +90,7 @@ public sealed class GameManager : Behaviour
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Win();
         TrackProgression(ProgressionStatus.Complete);
-        gamestate = GameState.Win;
-        Audio.Play(Cues.Win);
+        EnterPhase(GameState.Win);
 
         // The whole outcome (level, coins, rescued count, a new best) reaches the file in one write, so
         // a crash or a quit on the win screen loses none of it.
@@ -98,8 +105,7 @@ public sealed class GameManager : Behaviour
         data?.AddCoin(finalScore);
         data?.SaveCitizensCount(rescued);
 
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.Win(rescued, finalScore, scoreMultiplayr, finalScore);
+        GameEvents<LevelWon>.Raise(new LevelWon(rescued, scoreMultiplayr, finalScore));
         store?.ReleaseSaves();
     }
 
@@ -107,12 +113,9 @@ public sealed class GameManager : Behaviour
     {
         if (IsOver) return;
         TrackProgression(ProgressionStatus.Fail);
-        gamestate = GameState.Lose;
-        Audio.Play(Cues.Lose);
+        EnterPhase(GameState.Lose);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Die();
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.Lose();
     }
 
     bool IsOver => gamestate is GameState.Win or GameState.Lose;
@@ -131,23 +134,23 @@ public sealed class GameManager : Behaviour
     {
         if (isFrenzyWorking) return;
         currentFrenzyCount += value;
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        GameEvents<FrenzyMeterChanged>.Raise(new FrenzyMeterChanged(currentFrenzyCount / frenzyCountLimit));
         if (currentFrenzyCount < frenzyCountLimit) return;
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.StartFrenzy();
-        if (ui.Alive()) ui.FrenzyStart(frenzyDuration);
         isFrenzyWorking = true;
+        GameEvents<FrenzyStarted>.Raise(new FrenzyStarted(frenzyDuration));
     }
 
     public void FrenzyEnd()
     {
         Log.Debug("END FRENZY");
-        if (isFrenzyWorking) Audio.Play(Cues.FrenzyEnd);
+        bool wasWorking = isFrenzyWorking;
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;
         isFrenzyWorking = false;
+        if (wasWorking) GameEvents<FrenzyEnded>.Raise(default);
     }
 
     public bool GetIsFrenzyWorking() => isFrenzyWorking;
@@ -156,7 +159,7 @@ public sealed class GameManager : Behaviour
     {
         FrenzyEnd();
         if (TurretIsGatling()) SwitchCam(finalCam1);
-        gamestate = GameState.FinalCharge;
+        EnterPhase(GameState.FinalCharge);
     }
 
     static bool TurretIsGatling()

@@ -26,6 +26,7 @@ public static class LevelRig
         BuildGround(root.transform);
         BuildMeetingPoint(root.transform);
         LevelInterface.Build(root.transform);
+        Child(root.transform, "Sound", Vector3.Zero).AddComponent<CueDirector>();
         Child(root.transform, "Feedback", Vector3.Zero).AddComponent<FeedbackDirector>();
         if (Templates.TryGet(StarterTemplate, out var starter)) game.citizenStarterPrefab = starter;
     }

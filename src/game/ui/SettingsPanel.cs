@@ -75,10 +75,10 @@ public sealed class SettingsPanel : Behaviour
         if (isConfirming)
         {
             if (Input.GetKeyDown(KeyCode.Return)) OnClickConfirmReset();
-            else if (back) { OnClickCancelReset(); Audio.Play(Cues.Button); }
+            else if (back) { OnClickCancelReset(); Cues.Play(Cue.Button); }
             return;
         }
-        if (back) { OnClickBack(); Audio.Play(Cues.Button); return; }
+        if (back) { OnClickBack(); Cues.Play(Cue.Button); return; }
         bool acted = false;
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) { Select((selected + RowCount - 1) % RowCount); acted = true; }
         if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) { Select((selected + 1) % RowCount); acted = true; }
@@ -86,7 +86,7 @@ public sealed class SettingsPanel : Behaviour
                 - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) ? 1 : 0);
         if (dir != 0) { Change(selected, dir); acted = true; }
         if (Input.GetKeyDown(KeyCode.Return) || (KeyboardInput.SpaceIsForPlay && Input.GetKeyDown(KeyCode.Space))) { Use(selected); acted = true; }
-        if (acted) Audio.Play(Cues.Button);
+        if (acted) Cues.Play(Cue.Button);
     }
 
     void Select(int row)
@@ -126,7 +126,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Settings.soundVolume = Snap(v);
         Save();
-        Audio.Play(Cues.Tap);
+        Cues.Play(Cue.Tap);
     }
 
     // Steps of a tenth, kept exact so that ten presses reach the end.
