@@ -14,7 +14,7 @@ public sealed class GameEventTests
     }
 
     [Fact]
-    public void Listeners_hear_in_the_order_they_subscribed_and_an_old_engines_listeners_are_dropped()
+    public void Listeners_hear_in_the_order_they_subscribed_and_only_their_own_engine()
     {
         var heard = new List<string>();
         Ear first = new(heard, "first"), second = new(heard, "second"), third = new(heard, "third");
@@ -38,6 +38,9 @@ public sealed class GameEventTests
             GameEvents<FrenzyEnded>.Raise(default);
             Assert.Equal(["second"], heard);
             Assert.Equal(1, GameEvents<FrenzyEnded>.ListenerCount);
+            GameEvents<FrenzyEnded>.Unsubscribe(first);
+            GameEvents<FrenzyEnded>.Unsubscribe(second);
+            GameEvents<FrenzyEnded>.Unsubscribe(third);
         }
     }
 

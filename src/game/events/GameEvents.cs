@@ -7,46 +7,75 @@ namespace AegisRun.Game;
 /// hears it at once, in the order the listeners subscribed (the level's creation order, so runs
 /// repeat). Listeners subscribe when they are made (Awake) and leave when destroyed; raising an event
 /// allocates nothing (the event travels by reference, the listeners are a kept array).
-/// A channel belongs to the engine that last subscribed on this thread: another engine's listeners,
-/// left behind by a test that ended without destroying its scene, are dropped rather than heard.
+/// A listener hears only the engine it subscribed on: engines that share a thread one after another
+/// (tests, the level checker) never hear each other, and a behaviour whose scene has gone is dropped.
 /// </summary>
 public static class GameEvents<T> where T : struct
 {
     [ThreadStatic] static IGameEventListener<T>[]? listeners;
+    [ThreadStatic] static Engine[]? engines;
     [ThreadStatic] static int count;
-    [ThreadStatic] static Engine? owner;
 
     public static void Raise(in T e)
     {
-        if (count == 0 || !Engine.HasCurrent || owner != Engine.Current) return;
+        if (count == 0 || !Engine.HasCurrent) return;
+        var engine = Engine.Current;
         var all = listeners!;
-        for (int i = 0; i < count; i++) all[i].On(in e);
+        var of = engines!;
+        for (int i = 0; i < count; i++)
+            if (of[i] == engine) all[i].On(in e);
     }
 
     public static void Subscribe(IGameEventListener<T> listener)
     {
         var engine = Engine.Current;
-        if (owner != engine)
-        {
-            if (listeners != null) Array.Clear(listeners);
-            count = 0;
-            owner = engine;
-        }
+        DropGone();
         listeners ??= new IGameEventListener<T>[4];
+        engines ??= new Engine[4];
         if (Array.IndexOf(listeners, listener, 0, count) >= 0) return;
-        if (count == listeners.Length) Array.Resize(ref listeners, count * 2);
-        listeners[count++] = listener;
+        if (count == listeners.Length)
+        {
+            Array.Resize(ref listeners, count * 2);
+            Array.Resize(ref engines, count * 2);
+        }
+        listeners[count] = listener;
+        engines[count] = engine;
+        count++;
     }
 
     public static void Unsubscribe(IGameEventListener<T> listener)
     {
         if (listeners == null) return;
         int i = Array.IndexOf(listeners, listener, 0, count);
-        if (i < 0) return;
-        Array.Copy(listeners, i + 1, listeners, i, count - i - 1);
-        listeners[--count] = null!;
+        if (i >= 0) RemoveAt(i);
     }
 
-    /// <summary>Listeners hearing this channel now (tests).</summary>
-    public static int ListenerCount => owner != null && Engine.HasCurrent && owner == Engine.Current ? count : 0;
+    /// <summary>Listeners the current engine's events reach (tests).</summary>
+    public static int ListenerCount
+    {
+        get
+        {
+            if (!Engine.HasCurrent) return 0;
+            int n = 0;
+            for (int i = 0; i < count; i++)
+                if (engines![i] == Engine.Current) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Behaviours of a scene that went without destroying them (an engine disposed in a test).</summary>
+    static void DropGone()
+    {
+        for (int i = count - 1; i >= 0; i--)
+            if (listeners![i] is Component c && !c.IsAlive) RemoveAt(i);
+    }
+
+    static void RemoveAt(int i)
+    {
+        Array.Copy(listeners!, i + 1, listeners!, i, count - i - 1);
+        Array.Copy(engines!, i + 1, engines!, i, count - i - 1);
+        count--;
+        listeners![count] = null!;
+        engines![count] = null!;
+    }
 }
