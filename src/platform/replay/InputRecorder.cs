@@ -27,6 +27,9 @@ public sealed class InputRecorder : IInputTap
     public string Level => level;
     public int Frames => steps.Count;
 
+    /// <summary>True once the recording holds all a level can take (<see cref="RecordingFile.MaxFrames"/>).</summary>
+    public bool IsFull => steps.Count >= RecordingFile.MaxFrames;
+
     /// <summary>Starts a recording of <paramref name="levelName"/>; call before the level builds.</summary>
     public void Begin(string levelName)
     {
@@ -38,6 +41,8 @@ public sealed class InputRecorder : IInputTap
         inputs.Clear();
         checkpoints.Clear();
         engine.Input.Tap = this;
+        // A stick already pushed when the level starts is the level's first input.
+        if (engine.Input.RawSteer != 0f) inputs.Add(new RecordedInput(0, RecordedInputKind.Steer, KeyCode.None, engine.Input.RawSteer, 0));
     }
 
     /// <summary>Drops the recording under way (the scene was no level).</summary>
@@ -79,6 +84,9 @@ public sealed class InputRecorder : IInputTap
 
     void IInputTap.Key(KeyCode key, bool down) =>
         inputs.Add(new RecordedInput(steps.Count, down ? RecordedInputKind.KeyDown : RecordedInputKind.KeyUp, key, 0, 0));
+
+    void IInputTap.Steer(float value) =>
+        inputs.Add(new RecordedInput(steps.Count, RecordedInputKind.Steer, KeyCode.None, value, 0));
 
     void IInputTap.FrameBegins()
     {

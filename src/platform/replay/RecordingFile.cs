@@ -29,6 +29,9 @@ public static class RecordingFile
     public const string Extension = ".aegisrec";
     /// <summary>Hours of play at 60 frames a second; anything larger is not a recording of ours.</summary>
     public const int MaxBytes = 16 << 20;
+    /// <summary>What one level can take: an hour at 60 frames a second (a level plays in under a minute;
+    /// the rest is room for its menu and pauses). The recorder stops there; a file claiming more is refused.</summary>
+    public const int MaxFrames = 60 * 60 * 60;
 
     static ReadOnlySpan<byte> Magic => "AEGISREC"u8;
     const int HeaderBytes = 8 + 2 + 4;
@@ -188,6 +191,7 @@ public static class RecordingFile
             if (kind is RecordedInputKind.KeyDown or RecordedInputKind.KeyUp && (key == KeyCode.None || !Enum.IsDefined(key)))
                 throw new FormatException($"input {n + 1} names no known key");
             if (kind == RecordedInputKind.Screen && (Side((int)x) != x || Side((int)y) != y)) throw new FormatException($"input {n + 1} is a screen size of a fraction of a pixel");
+            if (kind == RecordedInputKind.Steer && (x < -1f || x > 1f)) throw new FormatException($"input {n + 1} steers past full lock ({x})");
             last = frame;
             inputs.Add(new RecordedInput(frame, kind, key, x, y));
         }
@@ -260,8 +264,8 @@ public static class RecordingFile
     static List<float> ReadSteps(ref SpanReader r)
     {
         uint frames = r.U32();
-        // Ten hours at 60 frames a second: a longer run is a damaged count, not a level.
-        if (frames > 60u * 60 * 60 * 10) throw new FormatException("it claims more frames than a level can last");
+        if (frames > MaxFrames)
+            throw new FormatException($"it claims {frames} frames, more than a level can take (at most {MaxFrames}, an hour at 60 frames a second)");
         int runs = r.Count(8);
         var steps = new List<float>((int)frames);
         for (int i = 0; i < runs; i++)
@@ -280,8 +284,9 @@ public static class RecordingFile
 
     static int Side(int v) => v is >= 1 and <= MaxSide ? v : throw new FormatException($"a screen side of {v} pixels");
 
-    /// <summary>Writes a recording atomically.</summary>
-    public static void Write(string path, Recording recording) => AtomicFile.Replace(path, Encode(recording));
+    /// <summary>Writes a recording atomically, refused when it would land outside <paramref name="within"/>
+    /// (the file's folder when null).</summary>
+    public static void Write(string path, Recording recording, string? within = null) => AtomicFile.Replace(path, Encode(recording), within);
 
     /// <summary>Reads a recording file; false with "FILE: reason" for a missing, odd, oversized or damaged file.</summary>
     public static bool TryRead(string path, out Recording recording, out string problem)
