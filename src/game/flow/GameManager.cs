@@ -5,7 +5,7 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// The manager of one level's play: the state of play, the start, victory and defeat (analytics,
+/// The manager of one level's play: the state of play (changed only through <see cref="EnterPhase"/>), the start, victory and defeat (analytics,
 /// progress, result screens), the frenzy meter, slow motion, the live camera and the play camera's
 /// sideways aim. One per level scene; a second one removes only its own behaviour.
 /// Victory and defeat take effect once: from Win or Lose, further calls of either do nothing.
@@ -68,11 +68,8 @@ public sealed class GameManager : Behaviour
         if (currentFrenzyCount <= 0) currentFrenzyCount = 0;
     }
 
-    public void StartGame()
-    {
-        TrackProgression(ProgressionStatus.Start);
-        EnterPhase(GameState.InGame);
-    }
+    /// <summary>Play begins; the progression event Start goes out with the phase change (<see cref="ProgressionReporter"/>).</summary>
+    public void StartGame() => EnterPhase(GameState.InGame);
 
     /// <summary>The one place the state of play changes: every phase is entered here, and the change
     /// is announced once (<see cref="PhaseChanged"/>).</summary>
@@ -89,7 +86,7 @@ public sealed class GameManager : Behaviour
         SwitchCam(finalCam3);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Win();
-        TrackProgression(ProgressionStatus.Complete);
+        // The phase change sends the progression event Complete, before the level advances.
         EnterPhase(GameState.Win);
 
         // The whole outcome (level, coins, rescued count, a new best) reaches the file in one write, so
@@ -112,7 +109,6 @@ public sealed class GameManager : Behaviour
     public void Lose()
     {
         if (IsOver) return;
-        TrackProgression(ProgressionStatus.Fail);
         EnterPhase(GameState.Lose);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Die();
@@ -122,13 +118,6 @@ public sealed class GameManager : Behaviour
 
     static GameData.PlayerData? PlayerRecord =>
         GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
-
-    static void TrackProgression(ProgressionStatus status)
-    {
-        var data = PlayerRecord;
-        if (data == null) return;
-        ServiceHub.Instance.TrackProgressionEvent(status, "Level" + data.fakeLevelNumber.ToString(), 0);
-    }
 
     public void IncreaseFrenzyScore(float value)
     {

@@ -20,6 +20,7 @@ public static class LevelRig
     public static void Build(SceneObject root)
     {
         var game = root.AddComponent<GameManager>();
+        root.AddComponent<ProgressionReporter>();
         BuildCameras(root.transform, game);
         game.followPositionBrain = BuildSlots(root.transform, "followPositionBrain", NormalLayout);
         game.followPositionBrainFinalCharge = BuildSlots(root.transform, "followPositionBrainFinalCharge", FinalChargeLayout);
