@@ -22,7 +22,7 @@ public sealed class Trap : Behaviour
         }
         if (other.CompareTag("Player"))
         {
-            GameEvents<Hit>.Raise(new Hit(HitKind.Trap, transform.position));
+            GameEvents<Hit>.Raise(new Hit(HitKind.Trap, transform.position, Hero: true));
             if (gm.Alive()) gm.Lose();
             return;
         }

@@ -17,8 +17,9 @@ public readonly record struct Attacked(AttackKind Kind, Vector3 At);
 
 public enum HitKind { BomberBlast, MissileBlast, Trap, TurretFire }
 
-/// <summary>A blast, a trap or the turret's fire struck (a trap striking the hero included).</summary>
-public readonly record struct Hit(HitKind Kind, Vector3 At);
+/// <summary>A blast, a trap or the turret's fire struck; <paramref name="Hero"/> when it was the hero
+/// himself (a trap outside a frenzy, which loses the level).</summary>
+public readonly record struct Hit(HitKind Kind, Vector3 At, bool Hero = false);
 
 /// <summary>The hero began a charge.</summary>
 public readonly record struct Charged(Vector3 At);
