@@ -62,9 +62,8 @@ public static class ShippedLevelRuns
             if (state == GameState.FinalCharge && hero.Alive()) mostAtTurret = Math.Max(mostAtTurret, hero.followersList.Count);
         }
         var result = session.Result();
-        string? heroCheck = null;
-        try { HeroValidation.Validate(h.Engine.Scenes.Active, result.level + ".json"); }
-        catch (SceneLoadException e) { heroCheck = e.Message; }
+        var heroProblems = LevelAudit.Audit(h.Engine.Scenes.Active, result.level + ".json", [HeroChecks.Run]);
+        string? heroCheck = heroProblems.hasErrors ? heroProblems.ErrorText() : null;
         var turret = Turret.sharedInstance;
         var player = PlayerController.sharedInstance;
         return new LevelRun(index, result.level, result, result.ToString(), sawFight, sawWallRun, mostAtTurret,
