@@ -18,7 +18,9 @@ public sealed partial class GameData : Behaviour
 
     public PlayerData playerDataInstance = new();
 
+#pragma warning disable IDE1006 // the game's one upper-case name, kept as the game names it
     readonly string PLAYER_DATA_FILE_NAME;
+#pragma warning restore IDE1006
     string path = "";
     bool loaded;
 
@@ -133,7 +135,9 @@ public sealed partial class GameData : Behaviour
         }
     }
 
+#pragma warning disable IDE0051 // no caller, kept as the pair of SaveAllData the store names
     void LoadAllData() => LoadPlayerData();
+#pragma warning restore IDE0051
 
     public void SaveAllData() => SavePlayerData();
 
