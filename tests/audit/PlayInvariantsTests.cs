@@ -1,6 +1,5 @@
 using System.Numerics;
 using AegisRun.Game;
-using AegisRun.Platform;
 
 namespace AegisRun.Tests.Audit;
 
@@ -42,6 +41,13 @@ public class PlayInvariantsTests
             rules.Check(stage.H.Engine.Clock.frameCount);
         }
 
+        /// <summary>Puts a citizen in the hero's list past its guards, as a faulty rule would, and counts it on the HUD.</summary>
+        public void ListAgain(Citizen cit)
+        {
+            stage.Hero.followersList.Add(cit);
+            stage.Ui!.UpdateCitizenCount();
+        }
+
         public string Problems => string.Join("\n", problems);
 
         public void Dispose() => stage.Dispose();
@@ -61,8 +67,8 @@ public class PlayInvariantsTests
 
     public static TheoryData<string, Action<Watched>, string> Breaks => new()
     {
-        { "a citizen listed twice", w => w.stage.Hero.AddFollower(w.citizens[0]), "object 'CitizenHostage': listed once: is in the followers list more than once" },
-        { "a dead citizen left listed", w => { w.citizens[0].KillWithFire(); w.stage.Hero.AddFollower(w.citizens[0]); },
+        { "a citizen listed twice", w => w.ListAgain(w.citizens[0]), "object 'CitizenHostage': listed once: is in the followers list more than once" },
+        { "a dead citizen left listed", w => { w.citizens[0].KillWithFire(); w.ListAgain(w.citizens[0]); },
             "alive follower: is listed as a follower in state Burnt" },
         { "two followers in one slot", w => w.citizens[1].followPos = w.citizens[0].followPos, "one slot: holds slot" },
         { "a slot that forgot its taker", w => w.citizens[0].followPos!.taker = null, "names no one as its taker" },
