@@ -83,6 +83,26 @@ public class LevelFileTests
     }
 
     [Theory]
+    [InlineData(240, null)]
+    [InlineData(260, "Level.json: the level holds 2")]
+    public void A_level_of_more_solid_bodies_than_the_physics_keeps_time_with_is_refused(int crates, string? reason)
+    {
+        using var h = new Harness();
+        // Four lanes of crates side by side, none inside another, before a far turret.
+        var road = string.Join(", ", Enumerable.Range(0, crates).Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $$"""{ "name": "Crate {{i}}", "template": "Crate", "position": [{{-2.7f + 1.8f * (i % 4)}}, 0, {{10f + 1.7f * (i / 4)}}] }""")));
+        const string farFinish = """{ "name": "Turret", "template": "TurretGatling", "position": [0, 0, 200] }, { "name": "Wall", "template": "EndWall", "position": [0, 0, 215] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 230] }""";
+        var error = Load(h, $"{Rig}, {Hero}, {farFinish}, {road}");
+        if (reason == null)
+        {
+            Assert.Null(error);
+            return;
+        }
+        Assert.StartsWith(reason, error);
+        Assert.Contains($"({crates} crates among them); the physics keeps real time with at most {BodyCountChecks.MostSolidBodies}", error);
+    }
+
+    [Theory]
     [InlineData("""{ "template": "Crate", "position": [3e38, 0, 0] }""", "object 'Crate', field 'position': x 3E+38 is outside")]
     [InlineData("""{ "template": "Crate", "position": [0, 0, 20000] }""", "field 'position': z 20000 is outside")]
     [InlineData("""{ "template": "Crate", "scale": [1, 1e30, 1] }""", "field 'scale': y 1E+30 is outside")]

@@ -22,6 +22,7 @@ public static class LevelAudit
         EndWallChecks.Run,
         TutorialChecks.Run,
         PileChecks.Run,
+        BodyCountChecks.Run,
         CourseChecks.Run,
     ];
 

@@ -9,8 +9,6 @@ namespace AegisRun.Game;
 /// </summary>
 public sealed class ScratchEngine : IDisposable
 {
-    readonly string dataDir;
-
     public ScratchEngine(string? levelsFolder, uint seed, int width, int height)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-check-" + Guid.NewGuid().ToString("N"));
@@ -30,6 +28,9 @@ public sealed class ScratchEngine : IDisposable
     }
 
     public Engine engine { get; }
+
+    /// <summary>The engine's data folder, gone once this is disposed.</summary>
+    public string dataDir { get; }
 
     /// <summary>The catalogue file the levels come from; null for the shipped one.</summary>
     public string? catalogue { get; }
