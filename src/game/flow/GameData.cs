@@ -84,6 +84,7 @@ public sealed partial class GameData : Behaviour
         var what = status == ReadStatus.Read ? "is damaged" : "cannot be used";
         playerDataInstance.CreateNewData();
         var aside = AtomicFile.SetAside(path);
+        startProblem = new ProgressProblem(problem, aside == null ? null : Path.GetFileName(aside));
         if (aside == null)
         {
             saveRefused = true;
@@ -131,8 +132,10 @@ public sealed partial class GameData : Behaviour
         try { AtomicFile.Replace(path, PlayerDataFile.Encode(playerDataInstance)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"progress not saved: {e.Message}");
+            NotSaved(e);
+            return;
         }
+        Saved();
     }
 
 #pragma warning disable IDE0051 // no caller, kept as the pair of SaveAllData the store names
@@ -143,6 +146,8 @@ public sealed partial class GameData : Behaviour
 
     protected override void OnDestroy()
     {
+        // The game's end: a record a full disk held back gets its last chance.
+        if (unsavedReason != null) SavePlayerData();
         if (sharedInstance == this) sharedInstance = null;
     }
 }
