@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using AegisRun.Game;
@@ -64,7 +65,9 @@ public static class LevelChecker
         var reports = new Report?[levels.Count];
         int next = 0;
         var gate = new object();
-        Parallel.For(0, levels.Count, i =>
+        // Handed out one at a time in catalogue order, so the lines can be told in order as they come.
+        var order = Partitioner.Create(Enumerable.Range(0, levels.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, i =>
         {
             var report = Check(folder, levels, i, seed);
             lock (gate)
