@@ -99,7 +99,7 @@ public class LevelFileTests
             return;
         }
         Assert.StartsWith(reason, error);
-        Assert.Contains($"({crates} crates among them); the physics keeps real time with at most {BodyCountChecks.MostSolidBodies}", error);
+        Assert.Contains($"({crates} crates, 0 cages, 1 end walls, 0 citizens, 2 enemies); the physics keeps real time with at most {BodyCountChecks.MostSolidBodies}", error);
     }
 
     [Theory]

@@ -18,6 +18,6 @@ public static class BodyCountChecks
         int count = level.solidBodies.Count;
         if (count <= MostSolidBodies) return;
         problems.Error(string.Create(CultureInfo.InvariantCulture,
-            $"the level holds {count} solid bodies ({level.boxes.Count} crates among them); the physics keeps real time with at most {MostSolidBodies}, so the level would freeze (place fewer crates)"));
+            $"the level holds {count} solid bodies ({level.boxes.Count} crates, {level.cages.Count} cages, {level.walls.Count} end walls, {level.citizens.Count} citizens, {level.enemies.Count} enemies); the physics keeps real time with at most {MostSolidBodies}, so the level would freeze (place fewer)"));
     }
 }

@@ -21,8 +21,8 @@ public static class LevelAudit
         TurretChecks.Run,
         EndWallChecks.Run,
         TutorialChecks.Run,
-        PileChecks.Run,
         BodyCountChecks.Run,
+        PileChecks.Run,
         CourseChecks.Run,
     ];
 

@@ -23,7 +23,8 @@ public static class PileChecks
     public static void Run(SceneIndex level, LevelProblems problems)
     {
         var bodies = level.solidBodies;
-        if (bodies.Count <= MostOverlapping) return;
+        // Past the body budget the level is refused already, and a search for piles would only take long.
+        if (bodies.Count <= MostOverlapping || bodies.Count > BodyCountChecks.MostSolidBodies) return;
         var cells = new Dictionary<(int, int, int), List<int>>();
         var bounds = new Bounds[bodies.Count];
         for (int i = 0; i < bodies.Count; i++)
