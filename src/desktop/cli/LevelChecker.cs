@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -39,6 +40,7 @@ public static class LevelChecker
             error.WriteLine(Usage);
             return ExitCodes.Usage;
         }
+        using var stop = StopSignals(error);
         var (levels, catalogueError) = ReadCatalogue(folder);
         if (catalogueError != null)
         {
@@ -56,6 +58,34 @@ public static class LevelChecker
         error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"check-levels: {problems.Count} problems in {reports.Count} levels:"));
         foreach (var p in problems) error.WriteLine("  " + p);
         return ExitCodes.Failure;
+    }
+
+    /// <summary>A stop signal (Ctrl+C, a service manager) ends the check at once, as before, but first
+    /// removes the data folders of the plays under way.</summary>
+    static StopRegistrations StopSignals(TextWriter error)
+    {
+        var registrations = new StopRegistrations();
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    ScratchEngine.RemoveOpenFolders();
+                    error.WriteLine($"aegisrun: --check-levels stopped by {context.Signal}");
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
+        }
+        return registrations;
+    }
+
+    sealed class StopRegistrations : List<PosixSignalRegistration>, IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in this) r.Dispose();
+        }
     }
 
     /// <summary>Checks every level, several at once (each play on its own engine); the reports in catalogue
