@@ -23,8 +23,9 @@ public sealed class CheckerProcessTests
         Assert.StartsWith("Level5 ", done.Stdout);
         Assert.Empty(Leftovers(tmp));
 
-        // The shipped catalogue takes a while: stop it while its plays are under way.
-        using var check = DesktopProcess.Start(["--check-levels"], env => env["TMPDIR"] = tmp.Path);
+        // A few levels' plays, stopped while they are under way.
+        File.WriteAllText(levels.File("catalogue.json"), """{ "levels": [ { "sceneName": "Level5" }, { "sceneName": "Level5" }, { "sceneName": "Level5" } ] }""");
+        using var check = DesktopProcess.Start(["--check-levels", levels.Path], env => env["TMPDIR"] = tmp.Path);
         DesktopProcess.WaitFor(() => Leftovers(tmp).Length > 0, "the first plays");
         Assert.Equal(0, Syscall.kill(check.Id, Signum.SIGTERM));
         var clock = Stopwatch.StartNew();

@@ -40,14 +40,24 @@ public static class LevelChecker
             error.WriteLine(Usage);
             return ExitCodes.Usage;
         }
-        using var stop = StopSignals(error);
+        using var stop = new CancellationTokenSource();
+        using var signals = StopSignals(stop);
         var (levels, catalogueError) = ReadCatalogue(folder);
         if (catalogueError != null)
         {
             error.WriteLine($"aegisrun: {catalogueError}");
             return ExitCodes.Failure;
         }
-        var reports = CheckAll(folder, levels, seed, r => output.WriteLine(Line(r)));
+        List<Report> reports;
+        try
+        {
+            reports = CheckAll(folder, levels, seed, r => output.WriteLine(Line(r)), stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            error.WriteLine($"aegisrun: --check-levels stopped by {signals.received ?? "a signal"}");
+            return ExitCodes.Failure;
+        }
         var problems = new List<string>();
         foreach (var r in reports) problems.AddRange(r.Problems);
         if (problems.Count == 0)
@@ -60,9 +70,9 @@ public static class LevelChecker
         return ExitCodes.Failure;
     }
 
-    /// <summary>A stop signal (Ctrl+C, a service manager) ends the check at once, as before, but first
-    /// removes the data folders of the plays under way.</summary>
-    static StopRegistrations StopSignals(TextWriter error)
+    /// <summary>A stop signal (Ctrl+C, a service manager) ends the check within a frame of each play under
+    /// way: the plays end, their engines close and take their data folders with them.</summary>
+    static StopRegistrations StopSignals(CancellationTokenSource stop)
     {
         var registrations = new StopRegistrations();
         foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
@@ -71,8 +81,9 @@ public static class LevelChecker
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    ScratchEngine.RemoveOpenFolders();
-                    error.WriteLine($"aegisrun: --check-levels stopped by {context.Signal}");
+                    registrations.received ??= context.Signal.ToString();
+                    context.Cancel = true;
+                    stop.Cancel();
                 }));
             }
             catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
@@ -82,6 +93,8 @@ public static class LevelChecker
 
     sealed class StopRegistrations : List<PosixSignalRegistration>, IDisposable
     {
+        public volatile string? received;
+
         public void Dispose()
         {
             foreach (var r in this) r.Dispose();
@@ -90,22 +103,26 @@ public static class LevelChecker
 
     /// <summary>Checks every level, several at once (each play on its own engine); the reports in catalogue
     /// order. <paramref name="done"/> hears of each report in that order, as soon as it and those before it are in.</summary>
-    public static List<Report> CheckAll(string? folder, IReadOnlyList<string> levels, uint seed, Action<Report>? done = null)
+    public static List<Report> CheckAll(string? folder, IReadOnlyList<string> levels, uint seed, Action<Report>? done = null,
+        CancellationToken stop = default)
     {
         var reports = new Report?[levels.Count];
         int next = 0;
         var gate = new object();
         // Handed out one at a time in catalogue order, so the lines can be told in order as they come.
         var order = Partitioner.Create(Enumerable.Range(0, levels.Count), EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(order, i =>
+        Parallel.ForEach(order, new ParallelOptions { CancellationToken = stop }, i =>
         {
-            var report = Check(folder, levels, i, seed);
+            var report = Check(folder, levels, i, seed, stop);
+            // A level whose plays a stop cut short is not told as checked.
+            if (stop.IsCancellationRequested) return;
             lock (gate)
             {
                 reports[i] = report;
                 for (; next < reports.Length && reports[next] != null; next++) done?.Invoke(reports[next]!);
             }
         });
+        stop.ThrowIfCancellationRequested();
         var list = new List<Report>(reports!);
         AddCatalogueProblems(levels, list);
         return list;
@@ -132,15 +149,15 @@ public static class LevelChecker
 
     static double WallSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    static Report Check(string? folder, IReadOnlyList<string> levels, int index, uint seed)
+    static Report Check(string? folder, IReadOnlyList<string> levels, int index, uint seed, CancellationToken stop)
     {
         var name = levels[index];
         var problems = new List<string>();
         if (!Audit(folder, name, seed, problems, out var elements)) return new Report(name, null, null, null, null, problems);
 
-        var bot = Play(folder, index, seed, AutoplaySkill.Full, problems);
-        var weak = Play(folder, index, seed, AutoplaySkill.Weak, problems);
-        var idle = Play(folder, index, seed, AutoplaySkill.Idle, problems);
+        var bot = Play(folder, index, seed, AutoplaySkill.Full, problems, stop);
+        var weak = Play(folder, index, seed, AutoplaySkill.Weak, problems, stop);
+        var idle = Play(folder, index, seed, AutoplaySkill.Idle, problems, stop);
         var file = name + ".json";
         float seconds = bot.result.frames / 60f;
         if (bot.result.outcome != AutoplayOutcome.Won)
@@ -182,9 +199,9 @@ public static class LevelChecker
         }
     }
 
-    static LevelTrialReport Play(string? folder, int index, uint seed, AutoplaySkill skill, List<string> problems)
+    static LevelTrialReport Play(string? folder, int index, uint seed, AutoplaySkill skill, List<string> problems, CancellationToken stop)
     {
-        var report = LevelTrial.Play(folder, index, skill, seed, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WallSeconds);
+        var report = LevelTrial.Play(folder, index, skill, seed, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WallSeconds, stop);
         foreach (var p in report.problems) problems.Add(p.ToString());
         return report;
     }

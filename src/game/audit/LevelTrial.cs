@@ -29,17 +29,19 @@ public static class LevelTrial
     /// <summary>Plays catalogue entry <paramref name="index"/> on a <see cref="ScratchEngine"/> of its own;
     /// <paramref name="wallSeconds"/>, a wall clock in seconds, times the frames (the game keeps none).</summary>
     public static LevelTrialReport Play(string? levelsFolder, int index, AutoplaySkill skill, uint seed, int width, int height,
-        Func<double>? wallSeconds = null)
+        Func<double>? wallSeconds = null, CancellationToken stop = default)
     {
         using var scratch = new ScratchEngine(levelsFolder, seed, width, height);
-        return Play(scratch.engine, index, skill, scratch.catalogue, wallSeconds: wallSeconds);
+        return Play(scratch.engine, index, skill, scratch.catalogue, wallSeconds: wallSeconds, stop: stop);
     }
 
     /// <summary>Plays catalogue entry <paramref name="index"/> (of <paramref name="catalogue"/>, or the
     /// shipped one) on <paramref name="engine"/>, whose game content is registered, for at most
-    /// <paramref name="frameLimit"/> frames; <paramref name="afterFrame"/> may watch each frame.</summary>
+    /// <paramref name="frameLimit"/> frames; <paramref name="afterFrame"/> may watch each frame. Once
+    /// <paramref name="stop"/> is cancelled the play ends after the frame under way, undecided.</summary>
     public static LevelTrialReport Play(Engine engine, int index, AutoplaySkill skill, string? catalogue = null,
-        int frameLimit = FrameLimit, Action<AutoplaySession>? afterFrame = null, Func<double>? wallSeconds = null)
+        int frameLimit = FrameLimit, Action<AutoplaySession>? afterFrame = null, Func<double>? wallSeconds = null,
+        CancellationToken stop = default)
     {
         engine.MakeCurrent();
         var problems = new List<LevelProblem>();
@@ -62,7 +64,7 @@ public static class LevelTrial
             var invariants = new PlayInvariants(player, problems);
             double slowest = 0;
             int slowestFrame = 0;
-            while (session.Frames < frameLimit)
+            while (session.Frames < frameLimit && !stop.IsCancellationRequested)
             {
                 double start = wallSeconds?.Invoke() ?? 0;
                 var scene = engine.Scenes.Active;

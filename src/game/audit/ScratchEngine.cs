@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using AegisRun.Platform;
 
 namespace AegisRun.Game;
@@ -10,12 +9,9 @@ namespace AegisRun.Game;
 /// </summary>
 public sealed class ScratchEngine : IDisposable
 {
-    static readonly ConcurrentDictionary<string, byte> live = new(StringComparer.Ordinal);
-
     public ScratchEngine(string? levelsFolder, uint seed, int width, int height)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "aegisrun-check-" + Guid.NewGuid().ToString("N"));
-        live[dataDir] = 0;
         engine = new Engine(new EngineOptions
         {
             Seed = seed,
@@ -43,20 +39,7 @@ public sealed class ScratchEngine : IDisposable
     {
         engine.MakeCurrent();
         engine.Dispose();
-        Remove(dataDir);
-        live.TryRemove(dataDir, out _);
-    }
-
-    /// <summary>Removes the folders of every engine still open, for a process stopped in the middle (a
-    /// signal): they would otherwise stay behind.</summary>
-    public static void RemoveOpenFolders()
-    {
-        foreach (var dir in live.Keys) Remove(dir);
-    }
-
-    static void Remove(string dir)
-    {
-        try { Directory.Delete(dir, recursive: true); }
+        try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
