@@ -16,7 +16,8 @@ namespace AegisRun.Desktop;
 /// made of. Then every problem at once; exit 1 if there is any (an audit error or warning, a rule broken
 /// on a frame, a warning logged in play, a level the bot does not win, that an idle player wins from the
 /// fourth on, where the weaker bot wins with a score no lower than the bot's, or outside the length a
-/// level should play for).
+/// level should play for; and a catalogue whose difficulty curve the weaker bot, the reference human,
+/// breaks: see <see cref="DifficultyCurve"/>).
 /// </summary>
 public static class LevelChecker
 {
@@ -125,6 +126,7 @@ public static class LevelChecker
         stop.ThrowIfCancellationRequested();
         var list = new List<Report>(reports!);
         AddCatalogueProblems(levels, list);
+        AddCurveProblems(levels, list);
         return list;
     }
 
@@ -135,6 +137,14 @@ public static class LevelChecker
             if (!seen.Add(levels[i]))
                 reports[i].Problems.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{LevelCatalogue.FileName}: entry {i}, field 'sceneName': \"{levels[i]}\" is listed twice; its second place is never reached as a new level"));
+    }
+
+    /// <summary>The weaker bot is the reference human: the catalogue's difficulty curve is held against it.
+    /// Its problems are listed with the last level's.</summary>
+    static void AddCurveProblems(IReadOnlyList<string> levels, List<Report> reports)
+    {
+        if (reports.Count == 0) return;
+        DifficultyCurve.Check(levels, reports.ConvertAll(r => r.Weak?.result), reports[^1].Problems);
     }
 
     static (List<string> levels, string? error) ReadCatalogue(string? folder)
