@@ -4,8 +4,8 @@ using System.Text;
 namespace AegisRun.Platform;
 
 /// <summary>
-/// The player's settings: music and sound volumes, screen shake, fullscreen, and where the window
-/// was. One small text file in the config directory ("settings.txt", first line
+/// The player's settings: music and sound volumes, screen shake, fullscreen, graphics (anti-aliasing,
+/// vertical sync), and where the window was. One small text file in the config directory ("settings.txt", first line
 /// "aegisrun-settings 1", then "key=value" lines), replaced atomically on every change. A damaged
 /// file is kept aside as .damaged and defaults are used, with one warning; a volume outside 0..1 is
 /// clamped; an unknown key is ignored with a warning (and dropped at the next save).
@@ -22,6 +22,10 @@ public sealed class GameSettings
     public float soundVolume;
     public bool screenShake;
     public bool fullscreen;
+    /// <summary>Smoothed edges (4x multisampling); the window takes it when it opens.</summary>
+    public bool antialiasing;
+    /// <summary>Frames shown in step with the display's refresh, which then paces the game.</summary>
+    public bool vsync;
     /// <summary>The window's last position and size in screen pixels; a width of 0 means none stored.</summary>
     public int windowX, windowY, windowWidth, windowHeight;
 
@@ -77,6 +81,8 @@ public sealed class GameSettings
         soundVolume = 0.9f;
         screenShake = true;
         fullscreen = false;
+        antialiasing = false;
+        vsync = false;
         windowX = windowY = windowWidth = windowHeight = 0;
     }
 
@@ -129,6 +135,8 @@ public sealed class GameSettings
                 case "sound": soundVolume = Volume(value, key); break;
                 case "shake": screenShake = Flag(value, key); break;
                 case "fullscreen": fullscreen = Flag(value, key); break;
+                case "antialiasing": antialiasing = Flag(value, key); break;
+                case "vsync": vsync = Flag(value, key); break;
                 case "window.x": windowX = Integer(value, key, -100_000, 100_000); break;
                 case "window.y": windowY = Integer(value, key, -100_000, 100_000); break;
                 case "window.width": windowWidth = Integer(value, key, 0, 100_000); break;
@@ -194,6 +202,8 @@ public sealed class GameSettings
         sb.Append("sound=").Append(soundVolume.ToString("0.###", c)).Append('\n');
         sb.Append("shake=").Append(screenShake ? "on" : "off").Append('\n');
         sb.Append("fullscreen=").Append(fullscreen ? "on" : "off").Append('\n');
+        sb.Append("antialiasing=").Append(antialiasing ? "on" : "off").Append('\n');
+        sb.Append("vsync=").Append(vsync ? "on" : "off").Append('\n');
         if (windowWidth > 0)
         {
             sb.Append("window.x=").Append(windowX.ToString(c)).Append('\n');
