@@ -148,7 +148,7 @@ public sealed class WindowHost : IDisposable
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
             bool replaying = replay is { Done: false };
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
-            if (replay == null) input.Feed(engine.Input, renderer.View, presses);
+            if (replay == null) input.Feed(engine.Input, renderer.View, presses, engine.Settings.keys);
 
             double now = clock.Elapsed.TotalSeconds;
             float step = replaying ? recordedStep : frames == 0 || !paced ? 1f / 60f : (float)(now - last);

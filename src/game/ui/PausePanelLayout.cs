@@ -40,6 +40,6 @@ public static class PausePanelLayout
         Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
             KeyboardInput.KeyLine, 34f, White);
         Label(parent, "Keys 2", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 1040, 56),
-            "ENTER STARTS  -  ESC OR P PAUSES", 34f, White);
+            KeyboardInput.PauseLine, 34f, White);
     }
 }

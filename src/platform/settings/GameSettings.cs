@@ -26,6 +26,8 @@ public sealed class GameSettings
     public bool antialiasing;
     /// <summary>Frames shown in step with the display's refresh, which then paces the game.</summary>
     public bool vsync;
+    /// <summary>Keys the player added for the game's actions.</summary>
+    public readonly KeyBindings keys = new();
     /// <summary>The window's last position and size in screen pixels; a width of 0 means none stored.</summary>
     public int windowX, windowY, windowWidth, windowHeight;
 
@@ -83,6 +85,7 @@ public sealed class GameSettings
         fullscreen = false;
         antialiasing = false;
         vsync = false;
+        keys.Clear();
         windowX = windowY = windowWidth = windowHeight = 0;
     }
 
@@ -141,6 +144,10 @@ public sealed class GameSettings
                 case "window.y": windowY = Integer(value, key, -100_000, 100_000); break;
                 case "window.width": windowWidth = Integer(value, key, 0, 100_000); break;
                 case "window.height": windowHeight = Integer(value, key, 0, 100_000); break;
+                case var _ when key.StartsWith(KeyBindings.Prefix, StringComparison.Ordinal):
+                    // A key this version cannot bind costs that binding only, not the whole file.
+                    if (!keys.TrySet(key, value, out var problem)) Log.Warning($"settings: {Printable(problem)}; ignored");
+                    break;
                 default: unknown.Add(key); break;
             }
         }
@@ -204,6 +211,7 @@ public sealed class GameSettings
         sb.Append("fullscreen=").Append(fullscreen ? "on" : "off").Append('\n');
         sb.Append("antialiasing=").Append(antialiasing ? "on" : "off").Append('\n');
         sb.Append("vsync=").Append(vsync ? "on" : "off").Append('\n');
+        foreach (var line in keys.Lines()) sb.Append(line).Append('\n');
         if (windowWidth > 0)
         {
             sb.Append("window.x=").Append(windowX.ToString(c)).Append('\n');
