@@ -188,6 +188,27 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_graphics_rows_switch_smooth_edges_for_the_next_start_and_vsync_at_once()
+    {
+        using var s = Stage.New().Build();
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        s.Step();
+        for (int i = 0; i < SettingsPanel.SmoothRow; i++) Press(s, KeyCode.DownArrow);
+        Press(s, KeyCode.RightArrow);
+        Press(s, KeyCode.DownArrow);
+        Press(s, KeyCode.RightArrow);
+        var settings = s.H.Engine.Settings;
+        Assert.True(settings.antialiasing && settings.vsync);
+        Assert.Equal("ON*", panel.smoothValue!.text); // the window opened without it: from the next start
+        Assert.Equal("ON", panel.vsyncValue!.text);
+        var saved = GameSettings.Load(s.H.Engine.Storage.ConfigDirectory);
+        Assert.True(saved.antialiasing && saved.vsync);
+        Press(s, KeyCode.LeftArrow);
+        Assert.False(settings.vsync);
+    }
+
+    [Fact]
     public void Resetting_progress_keeps_every_old_record_aside()
     {
         using var h = new Harness();

@@ -5,7 +5,7 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// The settings, from the main panel and the pause panel: music and sound volumes, screen shake,
-/// fullscreen, and starting over ("reset progress", behind a confirmation; the old record is kept
+/// fullscreen, smooth edges (anti-aliasing, from the next start) and vertical sync, and starting over ("reset progress", behind a confirmation; the old record is kept
 /// as a backup). Every change is saved at once (<see cref="GameSettings"/>). Keyboard: Up and Down
 /// pick a row, Left and Right change it, Enter uses it, Esc goes back. It works paused or not.
 /// </summary>
@@ -13,11 +13,11 @@ public sealed class SettingsPanel : Behaviour
 {
     [ThreadStatic] public static SettingsPanel? sharedInstance;
 
-    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, ResetRow = 4, BackRow = 5, RowCount = 6;
+    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, SmoothRow = 4, VsyncRow = 5, ResetRow = 6, BackRow = 7, RowCount = 8;
     public const float VolumeStep = 0.1f;
 
     public SceneObject? panel, confirmPanel;
-    public Text? musicValue, soundValue, shakeValue, fullscreenValue;
+    public Text? musicValue, soundValue, shakeValue, fullscreenValue, smoothValue, vsyncValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
     public float[] rowY = new float[RowCount];
@@ -103,6 +103,8 @@ public sealed class SettingsPanel : Behaviour
             case SoundRow: SetSoundVolume(Settings.soundVolume + dir * VolumeStep); break;
             case ShakeRow: OnClickShake(); break;
             case FullscreenRow: OnClickFullscreen(); break;
+            case SmoothRow: OnClickSmoothEdges(); break;
+            case VsyncRow: OnClickVsync(); break;
         }
     }
 
@@ -149,6 +151,19 @@ public sealed class SettingsPanel : Behaviour
         Save();
     }
 
+    /// <summary>Anti-aliasing: the window takes it when it next opens, so the value says so until then.</summary>
+    public void OnClickSmoothEdges()
+    {
+        Settings.antialiasing = !Settings.antialiasing;
+        Save();
+    }
+
+    public void OnClickVsync()
+    {
+        Settings.vsync = !Settings.vsync;
+        Save();
+    }
+
     public void OnClickReset()
     {
         if (confirmPanel.Alive()) confirmPanel.SetActive(true);
@@ -192,6 +207,8 @@ public sealed class SettingsPanel : Behaviour
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
         if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
         if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? "ON" : "OFF";
+        if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? "ON" : "OFF") + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
+        if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? "ON" : "OFF";
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
 public static class SettingsPanelLayout
 {
-    const float FirstRowY = 250f, RowStep = 165f, RowHeight = 130f;
+    const float FirstRowY = 240f, RowStep = 138f, RowHeight = 116f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -14,7 +14,7 @@ public static class SettingsPanelLayout
         var settings = canvas.sceneObject.AddComponent<SettingsPanel>();
         settings.panel = root.sceneObject;
 
-        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 960, 1360));
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -20, 960, 1450));
         Label(card, "Title", UiPlace.Strip(0, 60, 140), "SETTINGS", 116f, Gold);
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
@@ -23,9 +23,12 @@ public static class SettingsPanelLayout
         settings.soundValue = VolumeRow(card, "Sound", "SOUND", 1, settings.OnClickSoundDown, settings.OnClickSoundUp);
         settings.shakeValue = SwitchRow(card, "Shake", "SCREEN SHAKE", 2, settings.OnClickShake);
         settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", 3, settings.OnClickFullscreen);
-        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(4), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
+        settings.smoothValue = SwitchRow(card, "Smooth Edges", "SMOOTH EDGES", SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
+        settings.vsyncValue = SwitchRow(card, "Vsync", "VSYNC", SettingsPanel.VsyncRow, settings.OnClickVsync);
+        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.ResetRow), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
             .GetComponentInChildren<Text>()!.fontSize = 60f;
-        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(5), 700, RowHeight), "BACK", Go, settings.OnClickBack);
+        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.BackRow), 700, RowHeight), "BACK", Go, settings.OnClickBack);
+        Label(card, "Smooth Note", UiPlace.At(UiAnchor.BottomCenter, 0, -40, 900, 44), "* SMOOTH EDGES CHANGE AT THE NEXT START", 30f, Sky);
         Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "UP/DOWN PICK  -  LEFT/RIGHT CHANGE  -  ESC BACK", 40f, Sky);
 
         settings.confirmPanel = BuildConfirm(root, settings);

@@ -24,6 +24,8 @@ public sealed class GameSettings
     public bool fullscreen;
     /// <summary>Smoothed edges (4x multisampling); the window takes it when it opens.</summary>
     public bool antialiasing;
+    /// <summary>Anti-aliasing as the file said when it was read: what the window opened with this run.</summary>
+    public bool antialiasingAtStart { get; private set; }
     /// <summary>Frames shown in step with the display's refresh, which then paces the game.</summary>
     public bool vsync;
     /// <summary>Keys the player added for the game's actions.</summary>
@@ -52,6 +54,7 @@ public sealed class GameSettings
         var settings = new GameSettings(Path.Combine(folder, FileName)) { within = within };
         if (movedFrom != null) settings.MoveFrom(Path.Combine(movedFrom, FileName));
         settings.Read();
+        settings.antialiasingAtStart = settings.antialiasing;
         return settings;
     }
 
