@@ -209,6 +209,44 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_keys_row_asks_for_each_action_and_the_start_screen_names_them()
+    {
+        using var s = Stage.New().Build();
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        s.Step();
+        for (int i = 0; i < SettingsPanel.KeysRow; i++) Press(s, KeyCode.DownArrow);
+        Press(s, KeyCode.Return);
+        Assert.Equal("PRESS LEFT", panel.keysValue!.text);
+        Press(s, KeyCode.J);
+        Press(s, KeyCode.L);
+        Press(s, KeyCode.Backspace); // no key of its own for charge
+        Press(s, KeyCode.X);
+        Assert.Equal(-1, panel.binding);
+        Assert.Equal("J L - X", panel.keysValue.text);
+        var keys = GameSettings.Load(s.H.Engine.Storage.ConfigDirectory).keys;
+        Assert.Equal((KeyCode.J, KeyCode.L, KeyCode.None, KeyCode.X), (keys.Left, keys.Right, keys.Charge, keys.Pause));
+        Assert.True(panel.isOpen); // Backspace while binding is no "back"
+        var lines = FindInScene<KeyLines>(s);
+        Assert.Contains("J/L", lines.steerAndCharge!.text);
+        Assert.Contains("OR X PAUSES", lines.startAndPause!.text);
+        // Esc stops asking and keeps what was bound so far.
+        Press(s, KeyCode.Return);
+        Press(s, KeyCode.K);
+        Press(s, KeyCode.Escape);
+        Assert.Equal(-1, panel.binding);
+        Assert.Equal(KeyCode.K, s.H.Engine.Settings.keys.Left);
+        Assert.True(panel.isOpen);
+    }
+
+    static T FindInScene<T>(Stage s) where T : Component
+    {
+        foreach (var root in s.H.Engine.Scenes.Active!.RootObjects)
+            if (root.GetComponentInChildren<T>() is { } found) return found;
+        throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+    }
+
+    [Fact]
     public void Resetting_progress_keeps_every_old_record_aside()
     {
         using var h = new Harness();

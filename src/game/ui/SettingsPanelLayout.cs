@@ -14,7 +14,7 @@ public static class SettingsPanelLayout
         var settings = canvas.sceneObject.AddComponent<SettingsPanel>();
         settings.panel = root.sceneObject;
 
-        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -20, 960, 1450));
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 960, 1580));
         Label(card, "Title", UiPlace.Strip(0, 60, 140), "SETTINGS", 116f, Gold);
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
@@ -25,6 +25,7 @@ public static class SettingsPanelLayout
         settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", 3, settings.OnClickFullscreen);
         settings.smoothValue = SwitchRow(card, "Smooth Edges", "SMOOTH EDGES", SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
         settings.vsyncValue = SwitchRow(card, "Vsync", "VSYNC", SettingsPanel.VsyncRow, settings.OnClickVsync);
+        settings.keysValue = KeysRow(card, settings);
         Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.ResetRow), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
             .GetComponentInChildren<Text>()!.fontSize = 60f;
         Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.BackRow), 700, RowHeight), "BACK", Go, settings.OnClickBack);
@@ -54,6 +55,17 @@ public static class SettingsPanelLayout
         Label(band, "Title", UiPlace.Stretch(0, 0, 300, 0), title, 62f, White, TextAnchor.MiddleLeft);
         var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 260, 120), "ON", Sky, toggle);
         return button.GetComponentInChildren<Text>()!;
+    }
+
+    /// <summary>Keys of the player's own: left, right, charge, pause; the button asks for them in turn.</summary>
+    static Text KeysRow(Component card, SettingsPanel settings)
+    {
+        var band = UiBuilder.Group(card, "Keys", UiPlace.Strip(0, Y(SettingsPanel.KeysRow), RowHeight, 70, 50));
+        Label(band, "Title", UiPlace.Stretch(0, 0, 430, 0), "MY KEYS", 62f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Bind", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 420, 120), "- - - -", Sky, settings.OnClickKeys);
+        var value = button.GetComponentInChildren<Text>()!;
+        value.fontSize = 52f;
+        return value;
     }
 
     static SceneObject BuildConfirm(Component root, SettingsPanel settings)
