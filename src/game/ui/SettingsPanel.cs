@@ -182,7 +182,7 @@ public sealed class SettingsPanel : Behaviour
 
     void TakeBinding()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) { binding = -1; Save(); Audio.Play(Cues.Button); return; }
+        if (Input.GetKeyDown(KeyCode.Escape)) { binding = -1; Save(); Cues.Play(Cue.Button); return; }
         if (Input.GetKeyDown(KeyCode.Backspace)) { Bind(KeyCode.None); return; }
         foreach (var key in AllKeys)
             if (KeyBindings.Bindable(key) && key != KeyCode.Backspace && Input.GetKeyDown(key)) { Bind(key); return; }
@@ -192,7 +192,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Settings.keys[binding] = key;
         if (++binding >= KeyBindings.Actions.Length) binding = -1;
-        Audio.Play(Cues.Button);
+        Cues.Play(Cue.Button);
         Save();
     }
 
