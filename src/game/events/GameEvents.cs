@@ -26,9 +26,10 @@ public static class GameEvents<T> where T : struct
             if (of[i] == engine) all[i].On(in e);
     }
 
-    public static void Subscribe(IGameEventListener<T> listener)
+    /// <summary>Adds <paramref name="listener"/> for the events of <paramref name="engine"/> (the current one when null).</summary>
+    public static void Subscribe(IGameEventListener<T> listener, Engine? engine = null)
     {
-        var engine = Engine.Current;
+        engine ??= Engine.Current;
         DropGone();
         listeners ??= new IGameEventListener<T>[4];
         engines ??= new Engine[4];
