@@ -39,8 +39,7 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
 
     protected override void OnDestroy()
     {
-        if (sharedInstance != this) return;
-        sharedInstance = null;
+        if (sharedInstance == this) sharedInstance = null;
         GameEvents<CitizenJoined>.Unsubscribe(this);
         GameEvents<FollowerLost>.Unsubscribe(this);
     }

@@ -268,8 +268,7 @@ public sealed class UIManager : Behaviour,
 
     protected override void OnDestroy()
     {
-        if (sharedInstance != this) return;
-        sharedInstance = null;
+        if (sharedInstance == this) sharedInstance = null;
         Listen(false);
     }
 }
