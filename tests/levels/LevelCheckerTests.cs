@@ -156,7 +156,10 @@ public class LevelCheckerTests
 
         Assert.Equal(ExitCodes.Failure, LevelChecker.Run(folder, 1, TextWriter.Null, error));
 
-        Assert.Contains("warning: Twice.json: object 'Boss 2': a second turret", error.ToString());
+        var problems = error.ToString();
+        Assert.Contains("warning: Twice.json: object 'Boss 2': a second turret", problems);
+        // Said once, though each of the three players opens the level and logs it again.
+        Assert.Single(problems.Split('\n'), l => l.Contains("a second turret", StringComparison.Ordinal));
     }
 
     /// <summary>A turret, an end wall beyond it and the finish: a level that loads and can be won.</summary>
