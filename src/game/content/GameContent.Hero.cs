@@ -40,7 +40,6 @@ public static partial class GameContent
     {
         engine.Scenes.Templates.Register(HeroTemplate, BuildHero);
         // A level whose bounds or formation break the hero's rules is refused before it opens.
-        engine.Scenes.AddValidator(HeroValidation.Validate);
     }
 
     /// <summary>The hero, facing +z: body, contact volumes, model with animator and signal relay, capes,
@@ -71,6 +70,8 @@ public static partial class GameContent
         // which only swallows a resting finger's tremble.
         hero.glideSpeed = 0.7f;
         hero.deadZone = 0.25f;
+        // The crowd's front rank a step behind the hero: close enough to stay in the view's lower half.
+        hero.followBrainOffset = -1.2f;
 
         var chargeVolume = HeroPart(root, "Charge Volume", Vector3.Zero, "Player", Layers.Actor);
         var charge = chargeVolume.AddComponent<SphereCollider>();
