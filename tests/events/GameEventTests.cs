@@ -44,6 +44,37 @@ public sealed class GameEventTests
         }
     }
 
+    sealed class Recruiter(List<string> heard, IGameEventListener<FrenzyEnded> recruit) : IGameEventListener<FrenzyEnded>
+    {
+        public void On(in FrenzyEnded e)
+        {
+            heard.Add("recruiter");
+            GameEvents<FrenzyEnded>.Subscribe(recruit);
+            GameEvents<FrenzyEnded>.Unsubscribe(this);
+        }
+    }
+
+    [Fact]
+    public void A_listener_that_joins_or_leaves_while_an_event_is_delivered_changes_only_the_next_one()
+    {
+        var heard = new List<string>();
+        var late = new Ear(heard, "late");
+        using (new Harness())
+        {
+            var recruiter = new Recruiter(heard, late);
+            var after = new Ear(heard, "after");
+            GameEvents<FrenzyEnded>.Subscribe(recruiter);
+            GameEvents<FrenzyEnded>.Subscribe(after);
+            GameEvents<FrenzyEnded>.Raise(default);
+            // The recruiter left and the late one joined during the first: neither shifts who hears it.
+            Assert.Equal(["recruiter", "after"], heard);
+            GameEvents<FrenzyEnded>.Raise(default);
+            Assert.Equal(["recruiter", "after", "after", "late"], heard);
+            GameEvents<FrenzyEnded>.Unsubscribe(after);
+            GameEvents<FrenzyEnded>.Unsubscribe(late);
+        }
+    }
+
     [Fact]
     public void A_won_level_passes_through_every_phase_once_in_order_and_tells_its_score()
     {

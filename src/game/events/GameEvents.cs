@@ -15,15 +15,29 @@ public static class GameEvents<T> where T : struct
     [ThreadStatic] static IGameEventListener<T>[]? listeners;
     [ThreadStatic] static Engine[]? engines;
     [ThreadStatic] static int count;
+    [ThreadStatic] static int delivering;
+    [ThreadStatic] static bool gaps;
 
     public static void Raise(in T e)
     {
         if (count == 0 || !Engine.HasCurrent) return;
         var engine = Engine.Current;
-        var all = listeners!;
-        var of = engines!;
-        for (int i = 0; i < count; i++)
-            if (of[i] == engine) all[i].On(in e);
+        // Those who subscribe while the event is delivered hear the next one; those who leave are
+        // skipped at once, and the gaps they leave close once delivery is over.
+        int n = count;
+        delivering++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var listener = listeners![i];
+                if (listener != null && engines![i] == engine) listener.On(in e);
+            }
+        }
+        finally
+        {
+            if (--delivering == 0 && gaps) CloseGaps();
+        }
     }
 
     /// <summary>Adds <paramref name="listener"/> for the events of <paramref name="engine"/> (the current one when null).</summary>
@@ -48,7 +62,15 @@ public static class GameEvents<T> where T : struct
     {
         if (listeners == null) return;
         int i = Array.IndexOf(listeners, listener, 0, count);
-        if (i >= 0) RemoveAt(i);
+        if (i < 0) return;
+        if (delivering == 0)
+        {
+            RemoveAt(i);
+            return;
+        }
+        listeners[i] = null!;
+        engines![i] = null!;
+        gaps = true;
     }
 
     /// <summary>Listeners the current engine's events reach (tests).</summary>
@@ -67,8 +89,16 @@ public static class GameEvents<T> where T : struct
     /// <summary>Behaviours of a scene that went without destroying them (an engine disposed in a test).</summary>
     static void DropGone()
     {
+        if (delivering > 0) return;
         for (int i = count - 1; i >= 0; i--)
             if (listeners![i] is Component c && !c.IsAlive) RemoveAt(i);
+    }
+
+    static void CloseGaps()
+    {
+        gaps = false;
+        for (int i = count - 1; i >= 0; i--)
+            if (listeners![i] == null) RemoveAt(i);
     }
 
     static void RemoveAt(int i)
