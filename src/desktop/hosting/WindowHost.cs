@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using AegisRun.Game;
 using AegisRun.Platform;
 using Raylib_cs;
 
@@ -8,8 +9,8 @@ namespace AegisRun.Desktop;
 /// The desktop window: "AegisRun", portrait 540x960 unless told otherwise, resizable, the game view
 /// letterboxed to 9:16. Each displayed frame: mouse and keys go into the engine, the engine runs one
 /// frame (drawing at its step 9), then the frame is shown and the host waits out the rest of the
-/// frame time (--fps, else Application.targetFrameRate). F11 toggles fullscreen; Esc closes when
-/// <see cref="EscapePolicy"/> allows it; closing the window always does.
+/// frame time (--fps, else Application.targetFrameRate). F11 toggles fullscreen; in a level Esc
+/// never closes (quitting asks first, <see cref="AegisRun.Game.QuitConfirm"/>); closing the window always does.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -121,7 +122,7 @@ public sealed class WindowHost : IDisposable
 
         while (true)
         {
-            if (Raylib.WindowShouldClose() || QuitByEscape())
+            if (Raylib.WindowShouldClose() || DemoEscape())
             {
                 // Closed by the player: the last frame is redrawn for a screenshot asked for.
                 if (options.Screenshot != null && frames > 0)
@@ -163,7 +164,10 @@ public sealed class WindowHost : IDisposable
         return ExitCodes.Ok;
     }
 
-    bool QuitByEscape() => Raylib.IsKeyPressed(KeyboardKey.Escape) && EscapePolicy.Decide(engine);
+    // In a level Esc is the game's key (pause, back, the quit question, which quits through the engine);
+    // only a scene without that question, the renderer's demo, closes on it.
+    static bool DemoEscape() => Raylib.IsKeyPressed(KeyboardKey.Escape) && !QuitConfirm.sharedInstance.Alive()
+        && !GameManager.sharedInstance.Alive();
 
     void ToggleFullscreen()
     {

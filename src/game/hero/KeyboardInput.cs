@@ -8,7 +8,7 @@ namespace AegisRun.Game;
 /// horizontal movement each physics step, into <see cref="PlayerController.MovePlayer"/>), Space or
 /// Up charges as a double tap does (<see cref="PlayerController.Charge"/>) and in the turret fight is
 /// one tap on the input surface, Enter (or Space) starts the level, Enter continues or restarts from
-/// the result screens. Nothing happens while a settings panel is open.
+/// the result screens. Nothing happens while a settings panel or the quit question is open.
 /// </summary>
 public sealed class KeyboardInput : Behaviour
 {
@@ -41,7 +41,7 @@ public sealed class KeyboardInput : Behaviour
     static bool MenuOpen()
     {
         var settings = SettingsPanel.sharedInstance;
-        return settings.Alive() && settings.isOpen;
+        return (settings.Alive() && settings.isOpen) || QuitConfirm.Asking();
     }
 
     protected override void FixedUpdate()
