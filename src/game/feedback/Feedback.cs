@@ -24,6 +24,13 @@ public static class Feedback
         if (d.Alive()) d.ShowDeath(at, cause);
     }
 
+    /// <summary>The hero ran into a saw outside a frenzy (the level is lost by it).</summary>
+    public static void HeroCaught()
+    {
+        var d = FeedbackDirector.sharedInstance;
+        if (d.Alive()) d.heroCaught = true;
+    }
+
     /// <summary>The hero touched <paramref name="what"/>.</summary>
     public static void Hit(SceneObject what)
     {

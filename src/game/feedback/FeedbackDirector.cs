@@ -22,6 +22,10 @@ public sealed class FeedbackDirector : Behaviour
 
     static readonly Color JoinColor = new(0.45f, 1f, 0.45f);
 
+    /// <summary>How the latest follower was lost, and whether a saw caught the hero: the lose card says which.</summary>
+    public DeathCause? lastDeath;
+    public bool heroCaught;
+
     FloatingLabels? labels;
     GroundMarks? marks;
     HitFlashes? flashes;
@@ -51,6 +55,7 @@ public sealed class FeedbackDirector : Behaviour
 
     public void ShowDeath(Vector3 at, DeathCause cause)
     {
+        lastDeath = cause;
         var color = ColorOf(cause);
         marks?.Show(at, color);
         var word = WordOf(cause);

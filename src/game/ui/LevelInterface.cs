@@ -98,22 +98,27 @@ public static class LevelInterface
     static SceneObject BuildWinPanel(Canvas canvas, UIManager ui)
     {
         var win = UiBuilder.Panel(canvas, "Win", UiPlace.Fill, WinShade, raycastTarget: true);
-        var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 920, 1220));
+        var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -20, 920, 1400));
 
         // Each number stands clear of its title even at the height of its pop (WinScreenAnimation.Pop).
-        Label(card, "Title", UiPlace.Strip(0, 50, 130), "LEVEL COMPLETE", 100f, Gold);
-        Label(card, "Score Title", UiPlace.Strip(0, 190, 56), "SCORE", 50f, Sky);
+        ui.winTitle = Label(card, "Title", UiPlace.Strip(0, 40, 130), "LEVEL COMPLETE", 100f, Gold);
+        ui.scoreTitle = Label(card, "Score Title", UiPlace.Strip(0, 180, 56), "SCORE", 50f, Sky);
         ui.citizensSavedText = Label(card, "Score", UiPlace.At(UiAnchor.TopCenter, 0, 290, 640, 160), "0", 160f, White);
 
-        var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 500, 300, 110), Warm, 55f);
+        var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 520, 300, 110), Warm, 55f);
         ui.multiplyrText = Label(multiplier, "Value", UiPlace.Fill, "x1", 80f, White);
+        // The sum as it counts: followers, then times the wall's multiplier, then equals the score.
+        ui.winSum = Label(card, "Sum", UiPlace.Strip(0, 700, 64, 30, 30), "", 48f, White);
 
-        var coins = UiBuilder.Group(card, "Coins Earned", UiPlace.At(UiAnchor.TopCenter, 0, 650, 560, 100));
-        Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 90, 90));
-        ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(130, 0, 0, 0), "+0", 84f, Gold, TextAnchor.MiddleLeft);
+        var coins = UiBuilder.Group(card, "Coins Earned", UiPlace.At(UiAnchor.TopCenter, 0, 780, 800, 96));
+        ui.coinsEarnedRow = coins.sceneObject;
+        Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 84, 84));
+        ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(124, 0, 330, 0), "+0", 80f, Gold, TextAnchor.MiddleLeft);
+        Label(coins, "Caption", UiPlace.At(UiAnchor.MiddleRight, -10, 0, 320, 70), "COINS ADDED", 44f, Sky, TextAnchor.MiddleRight);
 
-        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 770, 400, 55), "BEST", 50f, Sky);
-        ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 850, 400, 80), "0", 70f, White);
+        // One best score is kept for the whole game, not one per level.
+        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 900, 760, 55), "BEST SCORE, ANY LEVEL", 44f, Sky);
+        ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 970, 400, 76), "0", 66f, White);
 
         Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), "CONTINUE", Go, ui.OnClickContinueNextLevel);
 
@@ -136,7 +141,8 @@ public static class LevelInterface
         var lose = UiBuilder.Panel(canvas, "Lose", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(lose, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 920, 800));
         Label(card, "Title", UiPlace.Strip(0, 90, 150), "LEVEL FAILED", 116f, Danger);
-        Label(card, "Reason", UiPlace.Strip(0, 270, 80), "YOUR FOLLOWERS NEED YOU", 50f, White);
+        ui.loseReason = Label(card, "Reason", UiPlace.Strip(0, 270, 80, 30, 30), "YOUR LAST FOLLOWER IS GONE", 54f, White);
+        ui.loseDetail = Label(card, "Detail", UiPlace.Strip(0, 360, 64, 30, 30), "", 42f, Sky);
         Button(card, "Restart", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 660, 180), "RESTART", Warm, ui.OnClickRestart);
         lose.sceneObject.SetActive(false);
         return lose.sceneObject;
