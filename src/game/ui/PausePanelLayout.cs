@@ -60,7 +60,7 @@ public static class PausePanelLayout
         var leave = Button(parent, "Quit", UiPlace.At(UiAnchor.BottomLeft, 40, -300, 300, 130), "QUIT", Danger, quit.Ask);
         leave.GetComponentInChildren<Text>()!.fontSize = 50f;
         Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
-            "KEYS: ARROWS OR A/D STEER  -  SPACE CHARGES", 34f, White);
+            KeyboardInput.KeyLine, 34f, White);
         Label(parent, "Keys 2", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 1040, 56),
             "ENTER STARTS  -  ESC OR P PAUSES", 34f, White);
     }
