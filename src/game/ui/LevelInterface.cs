@@ -69,13 +69,15 @@ public static class LevelInterface
         var banner = Label(hud, "Frenzy Banner", UiPlace.At(UiAnchor.Center, 0, -420, 1040, 200), FrenzyAnnouncer.StartText, 150f, Gold);
         hud.sceneObject.AddComponent<FrenzyAnnouncer>().banner = banner;
 
-        var tapFast = UiBuilder.Panel(hud, "Tap Fast", UiPlace.At(UiAnchor.Center, 0, 200, 960, 300));
+        // The fight's prompts sit low, over the POWER bar: the fight camera keeps the hero in the band above
+        // them and the turret above him.
+        var tapFast = UiBuilder.Panel(hud, "Tap Fast", UiPlace.At(UiAnchor.BottomCenter, 0, -260, 960, 220));
         ui.tapFastPanel = tapFast.sceneObject;
-        Label(tapFast, "Prompt", UiPlace.Strip(0, 0, 190), "TAP FAST!", 150f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.1f;
-        Label(tapFast, "Hint", UiPlace.Strip(0, 200, 80), "KEEP YOUR SHIELD UP", 48f, White);
+        Label(tapFast, "Prompt", UiPlace.Strip(0, 0, 130), "TAP FAST!", 110f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.08f;
+        Label(tapFast, "Hint", UiPlace.Strip(0, 140, 60), "KEEP YOUR SHIELD UP", 42f, White);
         tapFast.sceneObject.SetActive(false);
 
-        var fight = UiBuilder.Panel(hud, "Turret Fight", UiPlace.At(UiAnchor.BottomCenter, 0, -250, 840, 160));
+        var fight = UiBuilder.Panel(hud, "Turret Fight", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 840, 160));
         ui.turretFightPanal = fight.sceneObject;
         Label(fight, "Title", UiPlace.Strip(0, 0, 56), "POWER", 46f, Sky);
         ui.turretFIghtBar = Bar(fight, "Track", UiPlace.Strip(0, 64, 80), Sky);
