@@ -66,6 +66,12 @@ public sealed class FeedbackDirector : Behaviour
         labels?.Show(at + new Vector3(0f, 1.8f, 0f), word, color, 1.2f);
     }
 
+    static readonly Color MultiplierColor = new(1f, 0.8f, 0.18f);
+
+    /// <summary>The multiplier a wall grants, rising from the wall as it breaks.</summary>
+    public void ShowMultiplier(Vector3 at, string multiplier) =>
+        labels?.Show(at + new Vector3(0f, EndWallTemplates.Height + 0.5f, 0f), multiplier, MultiplierColor, 1.2f);
+
     public void Flash(SceneObject what) => flashes?.Flash(what);
 
     public static Color ColorOf(DeathCause cause) => cause switch

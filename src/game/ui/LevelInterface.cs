@@ -60,6 +60,12 @@ public static class LevelInterface
         ui.citizenCount = Label(count, "Count", UiPlace.Stretch(100, 0, 28, 0), "0", 72f, White, TextAnchor.MiddleRight);
         count.sceneObject.AddComponent<CountBump>().label = ui.citizenCount;
 
+        // The wall run hides the count; the multiplier taken so far stands in its place.
+        var taken = Rounded(hud, "Multiplier Taken", UiPlace.At(UiAnchor.TopLeft, 40, 200, 330, 110), Warm, 55f);
+        var badge = hud.sceneObject.AddComponent<MultiplierBadge>();
+        badge.badge = taken.sceneObject;
+        badge.value = Label(taken, "Value", UiPlace.Fill, "x 1", 72f, White);
+
         var frenzy = UiBuilder.Group(hud, "Frenzy Bar", UiPlace.At(UiAnchor.TopRight, -40, 186, 690, 130));
         ui.frenzyBarRoot = frenzy.sceneObject;
         Label(frenzy, "Title", UiPlace.Strip(0, 0, 50), "FRENZY", 42f, Gold);
