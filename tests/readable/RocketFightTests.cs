@@ -1,13 +1,32 @@
 using AegisRun.Game;
 using AegisRun.Platform;
+using AegisRun.Tests.Levels;
 using static AegisRun.Tests.Finale.FinaleStage;
 
 namespace AegisRun.Tests.Readable;
 
-/// <summary>A rocket fight a person can read: every missile's landing spot is marked on the road from
-/// its first frame until it bursts or is defused.</summary>
+/// <summary>A rocket fight a person can read: the first one is explained as it starts, and every
+/// missile's landing spot is marked on the road from its first frame until it bursts or is defused.
+/// The first wall run is explained the same way.</summary>
 public class RocketFightTests
 {
+    [Theory]
+    [InlineData(1, TutorialScreens.RocketPromptName, GameState.FinalCharge)] // the first rocket turret
+    [InlineData(0, TutorialScreens.WallPromptName, GameState.WallBreaking)]  // the first wall run
+    public void The_first_shipped_fight_of_its_kind_is_explained_as_it_starts(int index, string prompt, GameState during)
+    {
+        using var h = new Harness(width: 540, height: 960);
+        GameContent.Register(h.Engine);
+        var session = new AutoplaySession(h.Engine, index, AutoplaySkill.Full);
+        var shownIn = new HashSet<GameState>();
+        while (session.Frames < ShippedLevelRuns.FrameLimit && session.Step())
+        {
+            var screen = TutorialScreens.Find(h.Engine.Scenes.Active, prompt);
+            if (screen.Alive() && screen.ActiveSelf && session.Game != null) shownIn.Add(session.Game.gamestate);
+        }
+        Assert.Contains(during, shownIn);
+    }
+
     [Fact]
     public void Every_missile_marks_its_target_slot_on_the_road_until_it_bursts()
     {

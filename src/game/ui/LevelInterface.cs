@@ -73,7 +73,9 @@ public static class LevelInterface
         ui.barFiller.fillAmount = 0f;
 
         var banner = Label(hud, "Frenzy Banner", UiPlace.At(UiAnchor.Center, 0, -420, 1040, 200), FrenzyAnnouncer.StartText, 150f, Gold);
-        hud.sceneObject.AddComponent<FrenzyAnnouncer>().banner = banner;
+        var announcer = hud.sceneObject.AddComponent<FrenzyAnnouncer>();
+        announcer.banner = banner;
+        announcer.explanation = Label(hud, "Frenzy Explanation", UiPlace.At(UiAnchor.Center, 0, -250, 1000, 140), "", 54f, White);
 
         // The fight's prompts sit low, over the POWER bar: the fight camera keeps the hero in the band above
         // them and the turret above him.
