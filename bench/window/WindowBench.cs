@@ -44,7 +44,7 @@ internal static class WindowBench
         var busiest = levelChoice is int chosen ? (index: chosen, name: "index " + chosen.ToString(CultureInfo.InvariantCulture), renderers: 0) : ShippedLevels.Busiest();
         string level = busiest.index.ToString(CultureInfo.InvariantCulture);
         string n = frames.ToString(CultureInfo.InvariantCulture), w = warmup.ToString(CultureInfo.InvariantCulture);
-        Console.WriteLine($"window bench: 540x960; {busiest.name} (catalogue {level}{(busiest.renderers > 0 ? $", {busiest.renderers} renderers" : "")}) played by the bot; " +
+        Console.WriteLine($"window bench: {(Native ? "native code (both programs)" : "JIT with ReadyToRun code (both programs)")}; 540x960; {busiest.name} (catalogue {level}{(busiest.renderers > 0 ? $", {busiest.renderers} renderers" : "")}) played by the bot; " +
                           $"{frames} frames after {warmup} of warm-up, {rounds} round(s), {runs} start-ups each");
 
         using var data = new TempDir();
@@ -68,12 +68,15 @@ internal static class WindowBench
         }
 
         double bareFirst = Median(bareStart);
-        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.2, Spread(gameStart), Spread(bareStart));
-        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.5, Spread(gameMenu), "its first frame");
+        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.0, Spread(gameStart), Spread(bareStart));
+        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.2, Spread(gameMenu), "its first frame");
         Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5,
             $"p99 work {gameFree.Median("busy-p99"):F2}", $"p99 {bareFree.Median("busy-p99"):F2}");
         Report("CPU at 60 fps", gamePaced.Median("cpu"), barePaced.Median("cpu"), "% of a core", 1.2, "", "");
-        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.2, "", "");
+        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.0, "", "");
+        double jit = gamePaced.Max("jit-ms");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  JIT time in play at 60 fps: {jit:F1} ms, {gamePaced.Max("jit-methods"):F0} methods (bare {barePaced.Max("jit-ms"):F1} ms)   target 0  {Verdict(jit == 0)}"));
         double p99 = gamePaced.Max("interval-p99");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  p99 frame interval at 60 fps: {p99:F2} ms (bare {barePaced.Max("interval-p99"):F2} ms)   target <= 17.50 ms  {Verdict(p99 <= 17.5)}"));
@@ -143,15 +146,19 @@ internal static class WindowBench
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";
 
+    /// <summary>True when this bench is native code (published ahead of time): its children are too.</summary>
+    static bool Native => !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported;
+
     static Process Start(string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost)
+        var start = new ProcessStartInfo(Native ? Environment.ProcessPath! : DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["exec", "--runtimeconfig", Here("aegisrun.runtimeconfig.json"), Here("AegisRun.Bench.dll"), .. args])
+        string[] all = Native ? args : ["exec", "--runtimeconfig", Here("aegisrun.runtimeconfig.json"), Here("AegisRun.Bench.dll"), .. args];
+        foreach (var a in all)
             start.ArgumentList.Add(a);
         return Process.Start(start) ?? throw new InvalidOperationException("cannot start " + args[0]);
     }

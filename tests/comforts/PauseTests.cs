@@ -1,7 +1,6 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
-using AegisRun.Tests.Actors;
 using AegisRun.Tests.Enemies;
 
 namespace AegisRun.Tests.Comforts;
@@ -176,7 +175,7 @@ public class PauseTests
         Assert.True(waiter.done);
     }
 
-    sealed class RealTimeWaiter : Behaviour
+    internal sealed class RealTimeWaiter : Behaviour
     {
         public bool done;
         public void Begin(float seconds) => StartSequence(Waiting(seconds));

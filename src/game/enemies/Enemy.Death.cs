@@ -11,7 +11,9 @@ public sealed partial class Enemy
     [ThreadStatic] static List<Collider>? blastScratch;
 
     /// <summary>Dies at once, once; <paramref name="delay"/> is accepted and not used.</summary>
+#pragma warning disable IDE0060 // the delay is part of the operation's published signature, and unused by it
     public void Die(float delay)
+#pragma warning restore IDE0060
     {
         if (isDead) return;
         Audio.Play(Cues.EnemyKilled);
