@@ -1,5 +1,4 @@
 using AegisRun.Game;
-using AegisRun.Platform;
 
 namespace AegisRun.Tests.Readable;
 
