@@ -57,16 +57,14 @@ public class OcclusionTests
     }
 
     /// <summary>The nearest crate, cage, saw or enemy ahead of the hero that still stands in his way.</summary>
-    static Target? NextObstacle(Scene scene, float heroZ, List<Behaviour> scratch)
+    static Target? NextObstacle(List<Behaviour> all, float heroZ)
     {
         Transform? best = null;
         float bestZ = float.MaxValue;
-        foreach (var root in scene.RootObjects)
         {
-            scratch.Clear();
-            root.GetComponentsInChildren(scratch);
-            foreach (var b in scratch)
+            foreach (var b in all)
             {
+                if (!b.Alive()) continue;
                 bool obstacle = b switch
                 {
                     Box box => !box.isBroken && !box.endWall,
@@ -96,7 +94,8 @@ public class OcclusionTests
         GameContent.Register(h.Engine);
         var session = new AutoplaySession(h.Engine, index, AutoplaySkill.Full);
         var renderers = new List<MeshRenderer>();
-        var scratch = new List<Behaviour>();
+        var behaviours = new List<Behaviour>();
+        Scene? cached = null;
         var run = new Dictionary<string, int>();
         var worst = new Dictionary<string, (int frames, int at)>();
         int frames = 0;
@@ -107,18 +106,28 @@ public class OcclusionTests
             if (game == null || !hero.Alive() || game.gamestate != GameState.InGame) continue;
             frames++;
             var scene = h.Engine.Scenes.Active!;
+            if (scene != cached)
+            {
+                // Everything a level draws is made at load (pieces and projectiles come from pools).
+                cached = scene;
+                renderers.Clear();
+                behaviours.Clear();
+                foreach (var root in scene.RootObjects)
+                {
+                    root.GetComponentsInChildren(renderers, includeInactive: true);
+                    root.GetComponentsInChildren(behaviours, includeInactive: true);
+                }
+            }
             var targets = new List<Target>(2);
             if (ScreenBoxes.Hero() is UiRect hb) targets.Add(new Target("the hero", hero.transform, hb, Depth(hero.transform.position + new Vector3(0, 1f, -0.3f))));
-            if (NextObstacle(scene, hero.transform.position.Z, scratch) is Target next) targets.Add(next);
-            renderers.Clear();
-            foreach (var root in scene.RootObjects) root.GetComponentsInChildren(renderers);
+            if (NextObstacle(behaviours, hero.transform.position.Z) is Target next) targets.Add(next);
             var coveredNow = new HashSet<string>();
             foreach (var target in targets)
             {
                 foreach (var r in renderers)
                 {
                     // Characters (the crowd, enemies) are not props; see-through and hidden parts hide nothing.
-                    if (!r.enabled || !r.sceneObject.activeInHierarchy || r.model != null || r.material.color.a < 0.5f) continue;
+                    if (!r.Alive() || !r.enabled || !r.sceneObject.activeInHierarchy || r.model != null || r.material.color.a < 0.5f) continue;
                     if (Within(r.transform, target.root) || Within(r.transform, hero.transform)) continue;
                     if (BoxOf(r, out float far) is not UiRect rb || far >= target.nearDepth) continue;
                     if (Share(target.box, rb) < Covered) continue;
