@@ -16,7 +16,11 @@ public sealed class SettingsPanel : Behaviour
     public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, ResetRow = 4, BackRow = 5, RowCount = 6;
     public const float VolumeStep = 0.1f;
 
+    public const string NoSoundText = "NO SOUND DEVICE: THE GAME PLAYS SILENT";
+
     public SceneObject? panel, confirmPanel;
+    /// <summary>Shown over the volumes when no device plays the sound.</summary>
+    public SceneObject? noSoundNotice;
     public Text? musicValue, soundValue, shakeValue, fullscreenValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
@@ -188,6 +192,7 @@ public sealed class SettingsPanel : Behaviour
     void Refresh()
     {
         var s = Settings;
+        if (noSoundNotice.Alive()) noSoundNotice.SetActive(!Engine.Current.Audio.HasDevice);
         SetText(musicValue, Percent(s.musicVolume), ref shownMusic);
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
         if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
