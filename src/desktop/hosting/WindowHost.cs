@@ -85,11 +85,44 @@ public sealed class WindowHost : IDisposable
                  $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
         LevelWarmup.Wait();
         probe?.Milestone("warm-up");
-        if (replay != null) replay.Begin();
+        if (replay != null) BeginReplay(engine, replay);
         else if (GameBoot.LoadFirstScene(engine, options, probe) == AegisRun.Game.GameContent.StartupScene) PlayLoaderUndrawn(engine);
         probe?.Milestone("scene");
         return host;
     }
+
+    /// <summary>A replay in the window opens on the level's start: the recorded wait on the start screen is
+    /// played undrawn, and the "REPLAY" banner goes up.</summary>
+    static void BeginReplay(Engine engine, ReplayPlayer replay)
+    {
+        replay.Begin();
+        var drawer = engine.Drawer;
+        engine.Drawer = null;
+        try
+        {
+            while (!replay.Done && OnStartScreen()) replay.Step();
+        }
+        finally { engine.Drawer = drawer; }
+        ReplayBanner.Build();
+    }
+
+    static bool OnStartScreen() => GameManager.sharedInstance is { } gm && gm.Alive() && gm.gamestate == GameState.MainMenu;
+
+    /// <summary>Frames of a replay played undrawn before the shown one: a paused stretch (a pause panel
+    /// that was up) passes at once, and holding Space (or Right) plays six frames to one.</summary>
+    void FastForward()
+    {
+        int extra = engine.IsPaused ? PausedSkip : Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Right) ? FastFrames : 0;
+        if (extra == 0) return;
+        engine.Drawer = null;
+        try
+        {
+            for (int i = 0; i < extra && replay is { Done: false } && (extra != PausedSkip || engine.IsPaused); i++) replay.Step();
+        }
+        finally { engine.Drawer = renderer; }
+    }
+
+    const int FastFrames = 5, PausedSkip = 600;
 
     /// <summary>The start-up loader's frames, undrawn (<see cref="GameBoot.PlayLoader"/>): the first frame the
     /// player sees is the level's menu, not a loading screen shown for a few frames.</summary>
@@ -122,7 +155,8 @@ public sealed class WindowHost : IDisposable
 
         while (true)
         {
-            if (Raylib.WindowShouldClose() || DemoEscape())
+            // Esc leaves a replay at once: it is watched, not played.
+            if (Raylib.WindowShouldClose() || DemoEscape() || (replay != null && Raylib.IsKeyPressed(KeyboardKey.Escape)))
             {
                 // Closed by the player: the last frame is redrawn for a screenshot asked for.
                 if (options.Screenshot != null && frames > 0)
@@ -138,6 +172,7 @@ public sealed class WindowHost : IDisposable
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
+            if (replay is { Done: false }) FastForward();
             bool replaying = replay is { Done: false };
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
             if (replay == null) input.Feed(engine.Input, renderer.View);
