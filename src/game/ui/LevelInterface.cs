@@ -61,6 +61,14 @@ public static class LevelInterface
         ui.citizenCount = Label(count, "Count", UiPlace.Stretch(100, 0, 28, 0), "0", 72f, White, TextAnchor.MiddleRight);
         count.sceneObject.AddComponent<CountBump>().label = ui.citizenCount;
 
+        // A shrinking crowd is said in words under the count, with a mark, never by its colour alone.
+        var low = Rounded(hud, "Low Crowd", UiPlace.At(UiAnchor.TopLeft, 40, 322, 420, 76), Danger, 38f);
+        var mark = UiBuilder.Image(low, "Mark", UiPlace.At(UiAnchor.MiddleLeft, 10, 0, 60, 60), White, "circle");
+        Label(mark, "Bang", UiPlace.Fill, "!", 50f, Danger);
+        var warning = hud.sceneObject.AddComponent<LowCrowdWarning>();
+        warning.warning = low.sceneObject;
+        warning.words = Label(low, "Words", UiPlace.Stretch(84, 0, 16, 0), LowCrowdWarning.TwoLeft, 44f, White, TextAnchor.MiddleLeft);
+
         // The wall run hides the count; the multiplier taken so far stands in its place.
         var taken = Rounded(hud, "Multiplier Taken", UiPlace.At(UiAnchor.TopLeft, 40, 200, 330, 110), Warm, 55f);
         var badge = hud.sceneObject.AddComponent<MultiplierBadge>();
