@@ -15,13 +15,17 @@ namespace AegisRun.Bench;
 /// frame time from the first frames of play on (after a warm-up), against the bare program unpaced;</item>
 /// <item>at 60 fps: the same play paced as a player gets it: CPU share of a core, 99th percentile of
 /// the time between frames, peak resident memory, and bytes allocated per frame;</item>
-/// <item>the synthetic bench scene (300 primitives, 50 characters, particles, a HUD), uncapped.</item>
+/// <item>the synthetic bench scene (300 primitives, 50 characters, particles, a HUD), uncapped;</item>
+/// <item>a formed crowd of 300 followers (the crowd bench's scene), paced: frames per second and the 99th
+/// percentile of the time between frames.</item>
 /// </list>
 /// Both children run from this folder under the game's runtime settings (its runtimeconfig), so only
 /// the programs differ.
 /// </summary>
 internal static class WindowBench
 {
+    const int CrowdFollowers = 300;
+
     public static Command Command()
     {
         var frames = BenchOptions.Count("--frames", 900, "Measured frames per run (a level's play ends sooner if decided)");
@@ -57,6 +61,7 @@ internal static class WindowBench
             gamePaced.Add(Measure(["window-game", "--paced", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
         }
         var sceneFree = Measure(["window-game", "--bench-scene", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh()]);
+        var crowdPaced = Measure(["window-game", "--paced", "--crowd", CrowdFollowers.ToString(CultureInfo.InvariantCulture), "--frames", n, "--warmup", "0", "--", "--data-dir", data.Fresh()]);
 
         var bareStart = new double[runs];
         var gameStart = new double[runs];
@@ -87,8 +92,12 @@ internal static class WindowBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
         Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5, "", "");
+        double crowdFps = 1000.0 / crowdPaced.Number("frame-ms"), crowdP99 = crowdPaced.Number("interval-p99");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  a crowd of {crowdPaced.Word("followers")} followers at 60 fps: {crowdFps:F1} fps, p99 frame interval {crowdP99:F2} ms (busy p99 {crowdPaced.Number("busy-p99"):F2} ms)   target 60 fps, p99 <= 17.50 ms  {Verdict(crowdFps >= 59.5 && crowdP99 <= 17.5)}"));
         Console.WriteLine($"  level frame: {gameFree.Last.Detail()}");
         Console.WriteLine($"  bench scene: {sceneFree.Detail()}");
+        Console.WriteLine($"  crowd scene: {crowdPaced.Detail()}");
         return 0;
     }
 

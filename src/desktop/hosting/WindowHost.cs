@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly FrameRenderer renderer;
     readonly IFrameProbe? probe;
     readonly InputFeed input = new();
+    readonly KeyPresses presses = new();
     readonly FramePacer pacer = new();
     readonly ReplayPlayer? replay;
     WindowComforts? comforts;
@@ -155,8 +156,9 @@ public sealed class WindowHost : IDisposable
 
         while (true)
         {
+            presses.Collect();
             // Esc leaves a replay at once: it is watched, not played.
-            if (Raylib.WindowShouldClose() || DemoEscape() || (replay != null && Raylib.IsKeyPressed(KeyboardKey.Escape)))
+            if (Raylib.WindowShouldClose() || DemoEscape() || (replay != null && presses.Pressed(KeyboardKey.Escape)))
             {
                 // Closed by the player: the last frame is redrawn for a screenshot asked for.
                 if (options.Screenshot != null && frames > 0)
@@ -168,14 +170,14 @@ public sealed class WindowHost : IDisposable
                 break;
             }
             long allocated = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            if (comforts!.BeforeFrame(fullscreen)) ToggleFullscreen();
+            if (comforts!.BeforeFrame(fullscreen, presses)) ToggleFullscreen();
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
             if (replay is { Done: false }) FastForward();
             bool replaying = replay is { Done: false };
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
-            if (replay == null) input.Feed(engine.Input, renderer.View);
+            if (replay == null) input.Feed(engine.Input, renderer.View, presses);
 
             double now = clock.Elapsed.TotalSeconds;
             float step = replaying ? recordedStep : frames == 0 || !paced ? 1f / 60f : (float)(now - last);
@@ -201,7 +203,7 @@ public sealed class WindowHost : IDisposable
 
     // In a level Esc is the game's key (pause, back, the quit question, which quits through the engine);
     // only a scene without that question, the renderer's demo, closes on it.
-    static bool DemoEscape() => Raylib.IsKeyPressed(KeyboardKey.Escape) && !QuitConfirm.sharedInstance.Alive()
+    bool DemoEscape() => presses.Pressed(KeyboardKey.Escape) && !QuitConfirm.sharedInstance.Alive()
         && !GameManager.sharedInstance.Alive();
 
     void ToggleFullscreen()
