@@ -47,9 +47,10 @@ public sealed class PausePanel : Behaviour
     {
         if (!open) return;
         bool inSettings = settings.Alive() && settings.isOpen;
-        // The panel steps aside while the settings opened from it are up.
-        if (panel.Alive() && panel.ActiveSelf == inSettings) panel.SetActive(!inSettings);
-        if (inSettings || QuitConfirm.Asking()) return;
+        // The panel steps aside while the settings or the quit question opened from it are up.
+        bool aside = inSettings || QuitConfirm.Asking();
+        if (panel.Alive() && panel.ActiveSelf == aside) panel.SetActive(!aside);
+        if (aside) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Return)) OnClickResume();
         else if (Input.GetKeyDown(KeyCode.R)) OnClickRestart();
         else if (Input.GetKeyDown(KeyCode.S)) OnClickSettings();

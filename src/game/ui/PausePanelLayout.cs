@@ -44,10 +44,11 @@ public static class PausePanelLayout
         var root = UiBuilder.Panel(canvas, "Quit Question", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 700));
         Label(card, "Title", UiPlace.Strip(0, 70, 130), "QUIT AEGISRUN?", 100f, Gold);
-        Label(card, "Line", UiPlace.Strip(0, 230, 70), "YOUR PROGRESS IS SAVED.", 46f, White);
-        Button(card, "Stay", UiPlace.At(UiAnchor.BottomCenter, -200, -80, 360, 160), "STAY", Go, quit.OnClickStay);
-        Button(card, "Quit", UiPlace.At(UiAnchor.BottomCenter, 200, -80, 360, 160), "QUIT", Danger, quit.OnClickQuit);
-        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "ESC STAY  -  ENTER QUIT", 40f, Sky);
+        Label(card, "Line", UiPlace.Strip(0, 220, 70), "YOUR PROGRESS IS SAVED.", 46f, White);
+        // The keys inside the card: whatever lies under the question, its line never meets another.
+        Label(card, "Keys", UiPlace.Strip(0, 310, 56), "ESC STAY  -  ENTER QUIT", 38f, Sky);
+        Button(card, "Stay", UiPlace.At(UiAnchor.BottomCenter, -200, -70, 360, 160), "STAY", Go, quit.OnClickStay);
+        Button(card, "Quit", UiPlace.At(UiAnchor.BottomCenter, 200, -70, 360, 160), "QUIT", Danger, quit.OnClickQuit);
         root.sceneObject.SetActive(false);
         return root.sceneObject;
     }

@@ -16,6 +16,8 @@ public sealed class QuitConfirm : Behaviour
     public SettingsPanel? settings;
 
     bool justOpened;
+    /// <summary>The start screen's panel, put away while the question is up so their lines never mix.</summary>
+    SceneObject? hidden;
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
 
@@ -41,17 +43,30 @@ public sealed class QuitConfirm : Behaviour
         if (!panel.Alive() || isOpen) return;
         panel.SetActive(true);
         justOpened = true;
+        var main = UIManager.sharedInstance.Alive() ? UIManager.sharedInstance.mainPanel : null;
+        if (main.Alive() && main.ActiveSelf)
+        {
+            main.SetActive(false);
+            hidden = main;
+        }
     }
 
     public void OnClickStay()
     {
-        if (panel.Alive()) panel.SetActive(false);
+        Close();
     }
 
     public void OnClickQuit()
     {
-        if (panel.Alive()) panel.SetActive(false);
+        Close();
         Application.Quit();
+    }
+
+    void Close()
+    {
+        if (panel.Alive()) panel.SetActive(false);
+        if (hidden.Alive()) hidden.SetActive(true);
+        hidden = null;
     }
 
     protected override void Update() => HandleKeys();

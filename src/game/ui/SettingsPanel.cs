@@ -29,6 +29,8 @@ public sealed class SettingsPanel : Behaviour
     public int selected { get; private set; }
 
     bool justOpened;
+    /// <summary>The start screen's panel, put away while the settings are up so their lines never mix.</summary>
+    SceneObject? hidden;
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
     public bool isConfirming => confirmPanel.Alive() && confirmPanel.ActiveSelf;
@@ -50,6 +52,12 @@ public sealed class SettingsPanel : Behaviour
         if (!panel.Alive()) return;
         panel.SetActive(true);
         justOpened = true;
+        var main = UIManager.sharedInstance.Alive() ? UIManager.sharedInstance.mainPanel : null;
+        if (main.Alive() && main.ActiveSelf)
+        {
+            main.SetActive(false);
+            hidden = main;
+        }
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         Select(MusicRow);
         Refresh();
@@ -60,6 +68,8 @@ public sealed class SettingsPanel : Behaviour
         if (!isOpen) return;
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         panel!.SetActive(false);
+        if (hidden.Alive()) hidden.SetActive(true);
+        hidden = null;
     }
 
     protected override void Update() => HandleKeys();

@@ -17,7 +17,7 @@ public static class SettingsPanelLayout
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 960, 1360));
         Label(card, "Title", UiPlace.Strip(0, 60, 140), "SETTINGS", 116f, Gold);
         // Over the volumes: without a device they change nothing a player can hear, and the card says so.
-        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 198, 48, 40, 40), SettingsPanel.NoSoundText, 38f, Danger).sceneObject;
+        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 204, 44, 40, 40), SettingsPanel.NoSoundText, 36f, Danger).sceneObject;
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
 
