@@ -22,6 +22,10 @@ public sealed class EndWall : Behaviour, ILevelFinish
     public Text? multiplyerText;
     /// <summary>The label under the multiplier that shows what the wall costs.</summary>
     public Text? weightText;
+    bool announced;
+
+    /// <summary>True once the wall has broken apart (a wall the crowd died against stands, broken or not).</summary>
+    public bool isShattered => announced;
 
     protected override void Start()
     {
@@ -69,10 +73,13 @@ public sealed class EndWall : Behaviour, ILevelFinish
     {
         var game = GameManager.sharedInstance;
         if (game.Alive()) game.scoreMultiplayr = multiplyer;
+        // A wall paid for follower by follower breaks once per follower; the player sees one take.
+        string? taken = announced ? null : multiplyerText.Alive() ? multiplyerText.text : Label(multiplyer);
+        announced = true;
         if (multiplyerText.Alive()) multiplyerText.sceneObject.SetActive(false);
         if (weightText.Alive()) weightText.sceneObject.SetActive(false);
         isBroken = true;
-        GameEvents<WallBroken>.Raise(new WallBroken(multiplyer, transform.position));
+        GameEvents<WallBroken>.Raise(new WallBroken(multiplyer, transform.position, taken));
         Pieces.Scatter(rbs, transform.forward, -1, 10);
     }
 }

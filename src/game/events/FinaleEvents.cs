@@ -14,5 +14,7 @@ public readonly record struct ShieldThrown(Vector3 At);
 /// <summary>The turret fell.</summary>
 public readonly record struct TurretDestroyed(Vector3 At);
 
-/// <summary>An end wall broke; its <paramref name="Multiplier"/> is now the score's.</summary>
-public readonly record struct WallBroken(float Multiplier, Vector3 At);
+/// <summary>An end wall broke; its <paramref name="Multiplier"/> is now the score's. A wall the crowd
+/// pays for follower by follower breaks once per follower: the first break carries the label the
+/// wall showed (<paramref name="Taken"/>), the later ones null.</summary>
+public readonly record struct WallBroken(float Multiplier, Vector3 At, string? Taken = null);

@@ -10,7 +10,8 @@ namespace AegisRun.Game;
 /// One per level, in the rig; it hears joins and losses from the rules' events, and hits through
 /// <see cref="Feedback"/>.
 /// </summary>
-public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoined>, IGameEventListener<FollowerLost>
+public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoined>, IGameEventListener<FollowerLost>,
+    IGameEventListener<WallBroken>, IGameEventListener<Hit>
 {
     [ThreadStatic] public static FeedbackDirector? sharedInstance;
 
@@ -22,6 +23,10 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
     public const int FlashCount = 24;
 
     static readonly Color JoinColor = new(0.45f, 1f, 0.45f);
+
+    /// <summary>How the latest follower was lost, and whether a saw caught the hero: the lose card says which.</summary>
+    public DeathCause? lastDeath;
+    public bool heroCaught;
 
     FloatingLabels? labels;
     GroundMarks? marks;
@@ -35,6 +40,8 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
         flashes = new HitFlashes(FlashCount);
         GameEvents<CitizenJoined>.Subscribe(this);
         GameEvents<FollowerLost>.Subscribe(this);
+        GameEvents<WallBroken>.Subscribe(this);
+        GameEvents<Hit>.Subscribe(this);
     }
 
     protected override void OnDestroy()
@@ -42,11 +49,24 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
         if (sharedInstance == this) sharedInstance = null;
         GameEvents<CitizenJoined>.Unsubscribe(this);
         GameEvents<FollowerLost>.Unsubscribe(this);
+        GameEvents<WallBroken>.Unsubscribe(this);
+        GameEvents<Hit>.Unsubscribe(this);
     }
 
     public void On(in CitizenJoined e) => ShowJoin(e.At);
 
     public void On(in FollowerLost e) => ShowDeath(e.At, e.Cause);
+
+    public void On(in WallBroken e)
+    {
+        if (e.Taken != null) ShowMultiplier(e.At, e.Taken);
+    }
+
+    /// <summary>A saw that takes the hero outside a frenzy loses the level: the lose card says so.</summary>
+    public void On(in Hit e)
+    {
+        if (e.Kind == HitKind.Trap && e.Hero) heroCaught = true;
+    }
 
     /// <summary>Labels showing now (tests and the screenshot tour read it).</summary>
     public int LabelsShowing => labels?.Showing ?? 0;
@@ -60,6 +80,7 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
 
     public void ShowDeath(Vector3 at, DeathCause cause)
     {
+        lastDeath = cause;
         var color = ColorOf(cause);
         marks?.Show(at, color);
         var word = WordOf(cause);
@@ -69,6 +90,12 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
         if (heap && labels != null && labels.ShowingNear(at, word, MergeRadius, MergeSeconds)) return;
         labels?.Show(at + new Vector3(0f, 1.8f, 0f), word, color, 1.2f);
     }
+
+    static readonly Color MultiplierColor = new(1f, 0.8f, 0.18f);
+
+    /// <summary>The multiplier a wall grants, rising from the wall as it breaks.</summary>
+    public void ShowMultiplier(Vector3 at, string multiplier) =>
+        labels?.Show(at + new Vector3(0f, EndWallTemplates.Height + 0.5f, 0f), multiplier, MultiplierColor, 1.2f);
 
     public void Flash(SceneObject what) => flashes?.Flash(what);
 
