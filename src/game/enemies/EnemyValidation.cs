@@ -5,8 +5,9 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// Level checks for enemies, run on a built scene before it opens: every enemy's type is one of the six
-/// kinds and its blast radius is a number not below zero. The loader itself refuses a trap's danger level
-/// that is not a whole number and a binding that names an object with no <see cref="Enemy"/> on it.
+/// kinds, and then its kind's part checks the fields that kind reads (<see cref="EnemyKind.Check"/>). The
+/// loader itself refuses a trap's danger level that is not a whole number and a binding that names an
+/// object with no <see cref="Enemy"/> on it.
 /// </summary>
 public static class EnemyValidation
 {
@@ -14,14 +15,13 @@ public static class EnemyValidation
     {
         var enemies = new List<Enemy>();
         foreach (var root in scene.RootObjects) root.GetComponentsInChildren(enemies, includeInactive: true);
+        EnemyProblem refuse = (obj, field, what) => throw Refuse(file, obj, field, what);
         foreach (var enemy in enemies)
         {
             if (!Enum.IsDefined(enemy.type))
-                throw Refuse(file, enemy.sceneObject, "Enemy.type",
+                refuse(enemy.sceneObject, "Enemy.type",
                     $"{((int)enemy.type).ToString(CultureInfo.InvariantCulture)} is not an enemy kind ({string.Join(", ", Enum.GetNames<EnemyType>())})");
-            if (!float.IsFinite(enemy.explosionRadius) || enemy.explosionRadius < 0f)
-                throw Refuse(file, enemy.sceneObject, "Enemy.explosionRadius",
-                    $"{enemy.explosionRadius.ToString("G", CultureInfo.InvariantCulture)} is not a blast radius (a number of metres, 0 or more)");
+            EnemyKinds.For(enemy.type).Check(enemy, refuse);
         }
     }
 
