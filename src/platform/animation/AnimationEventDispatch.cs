@@ -29,6 +29,22 @@ internal static class AnimationEventDispatch
         return received;
     }
 
+    /// <summary>Resolves, ahead of play, the receiver of every event <paramref name="controller"/>'s clips
+    /// raise on the behaviours of the animator's object: the first use of a receiver makes its delegate,
+    /// which should happen at load, not in the frame the event fires.</summary>
+    public static void Prepare(Animator animator, AnimatorController controller)
+    {
+        var comps = animator.sceneObject.Components;
+        var states = controller.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var events = states[s].events;
+            for (int e = 0; e < events.Count; e++)
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b && b != animator) _ = (b.binding ?? ComponentTable.Of(b.GetType())).Receiver(events[e].function);
+        }
+    }
+
     /// <summary>True the first time this engine sees (<paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>): one warning per problem, not per frame.</summary>
     public static bool FirstTime(string a, string b, string c)
     {

@@ -138,7 +138,11 @@ public sealed class Animator : Behaviour
         bound = controller;
         previousStateName = previousClipName = null;
         transitionProgress = 1f;
-        if (bound != null) Interrupt(bound.baseState, 0f);
+        if (bound != null)
+        {
+            AnimationEventDispatch.Prepare(this, bound);
+            Interrupt(bound.baseState, 0f);
+        }
     }
 
     void Enter(string name, float normalizedStart, AnimatorState? resolved)
