@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using AegisRun.Platform;
 
@@ -28,11 +27,11 @@ internal sealed class BomberKind : EnemyKind
         if (!enemy.isDead) enemy.Explode(true);
     }
 
-    public override void Check(Enemy enemy, EnemyProblem report)
+    public override void Check(Enemy enemy, LevelProblems problems)
     {
         if (!float.IsFinite(enemy.explosionRadius) || enemy.explosionRadius < 0f)
-            report(enemy.sceneObject, "Enemy.explosionRadius",
-                $"{enemy.explosionRadius.ToString("G", CultureInfo.InvariantCulture)} is not a blast radius (a number of metres, 0 or more)");
+            problems.Error(enemy.sceneObject, "Enemy.explosionRadius",
+                $"{LevelProblems.Number(enemy.explosionRadius)} is not a blast radius (a number of metres, 0 or more)");
     }
 
     /// <summary>The blast's effect at the bomb and, when <paramref name="isKill"/>, fire on every citizen

@@ -2,9 +2,6 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-/// <summary>Reports one problem of a level: the object, the field and what is wrong with it.</summary>
-internal delegate void EnemyProblem(SceneObject obj, string field, string what);
-
 /// <summary>
 /// What one kind of <see cref="Enemy"/> does in each phase of its life. The enemy picks its kind's part once,
 /// at its first frame, and hands it every step where the kinds differ; what every kind does alike stays on
@@ -40,6 +37,6 @@ internal abstract class EnemyKind
         enemy.StartRunAway(3f);
     }
 
-    /// <summary>Level checks of the fields this kind reads, each problem reported as found.</summary>
-    public virtual void Check(Enemy enemy, EnemyProblem report) { }
+    /// <summary>The level audit's checks of the fields this kind reads, every problem into the sink.</summary>
+    public virtual void Check(Enemy enemy, LevelProblems problems) { }
 }
