@@ -22,7 +22,7 @@ internal sealed class GunnerKind : EnemyKind
 
     public override void Step(Enemy enemy, PlayerController? hero)
     {
-        // Written so that a distance that is not a number never fires.
+        // "Not closer than" rather than "as far or further": a distance that is not a number never fires.
         if (enemy.isReadyToShoot || !hero.Alive() || !(enemy.DistanceTo(hero) < enemy.dangerDistance)) return;
         enemy.isReadyToShoot = true;
         enemy.StartSequence(StartDanger(enemy, enemy.dangerTime));

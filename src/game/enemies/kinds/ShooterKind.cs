@@ -24,7 +24,7 @@ internal sealed class ShooterKind : EnemyKind
 
     public override void Step(Enemy enemy, PlayerController? hero)
     {
-        // Written so that a distance that is not a number never fires.
+        // "Not closer than" rather than "as far or further": a distance that is not a number never fires.
         if (enemy.isReadyToShoot || !hero.Alive() || !(enemy.DistanceTo(hero) < enemy.shootingDistance)) return;
         enemy.isReadyToShoot = true;
         enemy.FireShooterGun();
