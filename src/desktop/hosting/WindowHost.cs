@@ -87,7 +87,7 @@ public sealed class WindowHost : IDisposable
         renderer.UpdateView(engine);
         if (host.comforts.StartFullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
-                 $"font {(renderer.UsingSystemFont ? "system" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}");
+                 $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}");
         host.vsync = graphics.vsync;
         LevelWarmup.Wait();
         probe?.Milestone("warm-up");
