@@ -22,6 +22,7 @@ public static class DesktopMain
         Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
+        if (options.CheckLevels && options.CheckGenerated is { } range) return GeneratedLevelChecker.Run(range, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
         if (!options.Headless) GameFont.Prepare();
         // The window's game opens with the start-up loader; warm its level while the window opens.

@@ -1,0 +1,90 @@
+using System.Globalization;
+using AegisRun.Platform;
+
+namespace AegisRun.Game;
+
+/// <summary>A generated level that passed its proof (or, with <see cref="Problems"/>, the last attempt that
+/// did not): its text, the attempt that made it, and how the three players did.</summary>
+public sealed record ProvenLevel(GeneratedLevel Level, int Attempt, string Text, AutoplayResult Bot, bool BotFrenzy,
+    AutoplayResult Weak, AutoplayResult Idle, IReadOnlyList<string> Problems)
+{
+    public bool Passed => Problems.Count == 0;
+    public uint Seed => Level.Seed(Attempt);
+    public string SceneName => Level.SceneName;
+}
+
+/// <summary>
+/// Proves a generated level before it is offered, as the level checker holds the catalogue: it loads
+/// through every level check, the full bot wins it in 25 to 50 seconds, a player who only taps to start
+/// loses it, and the weaker bot (the reference human) wins it with a lower score than the bot. A level
+/// that fails is made again from the next attempt's seed. Each play runs on an engine of its own with
+/// a fixed seed, so a proof comes out the same on every machine and in every run.
+/// </summary>
+public static class LevelProof
+{
+    public const float ShortestSeconds = 25f, LongestSeconds = 50f;
+    public const int MaxAttempts = 12;
+    /// <summary>The gameplay seed of every proof play (not the player's: the proof must not depend on it).</summary>
+    public const uint ProofSeed = 1u;
+    /// <summary>Ten minutes of play is more than any level needs.</summary>
+    const int FrameLimit = 60 * 60 * 10;
+
+    /// <summary>The first attempt at <paramref name="level"/> that passes, or the last one tried
+    /// (with its problems) when none of <see cref="MaxAttempts"/> does.</summary>
+    public static ProvenLevel Prove(GeneratedLevel level)
+    {
+        ProvenLevel? last = null;
+        for (int attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            last = Check(level, attempt);
+            if (last.Passed) return last;
+        }
+        return last!;
+    }
+
+    /// <summary>Checks one attempt at one level.</summary>
+    public static ProvenLevel Check(GeneratedLevel level, int attempt)
+    {
+        var text = Text(level, attempt);
+        var name = level.SceneName;
+        int number = level.CurveNumber;
+        var file = name + ".json";
+        var problems = new List<string>();
+        using (var engine = new ProofEngine(name, text))
+        {
+            try { engine.Engine.Scenes.LoadNow(name); }
+            catch (SceneLoadException e)
+            {
+                problems.AddRange(e.Message.Split('\n'));
+                var none = new AutoplayResult(AutoplayOutcome.Failed, name, 0, 0, "refused");
+                return new ProvenLevel(level, attempt, text, none, false, none, none, problems);
+            }
+        }
+        var (bot, frenzy) = Play(name, text, number, AutoplaySkill.Full);
+        var (weak, _) = Play(name, text, number, AutoplaySkill.Weak);
+        var (idle, _) = Play(name, text, number, AutoplaySkill.Idle);
+        float seconds = bot.frames / 60f;
+        if (bot.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the bot does not win it ({bot})");
+        else if (seconds < ShortestSeconds || seconds > LongestSeconds)
+            problems.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{file}: the bot's run lasts {seconds:0.0} s; a level plays for {ShortestSeconds:0} to {LongestSeconds:0} s"));
+        if (idle.outcome == AutoplayOutcome.Won) problems.Add($"{file}: a player who only taps to start wins it ({idle})");
+        if (weak.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the weaker bot does not win it ({weak})");
+        else if (bot.outcome == AutoplayOutcome.Won && weak.score >= bot.score)
+            problems.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{file}: the weaker bot scores {weak.score}, the bot {bot.score}; playing well does not pay"));
+        return new ProvenLevel(level, attempt, text, bot, frenzy, weak, idle, problems);
+    }
+
+    /// <summary>The level file of one attempt.</summary>
+    public static string Text(GeneratedLevel level, int attempt) =>
+        LevelGenerator.Generate(level.CurveNumber, level.Seed(attempt), level.Daily ? "The daily level " + level.SceneName[GeneratedLevel.DailyPrefix.Length..] : null);
+
+    static (AutoplayResult, bool) Play(string name, string text, int number, AutoplaySkill skill)
+    {
+        using var engine = new ProofEngine(name, text);
+        var session = new AutoplaySession(engine.Engine, name, number, skill);
+        while (session.Frames < FrameLimit && session.Step()) { }
+        return (session.Result(), session.Bot.sawFrenzy);
+    }
+}

@@ -1,0 +1,53 @@
+namespace AegisRun.Game;
+
+/// <summary>How a level went at its best: the best score and the most citizens saved in a win, and the
+/// citizens the full bot saves there (0 while not known).</summary>
+public struct LevelBest
+{
+    public int bestScore;
+    public int bestRescued;
+    public int par;
+
+    /// <summary>1 to 3 stars for a won level by the citizens saved against the bot's; 0 before a win. A level
+    /// whose bot figure is not known yet shows one star.</summary>
+    public readonly int Stars
+    {
+        get
+        {
+            if (bestScore <= 0 && bestRescued <= 0) return 0;
+            if (par <= 0) return 1;
+            float share = bestRescued / (float)par;
+            return share >= 0.9f ? 3 : share >= 0.6f ? 2 : 1;
+        }
+    }
+}
+
+/// <summary>A purchase on its way to the disk: the item, and the coins before and after it. The loader
+/// finishes or undoes it (see <see cref="RoadStore"/>).</summary>
+public readonly record struct PendingPurchase(int item, int coinsBefore, int coinsAfter);
+
+/// <summary>
+/// What the player's record of the road holds beside the design's progress record: per-level bests and
+/// stars (the daily levels by date apart), the furthest level reached, the attempt each generated level
+/// was proven from, the wardrobe (owned and worn) and a purchase on its way.
+/// </summary>
+public sealed class RoadRecord
+{
+    /// <summary>By level number (1 is the first catalogue level).</summary>
+    public readonly SortedDictionary<int, LevelBest> levels = new();
+    /// <summary>By date as yyyymmdd.</summary>
+    public readonly SortedDictionary<int, LevelBest> dailies = new();
+    /// <summary>Generated level number to the attempt it was proven from.</summary>
+    public readonly SortedDictionary<int, int> generatedAttempts = new();
+    /// <summary>The furthest level number reached: every level up to it can be played.</summary>
+    public int reached = 1;
+    /// <summary>Bit i: wardrobe item i is owned.</summary>
+    public ulong owned;
+    /// <summary>Per wardrobe slot, the item worn, or -1.</summary>
+    public readonly int[] worn = [-1, -1, -1, -1];
+    public PendingPurchase? pending;
+
+    public LevelBest Level(int number) => levels.TryGetValue(number, out var b) ? b : default;
+
+    public bool Owns(int item) => (uint)item < 64 && (owned & (1UL << item)) != 0;
+}
