@@ -18,6 +18,9 @@ public static class EscapePolicy
         // Esc in the settings goes back; in play it pauses (PausePanel).
         var settings = SettingsPanel.sharedInstance;
         if (settings.Alive() && settings.isOpen) return false;
+        // So does it on the level map and in the wardrobe.
+        var map = LevelMapPanel.sharedInstance;
+        if (map.Alive() && map.isShowing) return false;
         var manager = GameManager.sharedInstance;
         if (!manager.Alive()) return true;
         return manager.gamestate is not (GameState.InGame or GameState.FinalCharge or GameState.WallBreaking);

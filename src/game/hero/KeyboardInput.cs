@@ -41,7 +41,8 @@ public sealed class KeyboardInput : Behaviour
     static bool MenuOpen()
     {
         var settings = SettingsPanel.sharedInstance;
-        return settings.Alive() && settings.isOpen;
+        var map = LevelMapPanel.sharedInstance;
+        return (settings.Alive() && settings.isOpen) || (map.Alive() && map.isShowing);
     }
 
     protected override void FixedUpdate()

@@ -29,6 +29,7 @@ public static class LevelInterface
         // Over the result screens (the coins roll up to the new total on the win screen), under the pause.
         BuildTopBar(canvas, ui);
         PausePanelLayout.Build(canvas, ui.mainPanel);
+        LevelMapLayout.Build(canvas, ui.mainPanel);
         canvas.sceneObject.AddComponent<MusicDirector>();
         return ui;
     }

@@ -1,0 +1,80 @@
+using AegisRun.Platform;
+using static AegisRun.Game.UiStyle;
+
+namespace AegisRun.Game;
+
+/// <summary>Builds the level map and the wardrobe on a level's canvas, and the LEVELS button on the main panel.</summary>
+public static class LevelMapLayout
+{
+    public static LevelMapPanel Build(Canvas canvas, SceneObject? mainPanel)
+    {
+        var map = canvas.sceneObject.AddComponent<LevelMapPanel>();
+        map.panel = BuildMap(canvas, map);
+        map.wardrobe = BuildWardrobe(canvas);
+        if (mainPanel.Alive())
+        {
+            var levels = Button(mainPanel.GetComponent<RectTransform>()!, "Levels", UiPlace.At(UiAnchor.BottomLeft, 40, -300, 300, 130), "LEVELS", Go, map.Open);
+            levels.GetComponentInChildren<Text>()!.fontSize = 50f;
+        }
+        return map;
+    }
+
+    static SceneObject BuildMap(Canvas canvas, LevelMapPanel map)
+    {
+        var root = UiBuilder.Panel(canvas, "Level Map", UiPlace.Fill, Shade, raycastTarget: true);
+        map.pageText = Label(root, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 190, 1000, 120), "LEVELS", 90f, Gold);
+        const float size = 220f, gap = 25f;
+        float left = -(LevelMapPanel.Columns * size + (LevelMapPanel.Columns - 1) * gap) / 2f + size / 2f;
+        for (int i = 0; i < LevelMapPanel.PerPage; i++)
+        {
+            int col = i % LevelMapPanel.Columns, row = i / LevelMapPanel.Columns;
+            int slot = i;
+            var button = UiBuilder.Group(root, "Level " + (i + 1), UiPlace.At(UiAnchor.TopCenter, left + col * (size + gap), 340 + row * (size + gap), size, size))
+                .sceneObject.AddComponent<Button>();
+            button.color = Color.clear;
+            button.onClick += () => map.OnClickNode(slot);
+            map.nodeFaces[i] = Rounded(button, "Face", UiPlace.Fill, Sky, 40f);
+            map.nodeNumbers[i] = Label(button, "Number", UiPlace.Strip(0, 18, 90), "1", 80f);
+            map.nodeBests[i] = Label(button, "Best", UiPlace.Strip(0, 108, 50), "", 40f, White);
+            for (int s = 0; s < 3; s++)
+                map.nodeStars[i * 3 + s] = UiBuilder.Image(button, "Star " + (s + 1), UiPlace.At(UiAnchor.BottomCenter, (s - 1) * 52f, -18, 44, 44), Gold, "circle");
+        }
+        float below = 340 + LevelMapPanel.Rows * (size + gap) + 20;
+        Button(root, "Previous", UiPlace.At(UiAnchor.TopCenter, -380, below, 200, 130), "<", Sky, map.OnClickPreviousPage);
+        Button(root, "Next", UiPlace.At(UiAnchor.TopCenter, 380, below, 200, 130), ">", Sky, map.OnClickNextPage);
+        var daily = Button(root, "Daily", UiPlace.At(UiAnchor.TopCenter, 0, below, 480, 130), "DAILY", Warm, map.OnClickDaily);
+        map.dailyText = daily.GetComponentInChildren<Text>();
+        map.dailyText!.fontSize = 52f;
+        Button(root, "Wardrobe", UiPlace.At(UiAnchor.BottomCenter, -250, -90, 460, 150), "WARDROBE", Gold, map.OnClickWardrobe)
+            .GetComponentInChildren<Text>()!.fontSize = 56f;
+        Button(root, "Back", UiPlace.At(UiAnchor.BottomCenter, 250, -90, 460, 150), "BACK", Danger, map.Close);
+        root.sceneObject.SetActive(false);
+        return root.sceneObject;
+    }
+
+    static WardrobePanel BuildWardrobe(Canvas canvas)
+    {
+        // The card covers the lower part of the screen only: the hero stands in view above it, wearing the pick.
+        var root = UiBuilder.Panel(canvas, "Wardrobe", UiPlace.Fill, Color.clear, raycastTarget: true);
+        var wardrobe = root.sceneObject.AddComponent<WardrobePanel>();
+        wardrobe.panel = root.sceneObject;
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -30, 1020, 1240));
+        Label(card, "Title", UiPlace.Strip(0, 30, 100), "WARDROBE", 84f, Gold);
+        wardrobe.coinsText = Label(card, "Coins", UiPlace.Strip(0, 130, 60), "COINS 0", 50f, Gold);
+        for (int i = 0; i < Wardrobe.Items.Length; i++)
+        {
+            int row = i;
+            var button = UiBuilder.Group(card, "Item " + (i + 1), UiPlace.At(UiAnchor.TopCenter, 0, 210 + i * 82, 940, 74)).sceneObject.AddComponent<Button>();
+            button.color = Color.clear;
+            button.onClick += () => wardrobe.OnClickItem(row);
+            wardrobe.rowFaces[i] = Rounded(button, "Face", UiPlace.Fill, Pill, 30f);
+            wardrobe.rowSwatches[i] = UiBuilder.Image(button, "Swatch", UiPlace.At(UiAnchor.MiddleLeft, 16, 0, 56, 56), Wardrobe.Items[i].color, "circle");
+            wardrobe.rowLabels[i] = Label(button, "Text", UiPlace.Stretch(90, 0, 20, 0), Wardrobe.Items[i].name, 46f, White, TextAnchor.MiddleLeft);
+        }
+        wardrobe.statusText = Label(card, "Status", UiPlace.At(UiAnchor.BottomCenter, -180, -40, 560, 80), "", 44f, White);
+        Button(card, "Back", UiPlace.At(UiAnchor.BottomRight, -30, -30, 300, 120), "BACK", Danger, wardrobe.Close)
+            .GetComponentInChildren<Text>()!.fontSize = 56f;
+        root.sceneObject.SetActive(false);
+        return wardrobe;
+    }
+}
