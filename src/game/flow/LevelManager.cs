@@ -69,6 +69,8 @@ public sealed class LevelManager : Behaviour
             RoadStore.Playing(new LevelPlay(number, replay: false));
             return true;
         }
+        // While the last catalogue level is played, the first generated one is made.
+        if (endless && number == levels.Count) LevelForge.Prepare(GeneratedLevel.Road(number + 1));
         int index = data.realLevelNumber;
         if ((uint)index >= (uint)levels.Count)
         {
@@ -87,10 +89,10 @@ public sealed class LevelManager : Behaviour
     /// level after it is prepared at once, so play never waits for it.</summary>
     public string SceneOfNumber(int number)
     {
+        if (endless && number >= levels.Count) LevelForge.Prepare(GeneratedLevel.Road(number + 1));
         if (number <= levels.Count) return levels[Math.Max(number, 1) - 1].sceneName;
         var level = GeneratedLevel.Road(number);
         LevelForge.Register(Engine.Current.Scenes, level);
-        LevelForge.Prepare(GeneratedLevel.Road(number + 1));
         return level.SceneName;
     }
 

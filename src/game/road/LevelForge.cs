@@ -31,7 +31,7 @@ public static class LevelForge
         lock (gate)
         {
             if (adopted.ContainsKey(level.SceneName) || proofs.ContainsKey(level.SceneName)) return;
-            proofs[level.SceneName] = Task.Run(() => LevelProof.Prove(level));
+            proofs[level.SceneName] = Worker.Start(() => LevelProof.Prove(level), "proof " + level.SceneName);
         }
     }
 

@@ -37,7 +37,6 @@ public sealed partial class RoadStore
             if (forged.Par > 0) best.par = forged.Par;
             if (!generated.Daily) record.generatedAttempts[play.number] = forged.Attempt;
         }
-        else if (best.par == 0 && !play.IsDaily) best.par = CatalogueBest.Of(play.number);
         if (play.IsDaily) record.dailies[play.dailyDate] = best;
         else
         {
@@ -45,6 +44,26 @@ public sealed partial class RoadStore
             if (!play.replay && record.reached <= play.number) record.reached = play.number + 1;
         }
         Save();
+    }
+
+    /// <summary>Fills in what the bot saves on the won catalogue levels from <paramref name="from"/> to
+    /// <paramref name="to"/> where it is known by now (asking for it where not); true when any changed.</summary>
+    internal bool FillPars(int from, int to)
+    {
+        bool changed = false;
+        // Generated levels have theirs from their proof.
+        var catalogue = LevelManager.sharedInstance;
+        int last = Math.Min(to, catalogue.Alive() ? catalogue.levels.Count : 0);
+        for (int n = from; n <= last; n++)
+        {
+            if (!record.levels.TryGetValue(n, out var best) || best.par > 0) continue;
+            best.par = CatalogueBest.Of(n);
+            if (best.par <= 0) continue;
+            record.levels[n] = best;
+            changed = true;
+        }
+        if (changed) Save();
+        return changed;
     }
 
     /// <summary>Plays road level <paramref name="number"/> again from the map (or the next one, when it is the

@@ -19,27 +19,30 @@ public static class LevelMapLayout
         return map;
     }
 
+    /// <summary>Darker than the pause shade: the start screen's title must not read through the grid.</summary>
+    static readonly Color MapShade = new(0.05f, 0.06f, 0.14f, 0.93f);
+
     static SceneObject BuildMap(Canvas canvas, LevelMapPanel map)
     {
-        var root = UiBuilder.Panel(canvas, "Level Map", UiPlace.Fill, Shade, raycastTarget: true);
-        map.pageText = Label(root, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 190, 1000, 120), "LEVELS", 90f, Gold);
-        const float size = 220f, gap = 25f;
+        var root = UiBuilder.Panel(canvas, "Level Map", UiPlace.Fill, MapShade, raycastTarget: true);
+        map.pageText = Label(root, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 170, 1000, 110), "LEVELS", 90f, Gold);
+        const float size = 190f, gap = 22f, top = 300f;
         float left = -(LevelMapPanel.Columns * size + (LevelMapPanel.Columns - 1) * gap) / 2f + size / 2f;
         for (int i = 0; i < LevelMapPanel.PerPage; i++)
         {
             int col = i % LevelMapPanel.Columns, row = i / LevelMapPanel.Columns;
             int slot = i;
-            var button = UiBuilder.Group(root, "Level " + (i + 1), UiPlace.At(UiAnchor.TopCenter, left + col * (size + gap), 340 + row * (size + gap), size, size))
+            var button = UiBuilder.Group(root, "Level " + (i + 1), UiPlace.At(UiAnchor.TopCenter, left + col * (size + gap), top + row * (size + gap), size, size))
                 .sceneObject.AddComponent<Button>();
             button.color = Color.clear;
             button.onClick += () => map.OnClickNode(slot);
             map.nodeFaces[i] = Rounded(button, "Face", UiPlace.Fill, Sky, 40f);
-            map.nodeNumbers[i] = Label(button, "Number", UiPlace.Strip(0, 18, 90), "1", 80f);
-            map.nodeBests[i] = Label(button, "Best", UiPlace.Strip(0, 108, 50), "", 40f, White);
+            map.nodeNumbers[i] = Label(button, "Number", UiPlace.Strip(0, 12, 80), "1", 70f);
+            map.nodeBests[i] = Label(button, "Best", UiPlace.Strip(0, 92, 44), "", 36f, White);
             for (int s = 0; s < 3; s++)
-                map.nodeStars[i * 3 + s] = UiBuilder.Image(button, "Star " + (s + 1), UiPlace.At(UiAnchor.BottomCenter, (s - 1) * 52f, -18, 44, 44), Gold, "circle");
+                map.nodeStars[i * 3 + s] = UiBuilder.Image(button, "Star " + (s + 1), UiPlace.At(UiAnchor.BottomCenter, (s - 1) * 46f, -14, 38, 38), Gold, "circle");
         }
-        float below = 340 + LevelMapPanel.Rows * (size + gap) + 20;
+        float below = top + LevelMapPanel.Rows * (size + gap) + 30;
         Button(root, "Previous", UiPlace.At(UiAnchor.TopCenter, -380, below, 200, 130), "<", Sky, map.OnClickPreviousPage);
         Button(root, "Next", UiPlace.At(UiAnchor.TopCenter, 380, below, 200, 130), ">", Sky, map.OnClickNextPage);
         var daily = Button(root, "Daily", UiPlace.At(UiAnchor.TopCenter, 0, below, 480, 130), "DAILY", Warm, map.OnClickDaily);

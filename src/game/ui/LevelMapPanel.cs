@@ -22,10 +22,10 @@ public sealed class LevelMapPanel : Behaviour
     public readonly Text[] nodeBests = new Text[PerPage];
     public readonly Image[] nodeStars = new Image[PerPage * 3];
     public WardrobePanel? wardrobe;
-    /// <summary>Today's date as yyyymmdd, set by the host (the game reads no clock of its own); 0: no daily level.</summary>
-    [ThreadStatic] public static int today;
 
     public int page { get; private set; }
+    const int RefreshFrames = 60;
+    int sinceRefresh;
     bool justOpened;
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
@@ -80,8 +80,8 @@ public sealed class LevelMapPanel : Behaviour
     public void OnClickDaily()
     {
         var road = Road;
-        if (road == null || today <= 0) return;
-        road.PlayDaily(today);
+        if (road == null || DailyLevel.today <= 0) return;
+        road.PlayDaily(DailyLevel.today);
         Close();
     }
 
@@ -106,6 +106,7 @@ public sealed class LevelMapPanel : Behaviour
     public void Refresh()
     {
         var road = Road;
+        road?.FillPars(page * PerPage + 1, page * PerPage + PerPage);
         int reached = road?.record.reached ?? 1;
         int next = NextLevel;
         if (pageText.Alive()) pageText.text = string.Create(CultureInfo.InvariantCulture, $"LEVELS {page * PerPage + 1}-{page * PerPage + PerPage}");
@@ -123,14 +124,16 @@ public sealed class LevelMapPanel : Behaviour
         }
         if (dailyText.Alive())
         {
-            var daily = road == null || today <= 0 ? default : road.BestOf(new LevelPlay(0, true, today));
-            dailyText.text = today <= 0 ? "DAILY" : daily.bestScore > 0 ? "DAILY  BEST " + daily.bestScore.ToString(CultureInfo.InvariantCulture) : "DAILY LEVEL";
+            var daily = road == null || DailyLevel.today <= 0 ? default : road.BestOf(new LevelPlay(0, true, DailyLevel.today));
+            dailyText.text = DailyLevel.today <= 0 ? "DAILY" : daily.bestScore > 0 ? "DAILY  BEST " + daily.bestScore.ToString(CultureInfo.InvariantCulture) : "DAILY LEVEL";
         }
     }
 
     protected override void Update()
     {
         if (!isOpen) return;
+        // Stars of catalogue levels wait for the bot's figure, worked out in the background.
+        if (++sinceRefresh >= RefreshFrames) { sinceRefresh = 0; Refresh(); }
         if (justOpened) { justOpened = false; return; }
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)) Close();
         else if (Input.GetKeyDown(KeyCode.Return)) { var road = Road; if (road != null && road.PlayLevel(NextLevel)) Close(); }
