@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -20,7 +19,6 @@ namespace AegisRun.Bench;
 /// </summary>
 internal static class LevelBench
 {
-    const float Frame = 1f / 60f;
     const int SettleFrames = 60;
 
     public static Command Command()

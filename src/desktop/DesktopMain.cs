@@ -27,7 +27,8 @@ public static class DesktopMain
         if (!options.Headless) GameFont.Prepare();
         // The window's game opens with the start-up loader; warm its level while the window opens.
         if (!options.Headless && options.Replay == null && !options.Demo) LevelWarmup.Prepare(options.Level ?? -1);
-        if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error);
+        using var signals = QuitSignals.Install();
+        if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error, signals);
 
         Engine engine;
         try
@@ -47,10 +48,12 @@ public static class DesktopMain
 
         using (engine)
         {
+            signals.Watch(engine);
             var recorder = options.Demo || probe != null ? null : new RunRecorder(engine);
             try
             {
-                return options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options, probe);
+                int exit = options.Headless ? HeadlessHost.Run(engine, options) : RunWindow(engine, options, probe);
+                return QuitBySignal(signals, exit);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -67,6 +70,14 @@ public static class DesktopMain
                 recorder?.Dispose();
             }
         }
+    }
+
+    /// <summary>A run a termination signal ended is a normal quit: exit 0 (unless the window never opened).</summary>
+    internal static int QuitBySignal(QuitSignals signals, int exit)
+    {
+        if (signals.Received is not { } signal || exit == ExitCodes.NoWindow) return exit;
+        Log.Info($"quit on {signal}");
+        return ExitCodes.Ok;
     }
 
     internal static int RunWindow(Engine engine, LaunchOptions options, IFrameProbe? probe = null, ReplayPlayer? replay = null)

@@ -58,7 +58,7 @@ public sealed class Engine : IDisposable
         get
         {
             if (settings != null) return settings;
-            settings = GameSettings.Load(Storage.AppDataPath);
+            settings = GameSettings.Load(Storage.ConfigDirectory, movedFrom: Storage.AppDataPath, within: Storage.WithinFor(Storage.ConfigDirectory));
             settings.Changed += ApplySettings;
             ApplySettings(settings);
             return settings;
@@ -104,7 +104,11 @@ public sealed class Engine : IDisposable
     public event Action? FrameEnded;
 
     internal bool quitRequested;
-    public bool QuitRequested => quitRequested;
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
+
+    /// <summary>Asks the host to close after the frame under way, as a quit from the game does. Safe from
+    /// any thread (a termination signal arrives on its own).</summary>
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     public Engine(EngineOptions? options = null)
     {
@@ -125,6 +129,7 @@ public sealed class Engine : IDisposable
             Scenes = new SceneManager(this);
             Services = new ServiceHub(this);
             Log.Attach(this);
+            foreach (var note in Storage.StartNotes) Log.Warning(note);
         }
         catch
         {

@@ -89,6 +89,43 @@ public class CageTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_caged_hostage_freed_by_its_guards_death_and_by_the_cage_joins_once(bool guardFirst)
+    {
+        using var stage = Stage.Build();
+        var (cage, hostages) = PlaceCage(stage);
+        var guard = stage.PlaceEnemy(EnemyType.Gunner, CageAt + new Vector3(2.5f, 0f, 0f));
+        guard.targets.Add(hostages[1]);
+        var breaker = stage.Follower();
+        stage.H.Step();
+
+        void HeroKillsGuard()
+        {
+            stage.Hero.transform.position = guard.transform.position + new Vector3(0f, 0f, -0.3f);
+            stage.H.Step();
+            Assert.True(guard.isDead);
+        }
+        void FollowerBreaksCage()
+        {
+            breaker.transform.position = CageAt + new Vector3(0f, Citizen.FollowHeight, -1.6f);
+            stage.H.Step();
+            Assert.True(cage.isBroken);
+        }
+        if (guardFirst) { HeroKillsGuard(); FollowerBreaksCage(); }
+        else { FollowerBreaksCage(); HeroKillsGuard(); }
+        stage.H.Step(2);
+
+        var held = hostages[1];
+        Assert.Equal(CitizenState.Saved, held.state);
+        Assert.Equal(4, stage.Hero.followersList.Count);
+        Assert.Single(stage.Hero.followersList, c => ReferenceEquals(c, held));
+        Assert.Equal("4", stage.Ui!.citizenCount!.text);
+        Assert.Single(stage.Hero.followPos, s => ReferenceEquals(s.taker, held));
+        Assert.Equal(3, stage.Hero.finalRescuedCitizens);
+    }
+
+    [Theory]
     [InlineData(3, 1, 0)]
     [InlineData(3, 3, 0)]
     [InlineData(5, 2, 3)]

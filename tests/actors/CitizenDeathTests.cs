@@ -47,11 +47,22 @@ public class CitizenDeathTests
         Assert.True(slot.isTaken);
         Assert.Same(victim, slot.taker);
 
-        // Freed later, it takes another free slot; the old one stays marked as its own.
+        // Nothing but its carrier's death hands it back.
         victim.Saved();
+        stage.Step();
+        Assert.Equal(CitizenState.Kiddnaped, victim.state);
+        Assert.Equal([keeper], stage.Hero.followersList);
+
+        // Freed, it gives back the slot it kept and takes the nearest free one: one slot, one listing.
+        kidnapper.anim!.sceneObject.SetActive(true); // awake, as a kidnapper that caught someone is
+        stage.Step();
+        kidnapper.Die(0f);
+        victim.Saved();
+        stage.Step();
         Assert.Equal(CitizenState.Saved, victim.state);
-        Assert.NotSame(slot, victim.followPos);
-        Assert.Same(victim, slot.taker);
+        Assert.Equal([keeper, victim], stage.Hero.followersList);
+        var held = stage.Hero.followPos.FindAll(s => ReferenceEquals(s.taker, victim));
+        Assert.Equal([victim.followPos!], held);
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using AegisRun.Game;
-using AegisRun.Platform;
 
 namespace AegisRun.Tests.Actors;
 

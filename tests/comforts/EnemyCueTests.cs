@@ -1,6 +1,5 @@
 using System.Numerics;
 using AegisRun.Game;
-using AegisRun.Tests.Actors;
 using AegisRun.Tests.Enemies;
 
 namespace AegisRun.Tests.Comforts;

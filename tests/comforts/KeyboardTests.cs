@@ -1,4 +1,3 @@
-using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -121,5 +120,57 @@ public class KeyboardTests
         // Two taps, each adding its power (less whatever the fight drained meanwhile, nothing here).
         Assert.Equal(power + 2 * PlayerController.PowerPerTap, s.Hero.finalChargePowerValue, 1e-4f);
         Assert.Equal(2, s.H.Engine.Audio.Count(Cues.Tap));
+    }
+
+    /// <summary>A level under way with the developer's screenshot tool running, as --dev plays.</summary>
+    static Stage PlayingWithScreenshotTool()
+    {
+        var s = Playing();
+        s.Add<HiResScreenShots>("Screenshot Tool");
+        s.Step();
+        return s;
+    }
+
+    [Fact]
+    public void In_developer_mode_space_only_stops_the_game_and_up_charges()
+    {
+        using var s = PlayingWithScreenshotTool();
+        Press(s, KeyCode.Space);
+        Assert.False(s.Hero.isCharging);
+        Assert.Equal(0f, Time.timeScale);
+        Press(s, KeyCode.Space);
+        Assert.Equal(1f, Time.timeScale);
+        Press(s, KeyCode.W);
+        Assert.False(s.Hero.isCharging);
+
+        Press(s, KeyCode.UpArrow);
+        Assert.True(s.Hero.isCharging);
+    }
+
+    [Fact]
+    public void In_developer_mode_the_turret_fight_taps_with_up_and_never_with_space()
+    {
+        using var s = PlayingWithScreenshotTool();
+        s.Game.gamestate = GameState.FinalCharge;
+        float power = s.Hero.finalChargePowerValue;
+        Press(s, KeyCode.Space);
+        Press(s, KeyCode.Space);
+        Assert.Equal(power, s.Hero.finalChargePowerValue, 1e-4f);
+        Press(s, KeyCode.UpArrow);
+        Assert.Equal(power + PlayerController.PowerPerTap, s.Hero.finalChargePowerValue, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(false, "SPACE CHARGES")]
+    [InlineData(true, "UP CHARGES")]
+    public void The_start_screen_names_the_charge_key_of_the_mode_it_runs_in(bool developer, string says)
+    {
+        using var h = new Harness(width: 540, height: 960);
+        GameContent.Register(h.Engine);
+        GameContent.ConfigureStartup(h.Engine, 0, developerTools: developer);
+        h.Engine.Scenes.LoadNow(GameContent.StartupScene);
+        h.StepUntil(() => UIManager.sharedInstance.Alive(), 600, "the first level opens");
+        var keys = UIManager.sharedInstance!.mainPanel!.transform.Find("Keys")!.GetComponent<Text>()!;
+        Assert.Contains(says, keys.text);
     }
 }

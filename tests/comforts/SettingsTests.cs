@@ -3,10 +3,10 @@ using AegisRun.Platform;
 
 namespace AegisRun.Tests.Comforts;
 
-/// <summary>Settings are kept atomically beside the preferences; bad files never stop the game.</summary>
+/// <summary>Settings are kept atomically in the config folder; bad files never stop the game.</summary>
 public class SettingsTests
 {
-    static string SettingsPath(Harness h) => Path.Combine(h.Engine.Storage.AppDataPath, "settings.txt");
+    static string SettingsPath(Harness h) => Path.Combine(h.Engine.Storage.ConfigDirectory, GameSettings.FileName);
 
     [Fact]
     public void Settings_survive_a_restart_and_reach_the_sound()
@@ -25,7 +25,7 @@ public class SettingsTests
             Assert.Equal(0.3f, h.Engine.Audio.musicVolume);
             Assert.Equal(0.6f, h.Engine.Audio.soundVolume);
             Assert.False(File.Exists(SettingsPath(h) + ".tmp"));
-            var copy = GameSettings.Load(h.Engine.Storage.AppDataPath);
+            var copy = GameSettings.Load(h.Engine.Storage.ConfigDirectory);
             Assert.Equal((0.3f, 0.6f, false, true, 100, 50, 600, 1000),
                 (copy.musicVolume, copy.soundVolume, copy.screenShake, copy.fullscreen, copy.windowX, copy.windowY, copy.windowWidth, copy.windowHeight));
             Assert.Equal(0, h.CountLog(LogLevel.Warning));
@@ -76,9 +76,76 @@ public class SettingsTests
         using var h = new Harness();
         var path = SettingsPath(h);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, "aegisrun-settings 1\n" + new string('x', 40_000));
+        var big = "aegisrun-settings 1\n" + new string('x', 40_000);
+        File.WriteAllText(path, big);
         Assert.Equal(0.9f, h.Engine.Settings.soundVolume);
         Assert.Equal(1, h.CountLog(LogLevel.Warning));
+        // Kept aside like any damage, so the first save does not write over it.
+        h.Engine.Settings.Save();
+        Assert.Equal(big, File.ReadAllText(path + ".damaged"));
+    }
+
+    [Fact]
+    public void A_settings_link_out_of_its_folder_is_read_then_saved_beside_it_with_one_warning()
+    {
+        using var h = new Harness();
+        var path = SettingsPath(h);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var outside = Path.Combine(Path.GetTempPath(), "aegisrun-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "aegisrun-settings 1\nmusic=0.2\n");
+        File.CreateSymbolicLink(path, outside);
+        try
+        {
+            var s = h.Engine.Settings;
+            Assert.Equal(0.2f, s.musicVolume);
+            s.musicVolume = 0.5f;
+            s.Save();
+            s.soundVolume = 0.3f;
+            s.Save();
+
+            Assert.Equal("aegisrun-settings 1\nmusic=0.2\n", File.ReadAllText(outside));
+            Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+            Assert.Equal(FileKind.Link, FileKinds.Of(path + ".link"));
+            Assert.Equal((0.5f, 0.3f), (GameSettings.Load(Path.GetDirectoryName(path)!).musicVolume, GameSettings.Load(Path.GetDirectoryName(path)!).soundVolume));
+            Assert.Equal(1, h.CountLog(LogLevel.Warning));
+            Assert.Contains(h.LogLines, l => l.Contains("out of its folder") && l.Contains("settings.txt.link"));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
+    public void A_thousand_unknown_keys_make_one_warning()
+    {
+        using var h = new Harness();
+        var path = SettingsPath(h);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var text = new System.Text.StringBuilder("aegisrun-settings 1\nmusic=0.4\n");
+        for (int i = 0; i < 1000; i++) text.Append("future").Append(i).Append("=1\n");
+        File.WriteAllText(path, text.ToString());
+
+        Assert.Equal(0.4f, h.Engine.Settings.musicVolume);
+        Assert.Equal(1, h.CountLog(LogLevel.Warning));
+        Assert.Contains(h.LogLines, l => l.Contains("1000 unknown keys ignored ('future0', 'future1', 'future2', ...)"));
+    }
+
+    [Fact]
+    public void Settings_where_earlier_versions_kept_them_are_moved_to_the_config_folder_once()
+    {
+        using var h = new Harness();
+        var old = Path.Combine(h.Engine.Storage.AppDataPath, GameSettings.FileName);
+        Directory.CreateDirectory(h.Engine.Storage.AppDataPath);
+        File.WriteAllText(old, "aegisrun-settings 1\nmusic=0.3\nshake=off\n");
+
+        Assert.Equal(0.3f, h.Engine.Settings.musicVolume);
+        Assert.False(h.Engine.Settings.screenShake);
+        Assert.False(File.Exists(old));
+        Assert.Equal("aegisrun-settings 1\nmusic=0.3\nshake=off\n", File.ReadAllText(SettingsPath(h)));
+        Assert.Equal(0, h.CountLog(LogLevel.Warning));
+
+        // The new place wins from then on; a file put back at the old place is left alone.
+        File.WriteAllText(old, "aegisrun-settings 1\nmusic=0.9\n");
+        Assert.Equal(0.3f, GameSettings.Load(h.Engine.Storage.ConfigDirectory, movedFrom: h.Engine.Storage.AppDataPath).musicVolume);
+        Assert.True(File.Exists(old));
     }
 
     [Fact]
@@ -111,7 +178,7 @@ public class SettingsTests
         Assert.Equal(0f, s.H.Engine.Settings.soundVolume);
         Press(s, KeyCode.RightArrow);
         Assert.Equal(0.1f, s.H.Engine.Settings.soundVolume, 1e-6f);
-        Assert.Equal(0.1f, GameSettings.Load(s.H.Engine.Storage.AppDataPath).soundVolume, 1e-6f);
+        Assert.Equal(0.1f, GameSettings.Load(s.H.Engine.Storage.ConfigDirectory).soundVolume, 1e-6f);
         Press(s, KeyCode.Escape);
         Assert.False(panel.isOpen);
         Assert.Equal(GameState.MainMenu, s.Game.gamestate); // keys in the settings never started the level

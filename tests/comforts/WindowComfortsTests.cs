@@ -22,7 +22,7 @@ public sealed class WindowComfortsTests(ITestOutputHelper output)
         // Exactly one of the two; with a device the sounds may still be on their way after 90 frames.
         Assert.True(silent == 1 && sound == 0 || silent == 0 && sound <= 1, $"silent {silent}, sound {sound}");
 
-        var settings = File.ReadAllText(Path.Combine(temp.Path, "data", "settings.txt"));
+        var settings = File.ReadAllText(Path.Combine(temp.Path, "config", "settings.txt"));
         Assert.Contains("window.width=540", settings);
         Assert.Contains("window.height=960", settings);
         Assert.Contains("fullscreen=off", settings);

@@ -16,6 +16,13 @@ public static class DesktopProcess
 
     public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
     {
+        using var running = Start(args, environment);
+        return running.Finish(timeoutSeconds);
+    }
+
+    /// <summary>Starts the game and leaves it running (a test that signals it, or looks at it mid-run).</summary>
+    public static Running Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
         var start = new ProcessStartInfo(DotnetHost)
         {
             RedirectStandardOutput = true,
@@ -25,15 +32,53 @@ public static class DesktopProcess
         start.ArgumentList.Add(Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
+        return new Running(process);
+    }
+
+    /// <summary>A game started by <see cref="Start"/>; disposing it kills it if it still runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process process;
+        readonly Task<string> stdout, stderr;
+
+        internal Running(Process process)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
+            this.process = process;
+            stdout = process.StandardOutput.ReadToEndAsync();
+            stderr = process.StandardError.ReadToEndAsync();
         }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+
+        public int Id => process.Id;
+
+        public bool HasExited => process.HasExited;
+
+        public Result Finish(int timeoutSeconds)
+        {
+            if (!process.WaitForExit(timeoutSeconds * 1000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
+            }
+            return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Waits until <paramref name="ready"/> holds, failing with <paramref name="what"/> after <paramref name="seconds"/>.</summary>
+    public static void WaitFor(Func<bool> ready, string what, int seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!ready())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not happen within {seconds} s");
+            Thread.Sleep(50);
+        }
     }
 }
 

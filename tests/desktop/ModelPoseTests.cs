@@ -1,5 +1,4 @@
 using System.Numerics;
-using AegisRun.Desktop;
 using AegisRun.Desktop.Models;
 using AegisRun.Platform;
 

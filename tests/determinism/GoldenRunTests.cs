@@ -11,7 +11,8 @@ namespace AegisRun.Tests.Determinism;
 /// player would notice; a change that moves it is deliberate: update <see cref="Golden"/> in the same
 /// commit and say why. A replay plays only on the version that recorded it: when the game's version
 /// changes, or play is meant to change, GOLDEN_RESTAMP=FILE writes the recording stamped with this
-/// version and the hash this code reaches (inputs untouched), to commit in place of golden-level2.aegisrec.
+/// version, the hash this code reaches and its state checkpoints (inputs untouched), to commit in place
+/// of golden-level2.aegisrec. A failing run names the frames between which it left the recording.
 /// </summary>
 public class GoldenRunTests
 {
@@ -25,7 +26,10 @@ public class GoldenRunTests
         return recording;
     }
 
-    static string PlayAndHash(Recording recording)
+    static string PlayAndHash(Recording recording) => Play(recording).hash;
+
+    /// <summary>The end hash, where the run first left the recording (null when it kept to it) and the checkpoints it reached.</summary>
+    internal static (string hash, string? divergence, IReadOnlyList<StateCheckpoint> checkpoints) Play(Recording recording)
     {
         using var h = new Harness(recording.Seed, recording.Start.screenWidth, recording.Start.screenHeight);
         GameContent.Register(h.Engine);
@@ -34,7 +38,7 @@ public class GoldenRunTests
         replay.PlayToEnd();
         // GOLDEN_DUMP=FILE writes the hashed text, to see what a change moved.
         if (Environment.GetEnvironmentVariable("GOLDEN_DUMP") is { } dump) File.WriteAllText(dump, LevelStateHash.Text(h.Engine.Scenes.Active));
-        return LevelStateHash.Of(h.Engine.Scenes.Active);
+        return (LevelStateHash.Of(h.Engine.Scenes.Active), replay.Divergence, replay.Observed);
     }
 
     [Fact]
@@ -42,15 +46,19 @@ public class GoldenRunTests
     {
         var recording = ReadGolden();
         Assert.Equal(("Level2", 7u, 900), (recording.Level, recording.Seed, recording.Frames));
-        var first = PlayAndHash(recording);
+        var (first, divergence, checkpoints) = Play(recording);
         if (Environment.GetEnvironmentVariable("GOLDEN_RESTAMP") is { } restamp)
             RecordingFile.Write(restamp, new Recording
             {
                 GameVersion = Application.version, Level = recording.Level, Seed = recording.Seed, Start = recording.Start,
                 FrameSteps = recording.FrameSteps, Inputs = recording.Inputs, End = recording.End, EndHash = first,
+                Checkpoints = checkpoints,
             });
         Assert.Null(recording.RefusalFor(Application.version));
         Assert.Equal(first, PlayAndHash(recording));
+        // Where the run first went another way says more than the end hash alone.
+        Assert.True(divergence == null, $"the golden run {divergence}");
+        Assert.NotEmpty(recording.Checkpoints);
         Assert.Equal(Golden, first);
         Assert.Equal(Golden, recording.EndHash);
     }

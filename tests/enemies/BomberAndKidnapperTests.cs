@@ -1,7 +1,5 @@
 using System.Numerics;
 using AegisRun.Game;
-using AegisRun.Platform;
-using AegisRun.Tests.Actors;
 
 namespace AegisRun.Tests.Enemies;
 
@@ -9,10 +7,8 @@ public sealed class BomberAndKidnapperTests
 {
     static readonly Vector3 BomberAt = new(10f, 0f, 30f);
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_citizen_touching_a_bomber_sets_off_its_blast_which_burns_only_while_it_lives(bool deadFirst)
+    [Fact]
+    public void A_citizen_touching_a_live_bomber_sets_off_its_blast_which_burns_those_near_and_frees_its_target()
     {
         using var stage = Stage.StillHero();
         var freed = stage.Hostage(BomberAt + new Vector3(0f, Citizen.FollowHeight, 12f));
@@ -21,23 +17,49 @@ public sealed class BomberAndKidnapperTests
         var far = stage.Hostage(BomberAt + new Vector3(4.2f, Citizen.FollowHeight, 0f));
         var toucher = stage.Hostage(BomberAt + new Vector3(-6f, Citizen.FollowHeight, 0f));
         stage.Step();
-        if (deadFirst) bomber.Die(0f);
-        var before = bomber.ragdolls[0].velocity;
         Assert.Equal(0, stage.ActiveBlasts());
 
         stage.WalkInto(toucher, BomberAt + new Vector3(0f, Citizen.FollowHeight, 0.2f));
         Assert.True(bomber.isDead);
         Assert.Equal(1, stage.ActiveBlasts());
-        var burnt = deadFirst ? CitizenState.Hostage : CitizenState.Burnt;
-        Assert.Equal(burnt, toucher.state);
-        Assert.Equal(burnt, near.state);
+        Assert.Equal(CitizenState.Burnt, toucher.state);
+        Assert.Equal(CitizenState.Burnt, near.state);
         Assert.Equal(CitizenState.Hostage, far.state);
-        // Death again: the bomber's own target is released (once more) and its parts get a fresh push.
         Assert.Equal(CitizenState.Saved, freed.state);
-        Assert.True(bomber.ragdolls[0].velocity.Z > before.Z + 5f);
+        Assert.Equal([freed], stage.Hero.followersList);
 
         stage.StepSeconds(2f);
         Assert.Equal(0, stage.ActiveBlasts()); // back in the pool
+    }
+
+    [Fact]
+    public void A_dead_bomber_touched_by_citizens_neither_blasts_nor_frees_its_target_again()
+    {
+        using var stage = Stage.StillHero();
+        var freed = stage.Hostage(BomberAt + new Vector3(0f, Citizen.FollowHeight, 12f));
+        var bomber = stage.Enemy(EnemyType.Bomber, BomberAt, freed);
+        var near = stage.Hostage(BomberAt + new Vector3(1.8f, Citizen.FollowHeight, 0f));
+        var first = stage.Hostage(BomberAt + new Vector3(-6f, Citizen.FollowHeight, 0f));
+        var second = stage.Hostage(BomberAt + new Vector3(6f, Citizen.FollowHeight, 0f));
+        stage.Step();
+        bomber.Die(0f);
+        stage.Step();
+        Assert.Equal([freed], stage.Hero.followersList);
+        var slot = freed.followPos!;
+        var pushed = bomber.ragdolls[0].velocity;
+
+        stage.WalkInto(first, BomberAt + new Vector3(0f, Citizen.FollowHeight, 0.2f));
+        stage.WalkInto(second, BomberAt + new Vector3(0f, Citizen.FollowHeight, -0.2f));
+        stage.Step();
+
+        Assert.Equal(0, stage.ActiveBlasts());
+        Assert.Equal(CitizenState.Hostage, first.state);
+        Assert.Equal(CitizenState.Hostage, second.state);
+        Assert.Equal(CitizenState.Hostage, near.state);
+        Assert.Equal([freed], stage.Hero.followersList);
+        Assert.Equal("1", stage.Ui!.citizenCount!.text);
+        Assert.Equal([slot], stage.Hero.followPos.FindAll(s => ReferenceEquals(s.taker, freed)));
+        Assert.True(bomber.ragdolls[0].velocity.Z < pushed.Z + 1f, "no fresh push on the parts");
     }
 
     [Theory]
@@ -83,6 +105,7 @@ public sealed class BomberAndKidnapperTests
         Assert.True(kidnapper.anim!.sceneObject.activeInHierarchy);
         float z = kidnapper.transform.position.Z;
         stage.StepSeconds(1f);
+        Assert.Equal("run", kidnapper.anim.currentStateName);
         Assert.Equal(z - kidnapper.kidnapperSpeed, kidnapper.transform.position.Z, 1); // runs along its own forward (facing the hero here)
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using AegisRun.Game;
-using AegisRun.Platform;
 using AegisRun.Tests.Actors;
 
 namespace AegisRun.Tests.Enemies;

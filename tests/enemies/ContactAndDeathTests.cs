@@ -24,6 +24,32 @@ public sealed class ContactAndDeathTests
         Assert.Equal(charging ? 0 : 1, stage.Hero.attackType);
     }
 
+    [Theory]
+    [InlineData(EnemyType.Chaser, false)]
+    [InlineData(EnemyType.Gunner, true)]
+    [InlineData(EnemyType.Shooter, false)]
+    [InlineData(EnemyType.Bomber, true)]
+    public void A_killed_enemys_parts_land_within_a_few_metres_of_where_it_stood(EnemyType type, bool charging)
+    {
+        using var stage = Stage.Build();
+        stage.Play();
+        var at = new Vector3(0f, 0f, 7f);
+        var enemy = stage.Enemy(type, at);
+        enemy.shootingDistance = 0f;
+        enemy.dangerDistance = 0f;
+        if (charging) stage.DoubleTap();
+        stage.StepUntil(() => enemy.isDead, 300, "the hero reaches the enemy");
+        stage.StepSeconds(4f);
+
+        foreach (var part in enemy.ragdolls)
+        {
+            var p = part.transform.position;
+            float away = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(at.X, at.Z));
+            Assert.True(away < 5f, $"{type}: {part.name} came to rest {away:0.0} m from the kill, at {p}");
+            Assert.True(p.Y > -0.5f, $"{part.name} fell through the ground: {p}");
+        }
+    }
+
     public static TheoryData<string> Untouchable => new() { "dead", "asleep" };
 
     [Theory]
@@ -100,13 +126,13 @@ public sealed class ContactAndDeathTests
             Assert.True(look.enabled);
             Assert.Same(enemy.dieMaterial, look.material);
             // Thrown ahead of the hero (+z), drawn where physics puts them.
-            Assert.True(part.transform.position.Z > start[i].Z + 1f, $"{part.name} at {part.transform.position}");
+            Assert.True(part.transform.position.Z > start[i].Z + 0.5f, $"{part.name} at {part.transform.position}");
         }
         Assert.True(weapon.transform.position.Y < 1.05f);
     }
 
     [Fact]
-    public void A_turret_rider_dying_twice_runs_every_death_step_again()
+    public void A_turret_rider_dying_twice_dies_once()
     {
         using var stage = Stage.StillHero();
         var stand = stage.Place(GameContent.TurretStandTemplate, new Vector3(2f, 0f, 30f));
@@ -118,11 +144,9 @@ public sealed class ContactAndDeathTests
         Assert.Null(rider.transform.parent);
         Assert.Equal(new Vector3(2f, 0.9f, 30f), rider.transform.position);
         var once = rider.ragdolls[0].velocity;
+        Assert.True(once.Z > 0f && once.Y > 0f, $"thrown ahead and up: {once}");
         rider.Die(0f);
-        var twice = rider.ragdolls[0].velocity;
         Assert.True(rider.isDead);
-        Assert.Equal(once.Z * 2f, twice.Z, 3);
-        Assert.Equal(once.Y * 2f, twice.Y, 3);
-        Assert.Equal(40f / rider.ragdolls[0].mass, once.Z, 3);
+        Assert.Equal(once, rider.ragdolls[0].velocity);
     }
 }

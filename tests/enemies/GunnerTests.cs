@@ -1,7 +1,6 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
-using AegisRun.Tests.Actors;
 
 namespace AegisRun.Tests.Enemies;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
 

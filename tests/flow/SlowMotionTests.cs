@@ -1,4 +1,3 @@
-using AegisRun.Game;
 using AegisRun.Platform;
 using static AegisRun.Tests.Flow.FlowFixture;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using AegisRun.Game;
-using AegisRun.Platform;
 using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;

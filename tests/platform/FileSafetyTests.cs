@@ -92,7 +92,7 @@ public class FileSafetyTests
             Plant(what, path, outside);
             var before = FileKinds.Of(path);
 
-            var e = Assert.Throws<IOException>(() => AtomicFile.ReplaceText(path, "new"));
+            var e = Assert.ThrowsAny<IOException>(() => AtomicFile.ReplaceText(path, "new"));
 
             Assert.Contains("not replaced", e.Message);
             Assert.Equal(before, FileKinds.Of(path));
@@ -100,6 +100,76 @@ public class FileSafetyTests
             Assert.Equal(FileKind.Missing, FileKinds.Of(AtomicFile.TemporaryOf(path)));
         }
         finally { File.Delete(outside); }
+    }
+
+    /// <summary>Ways a write could leave its folder through links further up the path than the file itself:
+    /// (what is planted, the file written inside the data folder).</summary>
+    public static TheoryData<string, string> WaysOut => new()
+    {
+        { "file link into a sub-folder that links out", "player.xr" },
+        { "replays folder that links out", "replays/000001-Level1.aegisrec" },
+        { "file link that climbs out with ..", "player.xr" },
+        { "data folder that links out", "data/prefs.txt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void A_write_that_a_link_anywhere_on_its_way_leads_out_of_its_folder_is_refused(string what, string file)
+    {
+        using var h = new Harness();
+        var outside = Path.Combine(Path.GetTempPath(), "aegisrun-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "victim"), "coins 7");
+        try
+        {
+            var data = h.DataDir;
+            switch (what)
+            {
+                case "file link into a sub-folder that links out":
+                    Directory.CreateSymbolicLink(Path.Combine(data, "sub"), outside);
+                    File.CreateSymbolicLink(Path.Combine(data, "player.xr"), "sub/victim");
+                    break;
+                case "replays folder that links out":
+                    Directory.CreateSymbolicLink(Path.Combine(data, "replays"), outside);
+                    break;
+                case "file link that climbs out with ..":
+                    Directory.CreateDirectory(Path.Combine(data, "in"));
+                    File.CreateSymbolicLink(Path.Combine(data, "player.xr"), Path.Combine("in", "..", "..", Path.GetFileName(outside), "victim"));
+                    break;
+                case "data folder that links out":
+                    Directory.CreateSymbolicLink(Path.Combine(data, "data"), outside);
+                    break;
+            }
+            var before = Directory.GetFileSystemEntries(outside).Length;
+
+            var e = Assert.Throws<OutOfFolderException>(() => AtomicFile.ReplaceText(Path.Combine(data, file), "coins 47", within: data));
+
+            Assert.Contains("out of its folder", e.Message);
+            Assert.Equal("coins 7", File.ReadAllText(Path.Combine(outside, "victim")));
+            Assert.Equal(before, Directory.GetFileSystemEntries(outside).Length);
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
+    [Fact]
+    public void A_data_folder_reached_through_a_link_and_links_that_stay_inside_it_are_written()
+    {
+        using var h = new Harness();
+        var linked = h.DataDir + ".link";
+        Directory.CreateSymbolicLink(linked, h.DataDir);
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(h.DataDir, "kept"));
+            Directory.CreateSymbolicLink(Path.Combine(h.DataDir, "replays"), "kept");
+            File.CreateSymbolicLink(Path.Combine(h.DataDir, "player.xr"), "kept/player.xr");
+
+            AtomicFile.ReplaceText(Path.Combine(linked, "player.xr"), "a", linked);
+            AtomicFile.ReplaceText(Path.Combine(linked, "replays", "r.aegisrec"), "b", linked);
+
+            Assert.Equal("a", File.ReadAllText(Path.Combine(h.DataDir, "kept", "player.xr")));
+            Assert.Equal("b", File.ReadAllText(Path.Combine(h.DataDir, "kept", "r.aegisrec")));
+        }
+        finally { File.Delete(linked); }
     }
 
     [Fact]
@@ -222,5 +292,72 @@ public class FileSafetyTests
             Assert.InRange(size, Log.FileCap - 2000, Log.FileCap + 200);
         }
         finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("link out of the folder")]
+    [InlineData("link to nothing")]
+    [InlineData("link in a loop")]
+    [InlineData("link to a device")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("read-only file")]
+    public void What_is_planted_as_the_lock_file_is_set_aside_in_one_line_and_the_game_starts(string what)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        var outside = data + ".outside";
+        Directory.CreateDirectory(data);
+        File.WriteAllText(outside, "keep me");
+        var lockPath = Path.Combine(data, DataFolderLock.FileName);
+        if (what == "read-only file")
+        {
+            if (OperatingSystem.IsWindows()) return;
+            File.WriteAllText(lockPath, "123\n");
+            File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+        }
+        else Plant(what, lockPath, outside);
+        var lines = new List<string>();
+        try
+        {
+            using (var engine = new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }))
+            {
+                Assert.Equal(FileKind.Regular, FileKinds.Of(lockPath));
+                Assert.Throws<DataFolderInUseException>(() => new Engine(new EngineOptions { DataDir = data, LogToStderr = false, LockDataFolder = true }));
+            }
+            Assert.Equal("keep me", File.ReadAllText(outside));
+            // Root may write a read-only file, and then it simply serves as the lock.
+            if (what == "read-only file" && Syscall.geteuid() == 0) return;
+            Assert.NotEqual(FileKind.Missing, FileKinds.Of(lockPath + ".stale"));
+            Assert.Single(File.ReadAllLines(Path.Combine(data, "state", Log.FileName)), l => l.Contains("kept aside as aegisrun.lock.stale"));
+        }
+        finally
+        {
+            File.Delete(outside);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_state_folder_that_links_out_of_the_data_folder_receives_no_log_nor_crash_report()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "aegisrun-test-" + Guid.NewGuid().ToString("N"));
+        var outside = data + ".outside";
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(outside);
+        Directory.CreateSymbolicLink(Path.Combine(data, "state"), outside);
+        try
+        {
+            using (var engine = new Engine(new EngineOptions { DataDir = data, LogToStderr = false }))
+            {
+                Log.Warning("a line");
+                Assert.Null(AegisRun.Desktop.CrashReport.Write(engine, new InvalidOperationException("boom"), null));
+            }
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -127,4 +127,31 @@ public class StorageTests
         Assert.StartsWith(Path.GetFullPath(h.DataDir), h.Engine.Storage.StateDirectory);
         Assert.StartsWith(Storage.AppDataPath, h.Engine.Storage.Prefs.FilePath);
     }
+
+    /// <summary>(system, data dir given, variables as NAME=VALUE;..., expected data, state, config), home /h.</summary>
+    public static TheoryData<string, string, string, string, string, string> Folders => new()
+    {
+        { "linux", "", "", "/h/.local/share/aegisrun", "/h/.local/state/aegisrun", "/h/.config/aegisrun" },
+        { "linux", "", "XDG_DATA_HOME=/x/d;XDG_STATE_HOME=/x/s;XDG_CONFIG_HOME=/x/c", "/x/d/aegisrun", "/x/s/aegisrun", "/x/c/aegisrun" },
+        { "linux", "", "XDG_CONFIG_HOME=relative/c;XDG_DATA_HOME= ", "/h/.local/share/aegisrun", "/h/.local/state/aegisrun", "/h/.config/aegisrun" },
+        { "linux", "/g", "XDG_CONFIG_HOME=/x/c", "/g", "/g/state", "/g/config" },
+        { "linux", "", "AEGISRUN_DATA_DIR=/e", "/e", "/e/state", "/e/config" },
+        { "windows", "", "LOCALAPPDATA=/w/Local;APPDATA=/w/Roaming;XDG_DATA_HOME=/x/d", "/w/Local/aegisrun", "/w/Local/aegisrun/state", "/w/Roaming/aegisrun" },
+        { "windows", "", "", "/h/AppData/Local/aegisrun", "/h/AppData/Local/aegisrun/state", "/h/AppData/Roaming/aegisrun" },
+        { "windows", "/g", "APPDATA=/w/Roaming", "/g", "/g/state", "/g/config" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void Each_system_keeps_data_log_and_settings_where_its_players_expect_them(string system, string given, string variables,
+        string data, string state, string config)
+    {
+        var env = new Dictionary<string, string>();
+        foreach (var pair in variables.Split(';', StringSplitOptions.RemoveEmptyEntries))
+            env[pair[..pair.IndexOf('=')]] = pair[(pair.IndexOf('=') + 1)..];
+
+        var folders = StorageFolders.Pick(given.Length == 0 ? null : given, null, n => env.GetValueOrDefault(n), system == "windows", "/h");
+
+        Assert.Equal((data, state, config), (folders.Data, folders.State, folders.Config));
+    }
 }

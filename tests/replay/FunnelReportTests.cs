@@ -80,4 +80,55 @@ public class FunnelReportTests
         Assert.Equal(1, FunnelCommand.Run(new LaunchOptions { Report = true, ReportFiles = [path] }, output, new StringWriter()));
         Assert.Contains($"not read: analytics.jsonl: {reason}", output.ToString());
     }
+
+    /// <summary>Hostile analytics lines: (what, the file's bytes, the row the level must show as, damaged lines).</summary>
+    public static TheoryData<string, byte[], string, int> Hostile => new()
+    {
+        { "invalid UTF-8 inside a string", Bytes(Line(1, "Level1"), "{\"event\":\"progression\",\"status\":1,\"progression\":\"Lev\xFF\xFEl\"}"), "Level1", 1 },
+        { "an escape and a bell in a name", Bytes(Line(1, "Lv\\u001b[2J\\u0007")), "Lv\\e[2J\\a", 0 },
+        { "a carriage return and a newline", Bytes(Line(1, "A\\rB\\nC")), "A\\rB\\nC", 0 },
+        { "a right-to-left override", Bytes(Line(1, "Lv\\u202Egnp")), "Lv\\u202Egnp", 0 },
+    };
+
+    static byte[] Bytes(params string[] lines)
+    {
+        var text = string.Join("\n", lines) + "\n";
+        var bytes = new byte[text.Length];
+        for (int i = 0; i < text.Length; i++) bytes[i] = (byte)text[i]; // \xFF stays one raw byte
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void Hostile_lines_are_skipped_or_printed_escaped_and_never_stop_the_report(string what, byte[] content, string row, int damaged)
+    {
+        using var h = new Harness();
+        var path = Path.Combine(h.DataDir, "analytics.jsonl");
+        File.WriteAllBytes(path, content);
+        var output = new StringWriter();
+
+        Assert.Equal(0, FunnelCommand.Run(new LaunchOptions { Report = true, ReportFiles = [path] }, output, new StringWriter()));
+
+        var text = output.ToString();
+        Assert.Equal(["1", "0", "0", "1", "0.0%", "1", "1"], Row(text, row));
+        Assert.True(damaged == 0 || text.Contains($"{damaged} damaged line"), what);
+        foreach (var c in text) Assert.False(char.IsControl(c) && c != '\n', $"{what}: a raw U+{(int)c:X4} reached the terminal");
+        Assert.DoesNotContain('\u202E', text);
+    }
+
+    [Fact]
+    public void Bars_stay_their_width_when_wins_outnumber_starts()
+    {
+        using var h = new Harness();
+        var lines = new List<string> { Line(1, "Level1"), Line(1, "Level2") };
+        for (int i = 0; i < 5000; i++) lines.Add(Line(2, "Level1"));
+        var path = h.WriteFile("analytics.jsonl", string.Join("\n", lines));
+        var output = new StringWriter();
+
+        Assert.Equal(0, FunnelCommand.Run(new LaunchOptions { Report = true, ReportFiles = [path] }, output, new StringWriter()));
+
+        foreach (var line in output.ToString().Split('\n'))
+            if (line.Contains('|')) Assert.True(line.Length < 80, $"a bar runs on: {line.Length} characters");
+        Assert.Contains("|" + new string('#', FunnelText.BarWidth) + "| 5000/1", output.ToString());
+    }
 }

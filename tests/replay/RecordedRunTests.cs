@@ -36,6 +36,7 @@ public class RecordedRunTests
             Assert.Equal((RecordingEnd.Won, liveHash, "Level1", 11u), (recording.End, recording.EndHash, recording.Level, recording.Seed));
             // The start-up scene's frames are not part of the level's recording.
             Assert.InRange(recording.Frames, 1, liveFrames - 1);
+            Assert.Equal((recording.Frames + StateCheckpoints.Interval - 1) / StateCheckpoints.Interval, recording.Checkpoints.Count);
 
             var output = new StringWriter();
             var error = new StringWriter();

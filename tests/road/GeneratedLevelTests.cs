@@ -1,6 +1,5 @@
 using System.Globalization;
 using AegisRun.Game;
-using AegisRun.Platform;
 
 namespace AegisRun.Tests.Road;
 

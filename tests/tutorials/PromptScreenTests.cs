@@ -1,6 +1,4 @@
-using AegisRun.Game;
 using AegisRun.Platform;
-using AegisRun.Tests.Actors;
 using static AegisRun.Tests.Tutorials.TutorialMoves;
 
 namespace AegisRun.Tests.Tutorials;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using AegisRun.Game;
 
 namespace AegisRun.Desktop;
 

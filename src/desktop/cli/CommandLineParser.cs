@@ -51,7 +51,7 @@ public static class CommandLineParser
             CustomParser = ParseFrameRate,
         };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, the graphics library's messages too" };
-        var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game, T saves a level image, S a numbered screenshot" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: Space stops and resumes the game (Up charges and taps instead), T saves a level image, S a numbered screenshot" };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded level again (with --headless: print the outcome and the state hash)", HelpName = "FILE" };
         var report = new Option<string[]>("--report")
         {

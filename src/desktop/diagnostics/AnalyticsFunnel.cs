@@ -89,6 +89,8 @@ public sealed class AnalyticsFunnel
     {
         status = ProgressionStatus.Undefined;
         progression = "";
+        // A string holding bytes that are not UTF-8 makes the reader throw late, at GetString.
+        if (!System.Text.Unicode.Utf8.IsValid(line)) return LineKind.Damaged;
         try
         {
             using var doc = JsonDocument.Parse(line.ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
@@ -106,6 +108,7 @@ public sealed class AnalyticsFunnel
         }
         catch (JsonException) { return LineKind.Damaged; }
         catch (DecoderFallbackException) { return LineKind.Damaged; }
+        catch (InvalidOperationException) { return LineKind.Damaged; }
     }
 
     /// <summary>Levels in play order: "Level2" before "Level10"; names without a number after, by name.</summary>

@@ -8,10 +8,14 @@ namespace AegisRun.Desktop;
 /// An exception that escaped a frame ends the run: a report (message, stack, version, level, frame)
 /// and the recording of the level so far are written beside the log as crash-NNNNNN.txt and
 /// crash-NNNNNN.aegisrec, the player is told in one line where they are, and the game exits 1.
-/// `--replay` on the recording plays the level up to the same frame and throws there again.
+/// `--replay` on the recording plays the level up to the same frame and throws there again. The newest
+/// <see cref="Kept"/> reports are kept.
 /// </summary>
 public static class CrashReport
 {
+    /// <summary>Reports kept: the newest ten, each with its recording.</summary>
+    public const int Kept = 10;
+
     /// <summary>Writes the report; returns its path, or null when even that could not be written.</summary>
     public static string? Write(Engine engine, Exception e, RunRecorder? recorder)
     {
@@ -20,16 +24,18 @@ public static class CrashReport
         try
         {
             Directory.CreateDirectory(folder);
-            int n = NextNumber(folder);
+            var reports = Reports(folder);
+            long n = reports.Next();
             var stem = string.Create(CultureInfo.InvariantCulture, $"crash-{n:D6}");
             var reportPath = Path.Combine(folder, stem + ".txt");
             string? recordingPath = null;
             if (recording != null)
             {
                 recordingPath = Path.Combine(folder, stem + RecordingFile.Extension);
-                RecordingFile.Write(recordingPath, recording);
+                RecordingFile.Write(recordingPath, recording, engine.Storage.WithinFor(folder));
             }
-            AtomicFile.ReplaceText(reportPath, Text(engine, e, recording, recordingPath));
+            AtomicFile.ReplaceText(reportPath, Text(engine, e, recording, recordingPath), engine.Storage.WithinFor(folder));
+            reports.Prune(Kept);
             Log.Error($"crash report written to {reportPath}");
             return reportPath;
         }
@@ -76,14 +82,6 @@ public static class CrashReport
         return nl < 0 ? message : message[..nl];
     }
 
-    static int NextNumber(string folder)
-    {
-        int max = 0;
-        foreach (var f in Directory.GetFiles(folder, "crash-*.txt"))
-        {
-            var name = Path.GetFileNameWithoutExtension(f);
-            if (int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > max) max = n;
-        }
-        return max + 1;
-    }
+    /// <summary>The crash reports (and their recordings) the game wrote in <paramref name="folder"/>.</summary>
+    public static NumberedFiles Reports(string folder) => new(folder, "crash-", tail => tail is ".txt" or RecordingFile.Extension);
 }

@@ -41,7 +41,7 @@ public static class FunnelHtml
         var ci = CultureInfo.InvariantCulture;
         const int label = 120, width = 480, row = 24, bar = 16;
         int most = 1;
-        foreach (var l in f.Levels) most = Math.Max(most, l.Starts);
+        foreach (var l in f.Levels) most = Math.Max(most, l.BarTotal);
         int height = f.Levels.Count * row + 24;
         s.Append(ci, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{label + width + 80}\" height=\"{height}\" role=\"img\" aria-label=\"starts per level: won, lost, quit\">\n");
         for (int i = 0; i < f.Levels.Count; i++)

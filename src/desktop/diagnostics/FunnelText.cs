@@ -22,23 +22,33 @@ public static class FunnelText
             return s.ToString();
         }
         int nameWidth = 5;
-        foreach (var l in f.Levels) nameWidth = Math.Max(nameWidth, l.Progression.Length);
+        foreach (var l in f.Levels) nameWidth = Math.Max(nameWidth, Shown(l).Length);
         s.Append(ci, $"\n{"level".PadRight(nameWidth)}  starts    wins  losses   quits  completion  players  stopped here\n");
         foreach (var l in f.Levels)
-            s.Append(ci, $"{l.Progression.PadRight(nameWidth)}  {l.Starts,6}  {l.Wins,6}  {l.Losses,6}  {l.Quits,6}  {l.CompletionRate * 100,9:F1}%  {l.Players,7}  {l.StoppedHere,12}\n");
+            s.Append(ci, $"{Shown(l).PadRight(nameWidth)}  {l.Starts,6}  {l.Wins,6}  {l.Losses,6}  {l.Quits,6}  {l.CompletionRate * 100,9:F1}%  {l.Players,7}  {l.StoppedHere,12}\n");
 
         int most = 1;
-        foreach (var l in f.Levels) most = Math.Max(most, l.Starts);
+        foreach (var l in f.Levels) most = Math.Max(most, l.BarTotal);
         s.Append(ci, $"\nstarts per level (# won, x lost, . quit), a full bar is {most} {Plural(most, "start")}:\n");
         foreach (var l in f.Levels)
         {
             int won = Cells(l.Wins, most), lost = Cells(l.Losses, most), left = Cells(l.Quits, most);
-            s.Append(l.Progression.PadRight(nameWidth)).Append("  |")
+            // Rounding up small parts can overfill a bar by a cell or two: the largest part gives way.
+            while (won + lost + left > BarWidth)
+            {
+                if (won >= lost && won >= left) won--;
+                else if (lost >= left) lost--;
+                else left--;
+            }
+            s.Append(Shown(l).PadRight(nameWidth)).Append("  |")
              .Append('#', won).Append('x', lost).Append('.', left).Append(' ', Math.Max(0, BarWidth - won - lost - left))
              .Append(ci, $"| {l.Wins}/{l.Starts}\n");
         }
         return s.ToString();
     }
+
+    /// <summary>A level's name as the terminal may print it (<see cref="TerminalText"/>).</summary>
+    public static string Shown(LevelFunnel l) => TerminalText.Escaped(l.Progression);
 
     static int Cells(int n, int most) => n <= 0 ? 0 : Math.Max(1, (int)Math.Round(n * (double)BarWidth / most, MidpointRounding.AwayFromZero));
 

@@ -13,6 +13,9 @@ public sealed class LevelFunnel(string progression)
     public int StoppedHere { get; internal set; }
     /// <summary>Players (files) that started this level at least once.</summary>
     public int Players { get; internal set; }
+    /// <summary>What one bar shows end to end: the starts, or more when a damaged or spliced file holds
+    /// more outcomes than starts.</summary>
+    public int BarTotal => Math.Max(Starts, Wins + Losses);
     /// <summary>Wins per start, 0..1 (0 when never started).</summary>
     public double CompletionRate => Starts == 0 ? 0 : Wins / (double)Starts;
 }

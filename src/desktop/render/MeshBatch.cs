@@ -1,5 +1,4 @@
 using System.Numerics;
-using AegisRun.Platform;
 using Raylib_cs;
 using Color = AegisRun.Platform.Color;
 

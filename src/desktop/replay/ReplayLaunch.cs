@@ -9,21 +9,22 @@ namespace AegisRun.Desktop;
 /// and checked first (a damaged file or another version's recording is refused in one line); the
 /// engine starts with the recording's seed and screen, on a throwaway data directory so the player's
 /// progress and analytics are not touched. Headless prints the outcome line and the final hash, and
-/// says whether it is the one the recording ended on; exit 0 only when it is (or the recording had none).
+/// says whether it is the one the recording ended on and, when a state checkpoint differed, between which
+/// frames the replay left its recording; exit 0 only when it kept to it.
 /// </summary>
 public static class ReplayLaunch
 {
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, QuitSignals? signals = null)
     {
         var file = options.Replay!;
         if (!RecordingFile.TryRead(file, out var recording, out var problem))
         {
-            error.WriteLine($"aegisrun: cannot replay {problem}");
+            error.WriteLine($"aegisrun: cannot replay {TerminalText.Escaped(problem)}");
             return ExitCodes.Failure;
         }
-        if (recording.RefusalFor(Application.version) is { } refusal)
+        if ((recording.RefusalFor(Application.version) ?? NotALevel(recording.Level)) is { } refusal)
         {
-            error.WriteLine($"aegisrun: cannot replay {Path.GetFileName(file)}: {refusal}");
+            error.WriteLine($"aegisrun: cannot replay {TerminalText.Escaped(Path.GetFileName(file))}: {TerminalText.Escaped(refusal)}");
             return ExitCodes.Failure;
         }
 
@@ -50,6 +51,7 @@ public static class ReplayLaunch
             }
             using (engine)
             {
+                signals?.Watch(engine);
                 GameContent.Register(engine);
                 var player = new ReplayPlayer(engine, recording);
                 if (options.Headless) return RunHeadless(engine, player, options, output, error);
@@ -67,18 +69,25 @@ public static class ReplayLaunch
         }
     }
 
+    /// <summary>Why <paramref name="level"/> is no level a recording can hold (the start-up scene, the
+    /// demo), or null.</summary>
+    static string? NotALevel(string level) =>
+        level == GameContent.StartupScene || level == DemoScene.Name
+            ? $"it records the scene '{level}', which is no level; only a level is played again"
+            : null;
+
     static int RunHeadless(Engine engine, ReplayPlayer player, LaunchOptions options, TextWriter output, TextWriter error)
     {
         try { player.Begin(); }
         catch (SceneLoadException e)
         {
-            error.WriteLine($"aegisrun: cannot replay level '{player.Recording.Level}': {e.Message}");
+            error.WriteLine(TerminalText.Escaped($"aegisrun: cannot replay level '{player.Recording.Level}': {e.Message}"));
             return ExitCodes.Failure;
         }
         long limit = options.Frames ?? long.MaxValue;
         try
         {
-            while (!player.Done && player.FramesPlayed < limit) player.Step();
+            while (!player.Done && player.FramesPlayed < limit && !engine.QuitRequested) player.Step();
         }
         catch (Exception e)
         {
@@ -88,7 +97,7 @@ public static class ReplayLaunch
         bool same = HashLine(engine, player, output);
         if (player.Recording.End == RecordingEnd.Crashed && player.Done)
         {
-            error.WriteLine($"aegisrun: the recorded crash ({player.Recording.CrashMessage}) did not happen again");
+            error.WriteLine(TerminalText.Escaped($"aegisrun: the recorded crash ({player.Recording.CrashMessage}) did not happen again"));
             return ExitCodes.Failure;
         }
         if (options.Screenshot != null) ScreenshotFile.Write(options.Screenshot, ScreenCapture.CaptureScreenshotAsTexture());
@@ -126,8 +135,8 @@ public static class ReplayLaunch
     {
         var rec = player.Recording;
         var asRecorded = rec.End == RecordingEnd.Crashed && player.FramesPlayed == rec.Frames ? ", as recorded" : "";
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replay {rec.Level}: crashed at frame {player.FramesPlayed} ({e.GetType().Name}: {e.Message}){asRecorded}"));
+        output.WriteLine(TerminalText.Escaped(string.Create(CultureInfo.InvariantCulture,
+            $"replay {rec.Level}: crashed at frame {player.FramesPlayed} ({e.GetType().Name}: {e.Message}){asRecorded}")));
         Log.Error($"the replay threw: {e}");
         HashLine(engine, player, output);
         return ExitCodes.Failure;
@@ -146,18 +155,20 @@ public static class ReplayLaunch
         };
         int followers = hero.Alive() ? hero.followersList.Count : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"replay {player.Recording.Level}: {word}, {followers} followers, {player.FramesPlayed} frames");
+            $"replay {TerminalText.Escaped(player.Recording.Level)}: {word}, {followers} followers, {player.FramesPlayed} frames");
     }
 
-    /// <summary>Prints the final hash against the recording's; true when they agree or the recording has none.</summary>
+    /// <summary>Prints the final hash against the recording's, and where the replay first went another way;
+    /// true when they agree (or the recording has none) and no checkpoint differed.</summary>
     static bool HashLine(Engine engine, ReplayPlayer player, TextWriter output)
     {
+        if (player.Divergence is { } diverged) output.WriteLine($"replay {player.Recording.Level}: {diverged}");
         var hash = LevelStateHash.Of(engine.Scenes.Active);
         var recorded = player.Recording.EndHash;
         bool partial = player.FramesPlayed < player.Recording.Frames && player.Recording.End != RecordingEnd.Crashed;
         if (recorded.Length == 0 || partial) output.WriteLine($"hash {hash}");
         else if (recorded == hash) output.WriteLine($"hash {hash} (the same as recorded)");
         else output.WriteLine($"hash {hash} (recorded {recorded}: the replay went another way)");
-        return recorded.Length == 0 || partial || recorded == hash;
+        return player.Divergence == null && (recorded.Length == 0 || partial || recorded == hash);
     }
 }

@@ -22,6 +22,8 @@ public sealed class RunRecorder : IDisposable
     public RunRecorder(Engine engine)
     {
         this.engine = engine;
+        // With the data folder held, no save of ours is under way: a temporary there was left by a kill.
+        if (engine.Options.LockDataFolder) AtomicFile.RemoveStaleTemporaries(FolderPath);
         recorder = new InputRecorder(engine);
         engine.Scenes.Building += OnBuilding;
         engine.Scenes.Activated += OnActivated;
@@ -60,6 +62,12 @@ public sealed class RunRecorder : IDisposable
         if (game.gamestate != GameState.MainMenu) levelStarted = true;
         if (game.gamestate is GameState.Win or GameState.Lose)
             Save(game.gamestate == GameState.Win ? RecordingEnd.Won : RecordingEnd.Lost);
+        else if (recorder.IsFull)
+        {
+            // A level left open for an hour: what was played is kept, the rest goes unrecorded.
+            Log.Info($"recording of {recorder.Level} stopped at {RecordingFile.MaxFrames} frames, all a level can take");
+            SaveUndecided();
+        }
     }
 
     void SaveUndecided()
@@ -87,19 +95,20 @@ public sealed class RunRecorder : IDisposable
         return recorder.Finish(RecordingEnd.Crashed, HashNow(), $"{e.GetType().Name}: {e.Message}");
     }
 
-    /// <summary>Writes a recording as the next numbered file of <paramref name="folder"/> and removes all but the newest <paramref name="keep"/>.</summary>
+    /// <summary>Writes a recording as the next numbered file of <paramref name="folder"/> and removes the
+    /// game's own recordings but the newest <paramref name="keep"/> (<see cref="NumberedFiles"/>: a player
+    /// keeps one by renaming it out of the NNNNNN-LEVEL.aegisrec shape).</summary>
     public static string? WriteInto(string folder, Recording recording, int keep)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            var existing = Existing(folder);
-            int next = existing.Count == 0 ? 1 : Number(existing[^1]) + 1;
+            var numbered = Recordings(folder);
+            long next = numbered.Next();
             var name = string.Create(CultureInfo.InvariantCulture, $"{next:D6}-{FileSafe(recording.Level)}{RecordingFile.Extension}");
             var path = StorageService.SafeCombine(folder, name);
-            RecordingFile.Write(path, recording);
-            existing.Add(path);
-            for (int i = 0; i < existing.Count - keep; i++) File.Delete(existing[i]);
+            RecordingFile.Write(path, recording, within: Path.GetDirectoryName(Path.GetFullPath(folder)));
+            numbered.Prune(keep);
             Log.Info($"recorded {recording.Level} ({recording.End}, {recording.Frames} frames) as {Folder}/{name}");
             return path;
         }
@@ -110,20 +119,17 @@ public sealed class RunRecorder : IDisposable
         }
     }
 
-    static List<string> Existing(string folder)
-    {
-        var files = new List<string>();
-        foreach (var f in Directory.GetFiles(folder, "*" + RecordingFile.Extension))
-            if (Number(f) > 0) files.Add(f);
-        files.Sort((a, b) => Number(a).CompareTo(Number(b)));
-        return files;
-    }
+    /// <summary>The recordings the game wrote in <paramref name="folder"/>: NNNNNN-LEVEL.aegisrec, LEVEL of
+    /// letters, digits and underscores as <see cref="FileSafe"/> makes it.</summary>
+    public static NumberedFiles Recordings(string folder) => new(folder, "", IsRecordingTail);
 
-    static int Number(string path)
+    static bool IsRecordingTail(string tail)
     {
-        var name = Path.GetFileName(path);
-        int dash = name.IndexOf('-');
-        return dash > 0 && int.TryParse(name.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        if (tail.Length < 2 || tail[0] != '-' || !tail.EndsWith(RecordingFile.Extension, StringComparison.Ordinal)) return false;
+        var level = tail.AsSpan(1, tail.Length - 1 - RecordingFile.Extension.Length);
+        if (level.Length == 0) return false;
+        foreach (var c in level) if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        return true;
     }
 
     static string FileSafe(string level)

@@ -10,7 +10,8 @@ namespace AegisRun.Game;
 /// its side of joining (<see cref="Saved"/>, <see cref="JoinHero"/>) and of dying.
 /// The object's origin is the body's centre, <see cref="FollowHeight"/> above the ground. A kill gives
 /// back the slot it holds and forgets it, so a second kill of the same body flings it again without
-/// freeing a slot someone else has taken since.
+/// freeing a slot someone else has taken since. A citizen joins once: saving a follower, a dead citizen or
+/// one still in a live kidnapper's hands changes nothing, however many enemies and cages free it.
 /// </summary>
 public sealed class Citizen : Behaviour
 {
@@ -33,6 +34,9 @@ public sealed class Citizen : Behaviour
     public FollowPosition? followPos;
     public bool inFollowPosition;
     public bool isFleeing;
+
+    /// <summary>The kidnapper holding this citizen; only its death hands the citizen back.</summary>
+    Enemy? carrier;
 
     protected override void Start()
     {
@@ -93,15 +97,28 @@ public sealed class Citizen : Behaviour
     }
 
     /// <summary>Joins the hero unless an enemy still chases or guards this citizen; the last of them to
-    /// die calls this again. The state is not looked at.</summary>
+    /// die calls this again. The state alone does not decide (a starter is marked saved just before it
+    /// calls this); see <see cref="CanJoin"/>.</summary>
     public void Saved()
     {
-        if (chasers.Count == 0) StartSequence(JoinHero());
+        if (chasers.Count == 0 && CanJoin()) StartSequence(JoinHero());
+    }
+
+    /// <summary>False for a citizen already in the hero's list, a dead one, and one a live kidnapper
+    /// still carries: each of those joining again would count it twice or raise the dead.</summary>
+    bool CanJoin()
+    {
+        if (!IsAlive || state == CitizenState.Burnt) return false;
+        if (state == CitizenState.Kiddnaped && carrier.Alive() && !carrier.isDead) return false;
+        var hero = PlayerController.sharedInstance;
+        return !hero.Alive() || !hero.followersList.Contains(this);
     }
 
     /// <summary>Becomes a follower and takes the hero's nearest free slot; all the work is done at once.</summary>
     public IEnumerator JoinHero()
     {
+        if (!CanJoin()) yield break;
+        carrier = null;
         fleeSpeed = 0f;
         state = CitizenState.Saved;
         Audio.Play(Cues.CitizenJoins);
@@ -117,6 +134,8 @@ public sealed class Citizen : Behaviour
         Feedback.Joined(transform.position);
         Trigger("run");
 
+        // A citizen handed back by its kidnapper gives up the slot it kept, then takes the nearest free one.
+        ReleaseSlot();
         // Without a free slot the citizen is a follower that stays where it is (in its cage, say).
         var slot = hero.Alive() ? hero.GetNearestFollowPosition() : null;
         followPos = slot;
@@ -179,6 +198,7 @@ public sealed class Citizen : Behaviour
     public void Caught(Enemy enm)
     {
         state = CitizenState.Kiddnaped;
+        carrier = enm;
         Feedback.Died(transform.position, DeathCause.Kidnapped);
         RemoveFromHero();
         transform.localScale = new Vector3(FollowerScale);
@@ -208,16 +228,22 @@ public sealed class Citizen : Behaviour
             rb.constraints = RigidbodyConstraints.None;
         }
         transform.SetParent(null, true);
-        if (followPos.Alive())
-        {
-            if (followPos.IsAlive)
-            {
-                followPos.isTaken = false;
-                followPos.taker = null;
-            }
-            followPos = null;
-        }
+        ReleaseSlot();
     }
+
+    /// <summary>Gives back the slot this citizen holds, once: a slot someone else took since is left alone.</summary>
+    void ReleaseSlot()
+    {
+        if (followPos.Alive() && ReferenceEquals(followPos.taker, this))
+        {
+            followPos.isTaken = false;
+            followPos.taker = null;
+        }
+        followPos = null;
+    }
+
+    /// <summary>Carried off for good (gone with its kidnapper): the slot it kept is free again.</summary>
+    protected override void OnDestroy() => ReleaseSlot();
 
     void Fling(Vector3 impulse)
     {

@@ -133,7 +133,7 @@ public static class Autoplay
     public static AutoplayResult Run(Engine engine, int? level, int maxFrames, TextWriter? output = null)
     {
         var session = new AutoplaySession(engine, level);
-        while (session.Frames < maxFrames && session.Step()) { }
+        while (session.Frames < maxFrames && !engine.QuitRequested && session.Step()) { }
         var result = session.Result();
         (output ?? Console.Out).WriteLine(result.ToString());
         return result;

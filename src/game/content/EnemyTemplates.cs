@@ -84,16 +84,17 @@ internal static class EnemyTemplates
     }
 
     /// <summary>Head, torso, arms and legs where a standing figure has them, each its own body on the debris
-    /// layer, a little apart so they never rest on one another. Their masses differ, so the one push of a
-    /// death sends each its own way: the head far, the torso least.</summary>
+    /// layer, a little apart so they never rest on one another. The death's push is the same for every
+    /// part (40 ahead, 10 up), so the masses decide how far they go: heavy enough that each lands within a
+    /// few metres of the body, and different, so each goes its own way (the head furthest, the torso least).</summary>
     static void AddBodyParts(SceneObject model, List<RigidBody> into)
     {
-        into.Add(Part(model, "Head", PrimitiveType.Sphere, new(0f, 1.64f, 0f), new(0.28f, 0.28f, 0.28f), 1.5f));
-        into.Add(Part(model, "Torso", PrimitiveType.Cube, new(0f, 1.2f, 0f), new(0.44f, 0.52f, 0.26f), 6f));
-        into.Add(Part(model, "Arm L", PrimitiveType.Cube, new(-0.33f, 1.15f, 0f), new(0.12f, 0.56f, 0.12f), 2.5f));
-        into.Add(Part(model, "Arm R", PrimitiveType.Cube, new(0.33f, 1.15f, 0f), new(0.12f, 0.56f, 0.12f), 3f));
-        into.Add(Part(model, "Leg L", PrimitiveType.Cube, new(-0.12f, 0.46f, 0f), new(0.15f, 0.84f, 0.15f), 4f));
-        into.Add(Part(model, "Leg R", PrimitiveType.Cube, new(0.12f, 0.46f, 0f), new(0.15f, 0.84f, 0.15f), 5f));
+        into.Add(Part(model, "Head", PrimitiveType.Sphere, new(0f, 1.64f, 0f), new(0.28f, 0.28f, 0.28f), 12f));
+        into.Add(Part(model, "Torso", PrimitiveType.Cube, new(0f, 1.2f, 0f), new(0.44f, 0.52f, 0.26f), 20f));
+        into.Add(Part(model, "Arm L", PrimitiveType.Cube, new(-0.33f, 1.15f, 0f), new(0.12f, 0.56f, 0.12f), 13f));
+        into.Add(Part(model, "Arm R", PrimitiveType.Cube, new(0.33f, 1.15f, 0f), new(0.12f, 0.56f, 0.12f), 14f));
+        into.Add(Part(model, "Leg L", PrimitiveType.Cube, new(-0.12f, 0.46f, 0f), new(0.15f, 0.84f, 0.15f), 16f));
+        into.Add(Part(model, "Leg R", PrimitiveType.Cube, new(0.12f, 0.46f, 0f), new(0.15f, 0.84f, 0.15f), 18f));
     }
 
     static RigidBody Part(SceneObject model, string name, PrimitiveType shape, Vector3 at, Vector3 size, float mass)

@@ -4,7 +4,7 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 // What a touch does: the hero kills a live enemy (a sleeping kidnapper excepted); a citizen wakes a
-// kidnapper, which jumps beside the hero, and sets a bomber off.
+// kidnapper, which jumps beside the hero, and sets a live bomber off (a dead one has nothing left to blow).
 public sealed partial class Enemy
 {
     /// <summary>How far beside the hero a woken kidnapper lands.</summary>
@@ -28,7 +28,7 @@ public sealed partial class Enemy
         }
         if (!other.CompareTag("Citizen")) return;
         if (type == EnemyType.Kidnapper && !isCatchVictim && !isDead) WakeBesideHero();
-        if (type == EnemyType.Bomber) Explode(!isDead);
+        if (type == EnemyType.Bomber && !isDead) Explode(true);
     }
 
     /// <summary>Shows the kidnapper and moves it sideways to two units from the hero, on a random side;

@@ -4,15 +4,19 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 // Death: the body turns to its death colour and falls apart into its parts, the weapon drops, and the
-// citizens it held are let go. Nothing here looks at isDead first: a second death runs every step again.
+// citizens it held are let go. A death runs once: a second call (the turret's fall on a rider the hero
+// already killed) would free the same citizens again and count them twice.
 public sealed partial class Enemy
 {
     [ThreadStatic] static List<Collider>? blastScratch;
 
-    /// <summary>Dies at once; <paramref name="delay"/> is accepted and not used.</summary>
+    /// <summary>Dies at once, once; <paramref name="delay"/> is accepted and not used.</summary>
+#pragma warning disable IDE0060 // the delay is part of the operation's published signature, and unused by it
     public void Die(float delay)
+#pragma warning restore IDE0060
     {
-        if (!isDead) Audio.Play(Cues.EnemyKilled);
+        if (isDead) return;
+        Audio.Play(Cues.EnemyKilled);
         isDead = true;
         var body = BodyRenderer();
         if (body.Alive() && dieMaterial != null) body.material = dieMaterial;

@@ -2,7 +2,8 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-/// <summary>A volume ahead of a sleeping kidnapper: the hero entering it wakes the kidnapper, and the volume goes.</summary>
+/// <summary>A volume ahead of a sleeping kidnapper: the hero entering it wakes the kidnapper, which runs at
+/// him with its run clip, and the volume goes.</summary>
 public sealed class KidnapperActivator : Behaviour
 {
     public Enemy? enm;
@@ -13,7 +14,12 @@ public sealed class KidnapperActivator : Behaviour
         if (enm.Alive())
         {
             enm.awake = true;
-            if (enm.anim.Alive()) enm.anim.sceneObject.SetActive(true);
+            if (enm.anim.Alive())
+            {
+                enm.anim.sceneObject.SetActive(true);
+                // It runs at the hero from now on, so it shows its run rather than the pose it slept in.
+                if (!enm.isCatchVictim) enm.anim.SetTrigger("run");
+            }
         }
         Destroy(sceneObject);
     }

@@ -18,7 +18,9 @@ public sealed partial class GameData : Behaviour
 
     public PlayerData playerDataInstance = new();
 
+#pragma warning disable IDE1006 // the game's one upper-case name, kept as the game names it
     readonly string PLAYER_DATA_FILE_NAME;
+#pragma warning restore IDE1006
     string path = "";
     bool loaded;
 
@@ -86,6 +88,7 @@ public sealed partial class GameData : Behaviour
         var what = status == ReadStatus.Read ? "is damaged" : "cannot be used";
         playerDataInstance.CreateNewData();
         var aside = AtomicFile.SetAside(path);
+        startProblem = new ProgressProblem(problem, aside == null ? null : Path.GetFileName(aside));
         if (aside == null)
         {
             saveRefused = true;
@@ -135,24 +138,26 @@ public sealed partial class GameData : Behaviour
         if (saveRefused) return true;
         if (saveHolds > 0) { savePending = true; return true; }
         path = Storage.PersistentDataPath + PLAYER_DATA_FILE_NAME;
-        try
-        {
-            AtomicFile.Replace(path, PlayerDataFile.Encode(playerDataInstance));
-            return true;
-        }
+        try { AtomicFile.Replace(path, PlayerDataFile.Encode(playerDataInstance)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"progress not saved: {e.Message}");
+            NotSaved(e);
             return false;
         }
+        Saved();
+        return true;
     }
 
+#pragma warning disable IDE0051 // no caller, kept as the pair of SaveAllData the store names
     void LoadAllData() => LoadPlayerData();
+#pragma warning restore IDE0051
 
     public void SaveAllData() => SavePlayerData();
 
     protected override void OnDestroy()
     {
+        // The game's end: a record a full disk held back gets its last chance.
+        if (unsavedReason != null) SavePlayerData();
         if (sharedInstance == this) sharedInstance = null;
     }
 }

@@ -8,7 +8,8 @@ namespace AegisRun.Game;
 /// horizontal movement each physics step, into <see cref="PlayerController.MovePlayer"/>), Space or
 /// Up charges as a double tap does (<see cref="PlayerController.Charge"/>) and in the turret fight is
 /// one tap on the input surface, Enter (or Space) starts the level, Enter continues or restarts from
-/// the result screens. Nothing happens while a settings panel is open.
+/// the result screens. Nothing happens while a settings panel is open. In developer mode Space belongs
+/// to the screenshot tool (it stops the game), so there Up alone charges and taps.
 /// </summary>
 public sealed class KeyboardInput : Behaviour
 {
@@ -38,6 +39,14 @@ public sealed class KeyboardInput : Behaviour
         return dir;
     }
 
+    /// <summary>False in developer mode, where Space stops and resumes the game instead.</summary>
+    public static bool SpaceIsForPlay => !HiResScreenShots.Instance.Alive();
+
+    /// <summary>The key line the start screen shows.</summary>
+    public static string KeyLine => SpaceIsForPlay
+        ? "KEYS: ARROWS OR A/D STEER  -  SPACE CHARGES"
+        : "KEYS: ARROWS OR A/D STEER  -  UP CHARGES  -  SPACE STOPS";
+
     static bool MenuOpen()
     {
         var settings = SettingsPanel.sharedInstance;
@@ -66,7 +75,8 @@ public sealed class KeyboardInput : Behaviour
     protected override void Update()
     {
         if (MenuOpen()) return;
-        bool action = Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W);
+        bool space = SpaceIsForPlay && Input.GetKeyDown(KeyCode.Space);
+        bool action = space || Input.GetKeyDown(KeyCode.UpArrow) || (SpaceIsForPlay && Input.GetKeyDown(KeyCode.W));
         bool enter = Input.GetKeyDown(KeyCode.Return);
         if (!action && !enter) return;
         var ui = UIManager.sharedInstance;
@@ -74,7 +84,7 @@ public sealed class KeyboardInput : Behaviour
         switch (State)
         {
             case GameState.MainMenu:
-                if ((enter || Input.GetKeyDown(KeyCode.Space)) && ui.Alive()) ui.OnClickStartGame();
+                if ((enter || space) && ui.Alive()) ui.OnClickStartGame();
                 break;
             case GameState.InGame:
                 if (action && hero.Alive()) hero.Charge();

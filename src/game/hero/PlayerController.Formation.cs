@@ -26,8 +26,10 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>Lists <paramref name="cit"/> once: the list is the score, so a second join is ignored.</summary>
     public void AddFollower(Citizen cit)
     {
+        if (followersList.Contains(cit)) return;
         followersList.Add(cit);
         var ui = UIManager.sharedInstance;
         if (ui.Alive()) ui.UpdateCitizenCount();

@@ -33,7 +33,17 @@ public sealed partial class RoadStore
         }
         // 2: the coins. 3: the note goes. A failure past the first write is settled by the next load.
         data.money = before - item.price;
-        if (!store.TrySave()) { Log.Warning("coins not saved; the purchase is settled at the next start"); return PurchaseResult.Bought; }
+        if (!store.TrySave())
+        {
+            // The coins could not be written: the purchase is undone whole, and the note with it (a note
+            // still on disk finds the coins as before at the next start and finishes only if they stayed so).
+            data.money = before;
+            record.owned &= ~(1UL << id);
+            record.worn[(int)item.slot] = worn;
+            record.pending = null;
+            Save();
+            return PurchaseResult.NotSaved;
+        }
         record.pending = null;
         Save();
         Log.Info($"bought {item.name} for {item.price} coins");

@@ -28,6 +28,7 @@ public static class LevelInterface
         ui.losePanel = BuildLosePanel(canvas, ui);
         // Over the result screens (the coins roll up to the new total on the win screen), under the pause.
         BuildTopBar(canvas, ui);
+        ProgressNoticeLayout.Build(canvas, ui.mainPanel, ui.winPanel);
         PausePanelLayout.Build(canvas, ui.mainPanel);
         LevelMapLayout.Build(canvas, ui.mainPanel);
         canvas.sceneObject.AddComponent<MusicDirector>();

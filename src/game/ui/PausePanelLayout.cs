@@ -38,7 +38,7 @@ public static class PausePanelLayout
         var gear = Button(parent, "Settings", UiPlace.At(UiAnchor.BottomRight, -40, -300, 300, 130), "SETTINGS", Sky, settings.Open);
         gear.GetComponentInChildren<Text>()!.fontSize = 50f;
         Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
-            "KEYS: ARROWS OR A/D STEER  -  SPACE CHARGES", 34f, White);
+            KeyboardInput.KeyLine, 34f, White);
         Label(parent, "Keys 2", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 1040, 56),
             "ENTER STARTS  -  ESC OR P PAUSES", 34f, White);
     }

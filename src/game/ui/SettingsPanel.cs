@@ -85,7 +85,7 @@ public sealed class SettingsPanel : Behaviour
         int dir = (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) ? 1 : 0)
                 - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) ? 1 : 0);
         if (dir != 0) { Change(selected, dir); acted = true; }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) { Use(selected); acted = true; }
+        if (Input.GetKeyDown(KeyCode.Return) || (KeyboardInput.SpaceIsForPlay && Input.GetKeyDown(KeyCode.Space))) { Use(selected); acted = true; }
         if (acted) Audio.Play(Cues.Button);
     }
 

@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// width, all others (9:16 itself included) by their height, so nothing leaves the screen.</summary>
 public sealed class CanvasScaleOnly : Behaviour
 {
-    float targetaspect = 9f / 16f;
+    readonly float targetaspect = 9f / 16f;
     public Canvas? mainCanvas;
 
     protected override void Awake()

@@ -100,7 +100,7 @@ public sealed class HiResScreenShots : Behaviour
             path = StorageService.SafeCombine(folder, name);
             var texture = ScreenCapture.CaptureScreenshotAsTexture();
             if (!png) Log.Info(texture.format);
-            AtomicFile.Replace(path, png ? texture.EncodeToPNG() : texture.EncodeToJPG());
+            AtomicFile.Replace(path, png ? texture.EncodeToPNG() : texture.EncodeToJPG(), Storage.PersistentDataPath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

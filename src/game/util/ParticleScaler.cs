@@ -7,8 +7,10 @@ namespace AegisRun.Game;
 /// and the effect's start speed becomes that mean times <see cref="m_StartSpeed"/>.</summary>
 public sealed class ParticleScaler : Behaviour
 {
+#pragma warning disable IDE1006 // the game's own names, prefix included
     ParticleSystem? m_System;
     Particle[]? m_Particles;
+#pragma warning restore IDE1006
     public float m_Size = 1f;
     public float m_StartSpeed = 1f;
 

@@ -6,14 +6,17 @@ namespace AegisRun.Platform;
 /// Records one level at a time: <see cref="Begin"/> is called as the level starts to build and takes
 /// the engine's <see cref="RunSnapshot"/>; from then on every raw input call is kept with the frame
 /// that will take it, and every frame's step and screen size. <see cref="Finish"/> hands back the
-/// <see cref="Recording"/> so far. The lists are sized for a long level, so a frame adds to them
-/// without allocating.
+/// <see cref="Recording"/> so far. Every <see cref="StateCheckpoints.Interval"/> frames it keeps a
+/// state hash, so a replay can say where it first went another way. The lists are sized for a long
+/// level, so a frame adds to them without allocating.
 /// </summary>
 public sealed class InputRecorder : IInputTap
 {
     readonly Engine engine;
     readonly List<float> steps = new(8192);
     readonly List<RecordedInput> inputs = new(4096);
+    readonly List<StateCheckpoint> checkpoints = new(512);
+    readonly StateCheckpoints hasher = new();
     RunSnapshot? start;
     string level = "";
     int width, height;
@@ -24,6 +27,9 @@ public sealed class InputRecorder : IInputTap
     public string Level => level;
     public int Frames => steps.Count;
 
+    /// <summary>True once the recording holds all a level can take (<see cref="RecordingFile.MaxFrames"/>).</summary>
+    public bool IsFull => steps.Count >= RecordingFile.MaxFrames;
+
     /// <summary>Starts a recording of <paramref name="levelName"/>; call before the level builds.</summary>
     public void Begin(string levelName)
     {
@@ -33,6 +39,7 @@ public sealed class InputRecorder : IInputTap
         height = start.screenHeight;
         steps.Clear();
         inputs.Clear();
+        checkpoints.Clear();
         engine.Input.Tap = this;
     }
 
@@ -50,10 +57,13 @@ public sealed class InputRecorder : IInputTap
         var kept = new List<RecordedInput>(inputs.Count);
         // Input fed after the last frame belongs to a frame that never ran.
         foreach (var i in inputs) if (i.frame < steps.Count) kept.Add(i);
+        var hashes = new List<StateCheckpoint>(checkpoints.Count);
+        foreach (var c in checkpoints) if (c.frame < steps.Count) hashes.Add(c);
         var recording = new Recording
         {
             GameVersion = Application.version, Level = level, Seed = engine.Options.Seed, Start = s,
             FrameSteps = steps.ToArray(), Inputs = kept, End = end, EndHash = endHash, CrashMessage = crashMessage,
+            Checkpoints = hashes,
         };
         Stop();
         return recording;
@@ -82,6 +92,7 @@ public sealed class InputRecorder : IInputTap
             height = screen.height;
             inputs.Add(new RecordedInput(steps.Count, RecordedInputKind.Screen, KeyCode.None, width, height));
         }
+        if (steps.Count % StateCheckpoints.Interval == 0) checkpoints.Add(new StateCheckpoint(steps.Count, hasher.Of(engine)));
         steps.Add(engine.Clock.unscaledDeltaTime);
     }
 }

@@ -22,6 +22,9 @@ public sealed class Recording
     public string EndHash { get; init; } = "";
     /// <summary>What went wrong in the last frame, for a crashed run.</summary>
     public string CrashMessage { get; init; } = "";
+    /// <summary>The state hash at every <see cref="StateCheckpoints.Interval"/>-th frame, in frame order;
+    /// empty for a recording made before they were kept.</summary>
+    public IReadOnlyList<StateCheckpoint> Checkpoints { get; init; } = [];
 
     public int Frames => FrameSteps.Count;
 

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Numerics;
-using System.Text;
 
 namespace AegisRun.Platform;
 
@@ -16,25 +15,33 @@ namespace AegisRun.Platform;
 /// </code>
 /// The payload: game version, level, seed, end, end hash, crash message (u16-length UTF-8 texts);
 /// the start snapshot (random state, clocks, screen, input not yet taken); the frame steps as runs of
-/// (count u32, seconds f32); the inputs (frame u32, kind u8, key u8, x f32, y f32). A reader checks
-/// the size, the magic, the format, the checksum and then every field, and says in one line what is
-/// wrong; nothing else ever reads one.
+/// (count u32, seconds f32); the inputs (frame u32, kind u8, key u8, x f32, y f32); from format 2 the
+/// state checkpoints (count u32, then frame u32, hash u64 each, in frame order). Format 1 files, made
+/// before checkpoints were kept, still read (with none). A reader checks the size, the magic, the
+/// format, the checksum and then every field, and says in one line what is wrong; nothing else ever
+/// reads one.
 /// </summary>
 public static class RecordingFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
+    /// <summary>The oldest format this game still plays.</summary>
+    public const ushort OldestFormat = 1;
     public const string Extension = ".aegisrec";
     /// <summary>Hours of play at 60 frames a second; anything larger is not a recording of ours.</summary>
     public const int MaxBytes = 16 << 20;
+    /// <summary>What one level can take: an hour at 60 frames a second (a level plays in under a minute;
+    /// the rest is room for its menu and pauses). The recorder stops there; a file claiming more is refused.</summary>
+    public const int MaxFrames = 60 * 60 * 60;
 
     static ReadOnlySpan<byte> Magic => "AEGISREC"u8;
     const int HeaderBytes = 8 + 2 + 4;
     const int InputBytes = 4 + 1 + 1 + 4 + 4;
+    const int CheckpointBytes = 4 + 8;
     const int MaxSide = 16384;
 
     public static byte[] Encode(Recording r)
     {
-        var w = new SpanWriter(HeaderBytes + 256 + r.Inputs.Count * InputBytes + 64);
+        var w = new SpanWriter(HeaderBytes + 256 + r.Inputs.Count * InputBytes + r.Checkpoints.Count * CheckpointBytes + 64);
         w.Bytes(Magic);
         w.U16(FormatVersion);
         w.U32(0);
@@ -54,6 +61,12 @@ public static class RecordingFile
             w.U8((byte)i.key);
             w.F32(i.x);
             w.F32(i.y);
+        }
+        w.U32((uint)r.Checkpoints.Count);
+        foreach (var c in r.Checkpoints)
+        {
+            w.I32(c.frame);
+            w.U64(c.hash);
         }
         w.PatchU32(10, (uint)(w.Length - HeaderBytes));
         w.U32(Crc32.HashToUInt32(w.Written));
@@ -116,9 +129,9 @@ public static class RecordingFile
             return false;
         }
         ushort format = BinaryPrimitives.ReadUInt16LittleEndian(bytes[8..]);
-        if (format != FormatVersion)
+        if (format is < OldestFormat or > FormatVersion)
         {
-            problem = $"it is recording format {format}; this game reads format {FormatVersion}";
+            problem = $"it is recording format {format}; this game reads formats {OldestFormat} to {FormatVersion}";
             return false;
         }
         long payload = BinaryPrimitives.ReadUInt32LittleEndian(bytes[10..]);
@@ -141,7 +154,7 @@ public static class RecordingFile
         }
         try
         {
-            recording = ReadPayload(new SpanReader(body[HeaderBytes..]));
+            recording = ReadPayload(new SpanReader(body[HeaderBytes..]), format);
             problem = "";
             return true;
         }
@@ -152,7 +165,7 @@ public static class RecordingFile
         }
     }
 
-    static Recording ReadPayload(SpanReader r)
+    static Recording ReadPayload(SpanReader r, ushort format)
     {
         var version = r.Text(64);
         var level = r.Text(128);
@@ -181,12 +194,29 @@ public static class RecordingFile
             last = frame;
             inputs.Add(new RecordedInput(frame, kind, key, x, y));
         }
+        var checkpoints = format >= 2 ? ReadCheckpoints(ref r, steps.Count) : [];
         if (r.Remaining != 0) throw new FormatException("fields are left over at its end");
         return new Recording
         {
             GameVersion = version, Level = level, Seed = seed, End = (RecordingEnd)end, EndHash = hash, CrashMessage = crash,
-            Start = start, FrameSteps = steps, Inputs = inputs,
+            Start = start, FrameSteps = steps, Inputs = inputs, Checkpoints = checkpoints,
         };
+    }
+
+    static List<StateCheckpoint> ReadCheckpoints(ref SpanReader r, int frames)
+    {
+        int count = r.Count(CheckpointBytes);
+        var list = new List<StateCheckpoint>(count);
+        int last = -1;
+        for (int n = 0; n < count; n++)
+        {
+            int frame = r.I32();
+            ulong hash = r.U64();
+            if (frame <= last || frame >= frames) throw new FormatException($"checkpoint {n + 1} is out of frame order");
+            last = frame;
+            list.Add(new StateCheckpoint(frame, hash));
+        }
+        return list;
     }
 
     static RunSnapshot ReadSnapshot(ref SpanReader r)
@@ -233,8 +263,8 @@ public static class RecordingFile
     static List<float> ReadSteps(ref SpanReader r)
     {
         uint frames = r.U32();
-        // Ten hours at 60 frames a second: a longer run is a damaged count, not a level.
-        if (frames > 60u * 60 * 60 * 10) throw new FormatException("it claims more frames than a level can last");
+        if (frames > MaxFrames)
+            throw new FormatException($"it claims {frames} frames, more than a level can take (at most {MaxFrames}, an hour at 60 frames a second)");
         int runs = r.Count(8);
         var steps = new List<float>((int)frames);
         for (int i = 0; i < runs; i++)
@@ -253,8 +283,9 @@ public static class RecordingFile
 
     static int Side(int v) => v is >= 1 and <= MaxSide ? v : throw new FormatException($"a screen side of {v} pixels");
 
-    /// <summary>Writes a recording atomically.</summary>
-    public static void Write(string path, Recording recording) => AtomicFile.Replace(path, Encode(recording));
+    /// <summary>Writes a recording atomically, refused when it would land outside <paramref name="within"/>
+    /// (the file's folder when null).</summary>
+    public static void Write(string path, Recording recording, string? within = null) => AtomicFile.Replace(path, Encode(recording), within);
 
     /// <summary>Reads a recording file; false with "FILE: reason" for a missing, odd, oversized or damaged file.</summary>
     public static bool TryRead(string path, out Recording recording, out string problem)

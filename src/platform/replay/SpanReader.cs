@@ -24,6 +24,7 @@ internal ref struct SpanReader(ReadOnlySpan<byte> data)
     public uint U32() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
     public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
     public float F32() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+    public ulong U64() => BinaryPrimitives.ReadUInt64LittleEndian(Take(8));
     public double F64() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
     public bool Bool() => U8() switch { 0 => false, 1 => true, _ => throw new FormatException("a yes/no field holds another value") };
 

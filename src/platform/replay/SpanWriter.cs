@@ -25,6 +25,7 @@ internal sealed class SpanWriter(int capacity)
     public void U32(uint v) => BinaryPrimitives.WriteUInt32LittleEndian(Room(4), v);
     public void I32(int v) => BinaryPrimitives.WriteInt32LittleEndian(Room(4), v);
     public void F32(float v) => BinaryPrimitives.WriteSingleLittleEndian(Room(4), v);
+    public void U64(ulong v) => BinaryPrimitives.WriteUInt64LittleEndian(Room(8), v);
     public void F64(double v) => BinaryPrimitives.WriteDoubleLittleEndian(Room(8), v);
     public void Bool(bool v) => U8(v ? (byte)1 : (byte)0);
     public void Bytes(ReadOnlySpan<byte> v) => v.CopyTo(Room(v.Length));

@@ -59,7 +59,7 @@ public static class Log
         if (!engine.Options.LogToFile) return;
         try
         {
-            t.file = OpenFresh(engine.Storage.StateDirectory);
+            t.file = OpenFresh(engine.Storage.StateDirectory, engine.Storage.WithinFor(engine.Storage.StateDirectory));
             t.written = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,9 +68,11 @@ public static class Log
         }
     }
 
-    static StreamWriter OpenFresh(string dir)
+    static StreamWriter OpenFresh(string dir, string within)
     {
         Directory.CreateDirectory(dir);
+        if (!RealPath.IsWithin(RealPath.Of(within), RealPath.Of(dir)))
+            throw new OutOfFolderException($"'{dir}' leads out of the data folder; the log is not written there");
         var path = Path.Combine(dir, FileName);
         var kind = FileKinds.Of(path);
         if (kind == FileKind.Regular) File.Move(path, Path.Combine(dir, PreviousFileName), overwrite: true);

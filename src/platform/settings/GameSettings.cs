@@ -5,7 +5,7 @@ namespace AegisRun.Platform;
 
 /// <summary>
 /// The player's settings: music and sound volumes, screen shake, fullscreen, and where the window
-/// was. One small text file beside the preferences ("settings.txt", first line
+/// was. One small text file in the config directory ("settings.txt", first line
 /// "aegisrun-settings 1", then "key=value" lines), replaced atomically on every change. A damaged
 /// file is kept aside as .damaged and defaults are used, with one warning; a volume outside 0..1 is
 /// clamped; an unknown key is ignored with a warning (and dropped at the next save).
@@ -16,6 +16,7 @@ public sealed class GameSettings
     const int MaxBytes = 16 * 1024;
 
     readonly string path;
+    string? within;
 
     public float musicVolume;
     public float soundVolume;
@@ -35,12 +36,39 @@ public sealed class GameSettings
     /// <summary>Raised after every <see cref="Save"/>; the engine hands the volumes to the audio.</summary>
     public event Action<GameSettings>? Changed;
 
-    /// <summary>Reads the settings file in <paramref name="folder"/>, or defaults.</summary>
-    public static GameSettings Load(string folder)
+    public const string FileName = "settings.txt";
+
+    /// <summary>Reads the settings file in <paramref name="folder"/>, or defaults. When it is not there yet
+    /// and <paramref name="movedFrom"/> (where earlier versions kept it) holds one, that one is moved
+    /// over first: read from the old place once, kept in the new.</summary>
+    public static GameSettings Load(string folder, string? movedFrom = null, string? within = null)
     {
-        var settings = new GameSettings(Path.Combine(folder, "settings.txt"));
+        var settings = new GameSettings(Path.Combine(folder, FileName)) { within = within };
+        if (movedFrom != null) settings.MoveFrom(Path.Combine(movedFrom, FileName));
         settings.Read();
         return settings;
+    }
+
+    void MoveFrom(string old)
+    {
+        if (FileKinds.Of(path) != FileKind.Missing || FileKinds.Of(old) != FileKind.Regular) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.Move(old, path, overwrite: false);
+            Log.Info($"settings moved from {old} to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Read where they are; the first save writes the new place.
+            Log.Warning($"settings could not be moved from {old} ({e.Message}); read from there this once");
+            var status = DataFile.Read(old, MaxBytes, out var bytes, out _);
+            if (status == ReadStatus.Read && DataFile.TryUtf8(bytes, out var body, out _))
+            {
+                try { Parse(Encoding.UTF8.GetString(body.Span)); }
+                catch (FormatException) { ResetToDefaults(); }
+            }
+        }
     }
 
     public void ResetToDefaults()
@@ -56,9 +84,16 @@ public sealed class GameSettings
     {
         var status = DataFile.Read(path, MaxBytes, out var bytes, out var problem);
         if (status == ReadStatus.Missing) return;
+        if (status == ReadStatus.Unreadable && FileKinds.Of(path) == FileKind.Regular && new FileInfo(path).Length > MaxBytes)
+        {
+            // Too large to be ours: kept aside like damage, or the first save would write over it.
+            var kept = AtomicFile.SetAside(path);
+            Log.Warning($"settings file {problem}; {(kept != null ? "kept aside as " + Path.GetFileName(kept) : "left as it is")}, defaults used");
+            return;
+        }
         if (status == ReadStatus.Unreadable)
         {
-            // Not damaged content (a folder, a pipe, too large): left where it is.
+            // Not damaged content (a folder, a pipe): left where it is.
             Log.Warning($"settings file cannot be read ({problem}); defaults used");
             return;
         }
@@ -79,6 +114,7 @@ public sealed class GameSettings
     {
         var lines = text.Split('\n');
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) throw new FormatException("missing header");
+        var unknown = new List<string>();
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -97,9 +133,24 @@ public sealed class GameSettings
                 case "window.y": windowY = Integer(value, key, -100_000, 100_000); break;
                 case "window.width": windowWidth = Integer(value, key, 0, 100_000); break;
                 case "window.height": windowHeight = Integer(value, key, 0, 100_000); break;
-                default: Log.Warning($"settings: unknown key '{Printable(key)}' on line {i + 1} ignored"); break;
+                default: unknown.Add(key); break;
             }
         }
+        WarnUnknown(unknown);
+    }
+
+    /// <summary>One line for any number of unknown keys (a newer version's, or junk), naming the first few.</summary>
+    static void WarnUnknown(List<string> unknown)
+    {
+        if (unknown.Count == 0) return;
+        if (unknown.Count == 1)
+        {
+            Log.Warning($"settings: unknown key '{Printable(unknown[0])}' ignored");
+            return;
+        }
+        var names = new StringBuilder();
+        for (int i = 0; i < Math.Min(3, unknown.Count); i++) names.Append(i == 0 ? "'" : ", '").Append(Printable(unknown[i])).Append('\'');
+        Log.Warning($"settings: {unknown.Count} unknown keys ignored ({names}{(unknown.Count > 3 ? ", ..." : "")})");
     }
 
     static float Volume(string value, string key)
@@ -150,11 +201,39 @@ public sealed class GameSettings
             sb.Append("window.width=").Append(windowWidth.ToString(c)).Append('\n');
             sb.Append("window.height=").Append(windowHeight.ToString(c)).Append('\n');
         }
-        try { AtomicFile.ReplaceText(path, sb.ToString()); }
+        Write(sb.ToString());
+        Changed?.Invoke(this);
+    }
+
+    void Write(string text)
+    {
+        try { AtomicFile.ReplaceText(path, text, within); }
+        catch (OutOfFolderException e) when (FileKinds.Of(path) == FileKind.Link)
+        {
+            // A settings link that leads elsewhere is not written through; the settings are saved beside
+            // it as a file of their own, and the link is kept as NAME.link.
+            var link = FreeName(path + ".link");
+            try
+            {
+                File.Move(path, link);
+                AtomicFile.ReplaceText(path, text, within);
+                Log.Warning($"settings file {e.Message.Replace("; not replaced", "", StringComparison.Ordinal)}: the link is kept as {Path.GetFileName(link)} and the settings are saved in its place");
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"could not save settings: {again.Message}");
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"could not save settings: {e.Message}");
         }
-        Changed?.Invoke(this);
+    }
+
+    static string FreeName(string first)
+    {
+        var name = first;
+        for (int n = 2; FileKinds.Of(name) != FileKind.Missing; n++) name = first + "." + n.ToString(CultureInfo.InvariantCulture);
+        return name;
     }
 }

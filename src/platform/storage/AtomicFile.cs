@@ -1,10 +1,14 @@
 namespace AegisRun.Platform;
 
+/// <summary>A write refused because a link on its way leads out of the folder it belongs to.</summary>
+public sealed class OutOfFolderException(string message) : IOException(message);
+
 /// <summary>
 /// The one way the game replaces a file: write a temporary sibling, flush it to disk, rename it over the
 /// target. A crash or a full disk at any point leaves either the old file or the new one, never a mix.
-/// Only a regular file (or nothing) is replaced; a link is followed only to a file inside its own
-/// folder; the temporary file is always made fresh, never opened through a link.
+/// Only a regular file (or nothing) is replaced; links on the way (the file, or any folder above it) are
+/// followed only while they stay inside the folder the write belongs to; the temporary file is always
+/// made fresh, never opened through a link.
 /// </summary>
 public static class AtomicFile
 {
@@ -16,9 +20,13 @@ public static class AtomicFile
     public static string TemporaryOf(string path) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + ".tmp");
 
-    public static void Replace(string path, ReadOnlySpan<byte> content)
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/>. The write must really land
+    /// inside <paramref name="within"/> (by default the file's own folder) once every link on the way is
+    /// followed: a linked file or a linked sub-folder that leads elsewhere is refused with an
+    /// <see cref="IOException"/>, as is anything there that is not a regular file.</summary>
+    public static void Replace(string path, ReadOnlySpan<byte> content, string? within = null)
     {
-        var full = Target(Path.GetFullPath(path));
+        var full = Target(Path.GetFullPath(path), within);
         var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' is not a file name");
         Directory.CreateDirectory(dir);
         var temp = TemporaryOf(full);
@@ -42,45 +50,41 @@ public static class AtomicFile
         }
     }
 
-    public static void ReplaceText(string path, string text) => Replace(path, System.Text.Encoding.UTF8.GetBytes(text));
+    public static void ReplaceText(string path, string text, string? within = null) =>
+        Replace(path, System.Text.Encoding.UTF8.GetBytes(text), within);
 
-    /// <summary>The file a replace of <paramref name="full"/> writes: the path itself, or the file a link
-    /// there leads to inside the same folder. Anything else is refused with an <see cref="IOException"/>.</summary>
-    static string Target(string full)
+    /// <summary>The file a replace of <paramref name="full"/> really writes, every link on its way followed;
+    /// refused with an <see cref="IOException"/> when that is outside <paramref name="within"/> (the file's
+    /// folder when null) or not a regular file.</summary>
+    static string Target(string full, string? within)
     {
         var name = Path.GetFileName(full);
         if (name.Length == 0) throw new IOException($"'{full}' is a folder, not a file name");
-        var kind = FileKinds.Of(full);
-        if (kind == FileKind.Link)
+        var folder = Path.GetDirectoryName(full)!;
+        string real, realFolder;
+        try
         {
-            FileSystemInfo? final;
-            try { final = File.ResolveLinkTarget(full, returnFinalTarget: true); }
-            catch (IOException) { throw new IOException($"'{name}' is a link that loops; not replaced"); }
-            var folder = Path.GetDirectoryName(full)!;
-            if (final == null || !Inside(folder, final.FullName))
-                throw new IOException($"'{name}' is a link out of its folder; not replaced");
-            full = final.FullName;
-            kind = FileKinds.Of(full);
+            real = RealPath.Of(full);
+            realFolder = RealPath.Of(within ?? folder);
         }
-        if (kind is FileKind.Missing or FileKind.Regular) return full;
+        catch (IOException) { throw new IOException($"'{name}' is a link that loops; not replaced"); }
+        if (!RealPath.IsWithin(realFolder, Path.GetDirectoryName(real) ?? real))
+            throw new OutOfFolderException($"'{name}' leads out of its folder (to '{real}'); not replaced");
+        var kind = FileKinds.Of(real);
+        if (kind is FileKind.Missing or FileKind.Regular) return real;
         throw new IOException($"'{name}' is {FileKinds.Describe(kind)}, not a file; not replaced");
     }
 
-    static bool Inside(string folder, string path)
-    {
-        var prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
-        return Path.GetFullPath(path).StartsWith(prefix, StringComparison.Ordinal);
-    }
-
-    /// <summary>Keeps a damaged file aside as NAME.damaged, or NAME.damaged.2, .3 ... when that name is
-    /// taken, so an earlier kept copy is never replaced. Returns the name used, or null (logged).</summary>
-    public static string? SetAside(string path)
+    /// <summary>Keeps a damaged file aside as NAME.damaged (or NAME + <paramref name="suffix"/>), or
+    /// NAME.damaged.2, .3 ... when that name is taken, so an earlier kept copy is never replaced. Returns
+    /// the name used, or null (logged).</summary>
+    public static string? SetAside(string path, string suffix = ".damaged")
     {
         try
         {
             for (int n = 1; n <= 99; n++)
             {
-                var aside = n == 1 ? path + ".damaged" : path + ".damaged." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var aside = n == 1 ? path + suffix : path + suffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 if (FileKinds.Of(aside) != FileKind.Missing) continue;
                 if (FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
                 else File.Move(path, aside, overwrite: false);
@@ -98,10 +102,12 @@ public static class AtomicFile
 
     /// <summary>Removes the temporaries a killed save left in <paramref name="folder"/> (start-up, with the
     /// folder locked, so no save of ours is under way).</summary>
-    public static void RemoveStaleTemporaries(string folder)
+    public static void RemoveStaleTemporaries(string folder, bool recursive = false)
     {
         if (FileKinds.Of(folder) is not (FileKind.Directory or FileKind.Link) || !Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFileSystemEntries(folder, ".*.tmp"))
+        // Linked sub-folders are not entered: what lies through them is not ours to clean.
+        var options = new EnumerationOptions { RecurseSubdirectories = recursive, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = true };
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, ".*.tmp", options))
         {
             if (FileKinds.Of(file) is not (FileKind.Regular or FileKind.Link)) continue;
             TryDelete(file);

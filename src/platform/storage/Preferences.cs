@@ -11,9 +11,16 @@ public sealed class Preferences
 {
     const string Header = "aegisrun-prefs 1";
     readonly string path;
+    readonly string? within;
     Dictionary<string, int>? values;
 
-    internal Preferences(string path) { this.path = path; }
+    /// <summary>Preferences in <paramref name="path"/>, whose saves must land inside <paramref name="within"/>
+    /// (the file's folder when null).</summary>
+    internal Preferences(string path, string? within = null)
+    {
+        this.path = path;
+        this.within = within;
+    }
 
     public string FilePath => path;
 
@@ -73,7 +80,7 @@ public sealed class Preferences
     {
         var sb = new StringBuilder(Header).Append('\n');
         foreach (var (k, v) in Values) sb.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        try { AtomicFile.ReplaceText(path, sb.ToString()); }
+        try { AtomicFile.ReplaceText(path, sb.ToString(), within); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"could not save preferences: {e.Message}");

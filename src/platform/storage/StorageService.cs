@@ -1,28 +1,35 @@
 namespace AegisRun.Platform;
 
 /// <summary>
-/// Where the game's files live. The per-user data directory is --data-dir (through
-/// <see cref="EngineOptions.DataDir"/>), else AEGISRUN_DATA_DIR, else $XDG_DATA_HOME/aegisrun, else
-/// ~/.local/share/aegisrun. The log goes to the state directory: under the data directory when one was
-/// given, else $XDG_STATE_HOME/aegisrun, else ~/.local/state/aegisrun.
+/// Where the game's files live (<see cref="StorageFolders"/>): the per-user data directory (progress,
+/// analytics, replays; --data-dir through <see cref="EngineOptions.DataDir"/>, else AEGISRUN_DATA_DIR,
+/// else the system's data folder), the state directory (the log, crash reports) and the config
+/// directory (the settings).
 /// </summary>
 public sealed class StorageService
 {
     public StorageService(EngineOptions options)
     {
-        var explicitDir = options.DataDir ?? NonEmpty(Environment.GetEnvironmentVariable("AEGISRUN_DATA_DIR"));
-        PersistentDataPath = Path.GetFullPath(explicitDir ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "aegisrun"));
-        StateDirectory = Path.GetFullPath(options.StateDir
-            ?? (explicitDir != null ? Path.Combine(PersistentDataPath, "state") : Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "aegisrun")));
+        var folders = StorageFolders.ForThisMachine(options.DataDir, options.StateDir);
+        PersistentDataPath = folders.Data;
+        StateDirectory = folders.State;
+        ConfigDirectory = folders.Config;
         AppDataPath = Path.Combine(PersistentDataPath, "data");
-        Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"));
+        Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"), PersistentDataPath);
         if (!options.LockDataFolder) return;
-        folderLock = DataFolderLock.Claim(PersistentDataPath);
+        folderLock = DataFolderLock.Claim(PersistentDataPath, startNotes.Add);
         AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
-        AtomicFile.RemoveStaleTemporaries(AppDataPath);
+        // The screenshot tool writes below the app data folder too.
+        AtomicFile.RemoveStaleTemporaries(AppDataPath, recursive: true);
+        AtomicFile.RemoveStaleTemporaries(StateDirectory);
+        AtomicFile.RemoveStaleTemporaries(ConfigDirectory);
     }
 
     DataFolderLock? folderLock;
+    readonly List<string> startNotes = new();
+
+    /// <summary>Warnings from before the log was open (a stale lock set aside); the engine logs them.</summary>
+    internal List<string> StartNotes => startNotes;
 
     /// <summary>Lets the data folder go (the engine's end).</summary>
     internal void Release()
@@ -40,16 +47,19 @@ public sealed class StorageService
     /// <summary>Where the log file lives.</summary>
     public string StateDirectory { get; }
 
-    public Preferences Prefs { get; }
+    /// <summary>Where the settings live.</summary>
+    public string ConfigDirectory { get; }
 
-    static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
-
-    static string XdgHome(string variable, string fallback)
+    /// <summary>The folder a write into <paramref name="folder"/> must really stay in: the data directory
+    /// for its own sub-folders (so a linked "state" or "config" cannot carry writes out of it), else the
+    /// folder itself.</summary>
+    public string WithinFor(string folder)
     {
-        var xdg = NonEmpty(Environment.GetEnvironmentVariable(variable));
-        if (xdg != null && Path.IsPathRooted(xdg)) return xdg;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback);
+        var full = Path.GetFullPath(folder);
+        return RealPath.IsWithin(PersistentDataPath, full) ? PersistentDataPath : full;
     }
+
+    public Preferences Prefs { get; }
 
     /// <summary>
     /// Joins a folder and a name built from data (a scene name, a counter) and refuses any result that

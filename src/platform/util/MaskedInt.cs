@@ -8,8 +8,8 @@ public struct MaskedInt : IEquatable<MaskedInt>
 {
     static int nextMask = unchecked((int)0x5A3C96E1);
 
-    int mask;
-    int masked;
+    readonly int mask;
+    readonly int masked;
 
     public MaskedInt(int value)
     {

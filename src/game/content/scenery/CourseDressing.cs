@@ -147,8 +147,8 @@ public sealed class CourseDressing : Behaviour
         {
             case CourseTheme.Autumn when pick < 0.35f: Wall(Prop("Wall", x, mid), palette, run, variant); break;
             case CourseTheme.Autumn when pick < 0.8f:
-                HayBale(Prop("Hay Bale", x + side * 0.3f, z + 1f), palette, variant);
-                if (variant > 0.5f) HayBale(Prop("Hay Bale", x + side * 0.35f, z + 2.4f, 8f), palette, 1f - variant);
+                HayBale(Prop("Hay Bale", x + side * 0.3f, z + 1f), variant);
+                if (variant > 0.5f) HayBale(Prop("Hay Bale", x + side * 0.35f, z + 2.4f, 8f), 1f - variant);
                 break;
             case CourseTheme.Winter when pick < 0.55f: Snowbank(Prop("Snowbank", x, mid), palette, run, variant); break;
             case CourseTheme.Winter when pick < 0.8f: Snowman(Prop("Snowman", x + side * 0.6f, z + 1f, side * 90f), palette, variant); break;

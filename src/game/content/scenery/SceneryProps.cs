@@ -89,7 +89,7 @@ internal static class SceneryProps
         Part(root, "Wall", PrimitiveType.Cube, new(0, 0.35f, 0), new(0.8f, 0.7f, length), Pick(p.rocks, variant));
 
     /// <summary>A round hay bale lying across the verge.</summary>
-    public static void HayBale(SceneObject root, SceneryPalette p, float variant)
+    public static void HayBale(SceneObject root, float variant)
     {
         var bale = Part(root, "Hay Bale", PrimitiveType.Cylinder, new(0, 0.6f, 0), new(1.2f, 0.55f, 1.2f), Color.Lerp(Color.FromHex("#E9C46A"), Color.FromHex("#D4A84A"), variant), shadow: true);
         bale.transform.localRotation = MathX.Euler(0, 0, 90);
