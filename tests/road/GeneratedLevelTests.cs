@@ -45,7 +45,7 @@ public class GeneratedLevelTests
     [Fact]
     public void A_generated_level_passes_the_three_players_before_it_is_offered()
     {
-        var proven = LevelProof.Prove(GeneratedLevel.Road(31));
+        var proven = LevelProof.Prove(GeneratedLevel.Road(41));
 
         Assert.True(proven.Passed, string.Join("; ", proven.Problems));
         Assert.Equal(AutoplayOutcome.Won, proven.Bot.outcome);
@@ -54,13 +54,13 @@ public class GeneratedLevelTests
         Assert.Equal(AutoplayOutcome.Won, proven.Weak.outcome);
         Assert.True(proven.Weak.score < proven.Bot.score);
         // The same proof on a second look: the attempt and the play are the same.
-        var again = LevelProof.Check(GeneratedLevel.Road(31), proven.Attempt);
+        var again = LevelProof.Check(GeneratedLevel.Road(41), proven.Attempt);
         Assert.Equal((proven.Bot.frames, proven.Bot.score), (again.Bot.frames, again.Bot.score));
-        // Level 31's first attempt fails: each failure names the level file and why.
+        // Level 41's first attempt fails: each failure names the level file and why.
         Assert.True(proven.Attempt > 0);
-        var first = LevelProof.Check(GeneratedLevel.Road(31), 0);
+        var first = LevelProof.Check(GeneratedLevel.Road(41), 0);
         Assert.False(first.Passed);
-        Assert.All(first.Problems, p => Assert.StartsWith("Generated31.json: ", p));
+        Assert.All(first.Problems, p => Assert.StartsWith("Generated41.json: ", p));
     }
 
     [Fact]

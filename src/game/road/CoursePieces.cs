@@ -71,6 +71,14 @@ internal sealed class CoursePieces
         return Kind.CratePair;
     }
 
+    /// <summary>The trap across the centre line a level always has; returns where it ends.</summary>
+    public float PlaceCentreTrap(float z)
+    {
+        last = Kind.Traps;
+        w.Place(Next("Trap"), "Trap", 0, 0, z, "\"Trap.dangerLevel\": 10");
+        return z;
+    }
+
     /// <summary>Places one piece from <paramref name="z"/> on; returns where it ends.</summary>
     public float PlaceNext(float z)
     {

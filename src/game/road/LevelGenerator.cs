@@ -52,7 +52,13 @@ public static class LevelGenerator
         var course = new LevelWriter("");
         var pieces = new CoursePieces(course, rng, number, p);
         float z = FirstPieceZ;
-        while (z < courseEnd) z = pieces.PlaceNext(z) + rng.Range(Lerp(8f, 3f, p), Lerp(12f, 7f, p));
+        // One trap on the centre line past the middle: a player who never steers meets it.
+        float centreTrapAt = rng.Range(courseEnd * 0.55f, courseEnd * 0.8f);
+        while (z < courseEnd)
+        {
+            if (centreTrapAt > 0f && z >= centreTrapAt) { z = pieces.PlaceCentreTrap(z) + 8f; centreTrapAt = 0f; }
+            else z = pieces.PlaceNext(z) + rng.Range(Lerp(8f, 3f, p), Lerp(12f, 7f, p));
+        }
 
         float turretZ = z - 6f + TurretGap;
         float firstWall = turretZ + FirstWallGap;
@@ -69,7 +75,8 @@ public static class LevelGenerator
         w.Append(course);
 
         w.Place("Turret", number % 2 == 0 ? "TurretRocket" : "TurretGatling", 0, 0, turretZ, turn: 180f);
-        float heavier = 1f + 0.5f * p;
+        // Heavier than the catalogue's last walls from the start: a full wall run is for a crowd well kept.
+        float heavier = 1.3f + 0.7f * p;
         for (int i = 0; i < WallWeights.Length; i++)
         {
             int weight = (int)MathF.Round(WallWeights[i] * heavier);

@@ -23,7 +23,7 @@ public sealed record ProvenLevel(GeneratedLevel Level, int Attempt, string Text,
 public static class LevelProof
 {
     public const float ShortestSeconds = 25f, LongestSeconds = 50f;
-    public const int MaxAttempts = 12;
+    public const int MaxAttempts = 24;
     /// <summary>The gameplay seed of every proof play (not the player's: the proof must not depend on it).</summary>
     public const uint ProofSeed = 1u;
     /// <summary>Ten minutes of play is more than any level needs.</summary>
@@ -60,19 +60,28 @@ public static class LevelProof
                 return new ProvenLevel(level, attempt, text, none, false, none, none, problems);
             }
         }
-        var (bot, frenzy) = Play(name, text, number, AutoplaySkill.Full);
-        var (weak, _) = Play(name, text, number, AutoplaySkill.Weak);
+        // Cheapest and likeliest to fail first, stopping at the first failure: an attempt that fails is
+        // thrown away, so what it would have shown next is not worth playing.
+        var skipped = new AutoplayResult(AutoplayOutcome.Failed, name, 0, 0, "not played");
         var (idle, _) = Play(name, text, number, AutoplaySkill.Idle);
+        if (idle.outcome == AutoplayOutcome.Won)
+        {
+            problems.Add($"{file}: a player who only taps to start wins it ({idle})");
+            return new ProvenLevel(level, attempt, text, skipped, false, skipped, idle, problems);
+        }
+        var (bot, frenzy) = Play(name, text, number, AutoplaySkill.Full);
         float seconds = bot.frames / 60f;
         if (bot.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the bot does not win it ({bot})");
         else if (seconds < ShortestSeconds || seconds > LongestSeconds)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{file}: the bot's run lasts {seconds:0.0} s; a level plays for {ShortestSeconds:0} to {LongestSeconds:0} s"));
-        if (idle.outcome == AutoplayOutcome.Won) problems.Add($"{file}: a player who only taps to start wins it ({idle})");
+        if (problems.Count > 0) return new ProvenLevel(level, attempt, text, bot, frenzy, skipped, idle, problems);
+        var (weak, _) = Play(name, text, number, AutoplaySkill.Weak);
         if (weak.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the weaker bot does not win it ({weak})");
-        else if (bot.outcome == AutoplayOutcome.Won && weak.score >= bot.score)
+        else if (weak.score >= bot.score)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{file}: the weaker bot scores {weak.score}, the bot {bot.score}; playing well does not pay"));
+        if (problems.Count > 0) return new ProvenLevel(level, attempt, text, bot, frenzy, weak, idle, problems);
         return new ProvenLevel(level, attempt, text, bot, frenzy, weak, idle, problems);
     }
 

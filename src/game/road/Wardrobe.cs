@@ -21,7 +21,7 @@ public static class Wardrobe
 
     public static readonly WardrobeItem[] Items = Make(
         (WardrobeSlot.CrowdHat, "PARTY HATS", new Color(0.95f, 0.35f, 0.6f)),
-        (WardrobeSlot.Cape, "RED CAPE", new Color(0.85f, 0.12f, 0.12f)),
+        (WardrobeSlot.Cape, "FOREST CAPE", new Color(0.13f, 0.55f, 0.28f)),
         (WardrobeSlot.Shield, "GOLD SHIELD", new Color(1f, 0.78f, 0.2f)),
         (WardrobeSlot.Helmet, "KNIGHT HELM", new Color(0.72f, 0.75f, 0.8f)),
         (WardrobeSlot.CrowdHat, "SUN CAPS", new Color(0.2f, 0.55f, 0.95f)),

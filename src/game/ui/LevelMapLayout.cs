@@ -57,26 +57,26 @@ public static class LevelMapLayout
 
     static WardrobePanel BuildWardrobe(Canvas canvas)
     {
-        // The card covers the lower part of the screen only: the hero stands in view above it, wearing the pick.
+        // The card keeps to the upper part of the screen: the hero stands in view below it, wearing the pick.
         var root = UiBuilder.Panel(canvas, "Wardrobe", UiPlace.Fill, Color.clear, raycastTarget: true);
         var wardrobe = root.sceneObject.AddComponent<WardrobePanel>();
         wardrobe.panel = root.sceneObject;
-        var card = Card(root, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -30, 1020, 1240));
-        Label(card, "Title", UiPlace.Strip(0, 30, 100), "WARDROBE", 84f, Gold);
-        wardrobe.coinsText = Label(card, "Coins", UiPlace.Strip(0, 130, 60), "COINS 0", 50f, Gold);
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 120, 1020, 990));
+        Label(card, "Title", UiPlace.Strip(0, 18, 80), "WARDROBE", 72f, Gold);
+        wardrobe.coinsText = Label(card, "Coins", UiPlace.Strip(0, 100, 50), "COINS 0", 44f, Gold);
         for (int i = 0; i < Wardrobe.Items.Length; i++)
         {
             int row = i;
-            var button = UiBuilder.Group(card, "Item " + (i + 1), UiPlace.At(UiAnchor.TopCenter, 0, 210 + i * 82, 940, 74)).sceneObject.AddComponent<Button>();
+            var button = UiBuilder.Group(card, "Item " + (i + 1), UiPlace.At(UiAnchor.TopCenter, 0, 160 + i * 74, 940, 66)).sceneObject.AddComponent<Button>();
             button.color = Color.clear;
             button.onClick += () => wardrobe.OnClickItem(row);
-            wardrobe.rowFaces[i] = Rounded(button, "Face", UiPlace.Fill, Pill, 30f);
-            wardrobe.rowSwatches[i] = UiBuilder.Image(button, "Swatch", UiPlace.At(UiAnchor.MiddleLeft, 16, 0, 56, 56), Wardrobe.Items[i].color, "circle");
-            wardrobe.rowLabels[i] = Label(button, "Text", UiPlace.Stretch(90, 0, 20, 0), Wardrobe.Items[i].name, 46f, White, TextAnchor.MiddleLeft);
+            wardrobe.rowFaces[i] = Rounded(button, "Face", UiPlace.Fill, Pill, 28f);
+            wardrobe.rowSwatches[i] = UiBuilder.Image(button, "Swatch", UiPlace.At(UiAnchor.MiddleLeft, 16, 0, 50, 50), Wardrobe.Items[i].color, "circle");
+            wardrobe.rowLabels[i] = Label(button, "Text", UiPlace.Stretch(86, 0, 20, 0), Wardrobe.Items[i].name, 42f, White, TextAnchor.MiddleLeft);
         }
-        wardrobe.statusText = Label(card, "Status", UiPlace.At(UiAnchor.BottomCenter, -180, -40, 560, 80), "", 44f, White);
-        Button(card, "Back", UiPlace.At(UiAnchor.BottomRight, -30, -30, 300, 120), "BACK", Danger, wardrobe.Close)
-            .GetComponentInChildren<Text>()!.fontSize = 56f;
+        wardrobe.statusText = Label(card, "Status", UiPlace.At(UiAnchor.BottomCenter, -150, -22, 600, 70), "", 40f, White);
+        Button(card, "Back", UiPlace.At(UiAnchor.BottomRight, -30, -16, 260, 84), "BACK", Danger, wardrobe.Close)
+            .GetComponentInChildren<Text>()!.fontSize = 48f;
         root.sceneObject.SetActive(false);
         return wardrobe;
     }
