@@ -22,9 +22,12 @@ public static class LevelForge
     /// <summary>Makes <paramref name="level"/> a scene of <paramref name="scenes"/>; its text is asked for when it loads.</summary>
     public static void Register(SceneManager scenes, GeneratedLevel level)
     {
-        if (!scenes.Exists(level.SceneName))
-            scenes.Register(level.SceneName, new TextSceneSource(_ => Get(level).Text, scenes.Templates));
+        if (!scenes.Exists(level.SceneName)) scenes.Register(level.SceneName, SourceOf(scenes, level));
     }
+
+    /// <summary>The scene source of <paramref name="level"/>: its text is asked for (proven, when it was not) as it loads.</summary>
+    public static ISceneSource SourceOf(SceneManager scenes, GeneratedLevel level) =>
+        new TextSceneSource(_ => Get(level).Text, scenes.Templates);
 
     public static void Prepare(GeneratedLevel level)
     {

@@ -117,6 +117,7 @@ public static class LevelInterface
         Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 770, 400, 55), "BEST", 50f, Sky);
         ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 850, 400, 80), "0", 70f, White);
 
+        LevelMapLayout.Worn(card, UiPlace.At(UiAnchor.TopCenter, 0, 932, 860, 46));
         Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), "CONTINUE", Go, ui.OnClickContinueNextLevel);
 
         var anim = win.sceneObject.AddComponent<Animator>();

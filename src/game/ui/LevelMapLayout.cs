@@ -48,11 +48,19 @@ public static class LevelMapLayout
         var daily = Button(root, "Daily", UiPlace.At(UiAnchor.TopCenter, 0, below, 480, 130), "DAILY", Warm, map.OnClickDaily);
         map.dailyText = daily.GetComponentInChildren<Text>();
         map.dailyText!.fontSize = 52f;
+        Worn(root, UiPlace.At(UiAnchor.TopCenter, 0, below + 150, 1040, 60));
         Button(root, "Wardrobe", UiPlace.At(UiAnchor.BottomCenter, -250, -90, 460, 150), "WARDROBE", Gold, map.OnClickWardrobe)
             .GetComponentInChildren<Text>()!.fontSize = 56f;
         Button(root, "Back", UiPlace.At(UiAnchor.BottomCenter, 250, -90, 460, 150), "BACK", Danger, map.Close);
         root.sceneObject.SetActive(false);
         return root.sceneObject;
+    }
+
+    /// <summary>The line that says what is worn; the win card carries one too.</summary>
+    public static void Worn(Component parent, UiPlace place)
+    {
+        var label = Label(parent, "Wearing", place, "", 38f, Sky);
+        label.sceneObject.AddComponent<WornLabel>().label = label;
     }
 
     static WardrobePanel BuildWardrobe(Canvas canvas)
