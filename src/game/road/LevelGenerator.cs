@@ -56,7 +56,8 @@ public static class LevelGenerator
         float centreTrapAt = rng.Range(courseEnd * 0.55f, courseEnd * 0.8f);
         while (z < courseEnd)
         {
-            if (centreTrapAt > 0f && z >= centreTrapAt) { z = pieces.PlaceCentreTrap(z) + 8f; centreTrapAt = 0f; }
+            // Clear road before and after it, so steering round it is all it asks.
+            if (centreTrapAt > 0f && z >= centreTrapAt) { z = pieces.PlaceCentreTrap(z + 6f) + 14f; centreTrapAt = 0f; }
             else z = pieces.PlaceNext(z) + rng.Range(Lerp(8f, 3f, p), Lerp(12f, 7f, p));
         }
 
