@@ -82,7 +82,7 @@ internal static class PlatformBench
     static string Verdict(bool ok) => ok ? "ok" : "MISSED";
 
     /// <summary>What the scene did, so a figure is never the cost of a scene that sat still.</summary>
-    sealed class Stats
+    internal sealed class Stats
     {
         public int objects;
         public int triggerEntries;
@@ -177,7 +177,7 @@ internal static class PlatformBench
     }
 
     /// <summary>Moves a kinematic body back and forth along z through the lane's gates.</summary>
-    sealed class Shuttle : Behaviour
+    internal sealed class Shuttle : Behaviour
     {
         public Stats stats = null!;
         public float speed = 6f;
@@ -198,7 +198,7 @@ internal static class PlatformBench
     }
 
     /// <summary>Receives the animation events and jumps now and then.</summary>
-    sealed class Stepper : Behaviour
+    internal sealed class Stepper : Behaviour
     {
         public Stats stats = null!;
         Animator animator = null!;

@@ -7,7 +7,7 @@ namespace AegisRun.Bench;
 /// The steady frames of one windowed run, kept in arrays sized up front so recording allocates
 /// nothing: how long each frame's work took (start to buffer swap), the time between frame starts,
 /// the bytes allocated (and which frames allocated, the first few by number with their bytes), and the
-/// process's CPU time over the span. <see cref="Line"/> is the closing
+/// process's CPU time and the JIT's compiling time over the span. <see cref="Line"/> is the closing
 /// "bench: frames ..." line the parent reads; both the game and the bare program print it.
 /// </summary>
 internal sealed class FrameRecorder(int capacity)
@@ -27,6 +27,9 @@ internal sealed class FrameRecorder(int capacity)
     readonly long[] allocBytes = new long[Named];
     double firstStart = double.NaN, lastStart, lastEnd;
     TimeSpan cpuStart, cpuEnd;
+    // Time the JIT spent compiling, all threads, over the span (zero for native code).
+    TimeSpan jitStart, jitEnd;
+    long jitMethodsStart, jitMethodsEnd;
 
     public int Count => count;
     public bool Full => count == busy.Length;
@@ -46,6 +49,8 @@ internal sealed class FrameRecorder(int capacity)
         {
             firstStart = start;
             cpuStart = Environment.CpuUsage.TotalTime;
+            jitStart = System.Runtime.JitInfo.GetCompilationTime();
+            jitMethodsStart = System.Runtime.JitInfo.GetCompiledMethodCount();
         }
         else intervals[count - 1] = start - lastStart;
         busy[count++] = busySeconds;
@@ -62,6 +67,8 @@ internal sealed class FrameRecorder(int capacity)
         lastStart = start;
         lastEnd = start + busySeconds;
         cpuEnd = Environment.CpuUsage.TotalTime;
+        jitEnd = System.Runtime.JitInfo.GetCompilationTime();
+        jitMethodsEnd = System.Runtime.JitInfo.GetCompiledMethodCount();
     }
 
     /// <summary>The closing line: frames, span, mean frame time, busy and interval percentiles, CPU share,
@@ -80,6 +87,7 @@ internal sealed class FrameRecorder(int capacity)
         b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");
         b.Append(inv, $" start-frames {startFrames} start-bytes {(startFrames == 0 ? 0 : startBytes / (double)startFrames):F0}");
         b.Append(inv, $" peak-mib {PeakResidentMiB():F1}");
+        b.Append(inv, $" jit-ms {(count == 0 ? 0 : (jitEnd - jitStart).TotalMilliseconds):F1} jit-methods {(count == 0 ? 0 : jitMethodsEnd - jitMethodsStart)}");
         var gc = GC.GetGCMemoryInfo();
         b.Append(inv, $" gc-heap-mib {gc.HeapSizeBytes / 1048576.0:F1} gc-committed-mib {gc.TotalCommittedBytes / 1048576.0:F1}");
         b.Append(" alloc-frames ");

@@ -10,10 +10,11 @@ namespace AegisRun.Bench;
 /// shown and "bench: menu" at the first frame of an open level's menu, which takes a tap, then
 /// records steady frames: for a level, the frames of play (state InGame) after <c>warmup</c> of them,
 /// until the level is decided or <c>frames</c> are in; for the bench scene, the frames after the
-/// warm-up. The closing line carries what the last frame drew. A start-up run ends at the menu; any
-/// run ends after <see cref="MaxFrames"/>.
+/// warm-up; for the crowd scene, the frames after its crowd has formed (the probe taps to start and
+/// breaks the cages, see <see cref="CrowdDriver"/>). The closing line carries what the last frame drew.
+/// A start-up run ends at the menu; any run ends after <see cref="MaxFrames"/>.
 /// </summary>
-internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, bool untilMenu) : IFrameProbe
+internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, bool untilMenu, int crowd = 0) : IFrameProbe
 {
     public const string FirstFrame = "bench: first-frame";
     public const string Menu = "bench: menu";
@@ -26,12 +27,20 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
     Engine? engine;
     long sequencesStarted;
     FrameStats last;
+    CrowdDriver? driver;
 
     public bool Paced => paced;
 
     public string? FirstScene(Engine engine)
     {
         this.engine = engine;
+        if (crowd > 0)
+        {
+            var cages = new List<Cage>(128);
+            CrowdScene.Register(engine, crowd, cages);
+            driver = new CrowdDriver(engine, crowd, cages);
+            return CrowdScene.Name;
+        }
         if (!scene) return null;
         BenchScene.Register(engine);
         return BenchScene.Name;
@@ -46,7 +55,12 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
         last = sample.Stats;
         if (sample.Number >= MaxFrames) return Finish();
         bool steady;
-        if (scene) steady = sample.Number > warmup;
+        if (driver != null)
+        {
+            steady = driver.Formed && ++settled > warmup;
+            driver.BeforeFrame();
+        }
+        else if (scene) steady = sample.Number > warmup;
         else
         {
             var game = GameManager.sharedInstance.Alive() ? GameManager.sharedInstance : null;
@@ -71,7 +85,7 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
     {
         var s = last;
         Console.Out.WriteLine(recorder.Line(string.Create(CultureInfo.InvariantCulture,
-            $"renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}")));
+            $"followers {driver?.Followers ?? 0} renderers {s.Renderers} triangles {s.Triangles} vertices {s.Vertices} draws {s.BatchDraws} particles {s.Particles}")));
         return false;
     }
 }

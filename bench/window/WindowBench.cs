@@ -15,13 +15,17 @@ namespace AegisRun.Bench;
 /// frame time from the first frames of play on (after a warm-up), against the bare program unpaced;</item>
 /// <item>at 60 fps: the same play paced as a player gets it: CPU share of a core, 99th percentile of
 /// the time between frames, peak resident memory, and bytes allocated per frame;</item>
-/// <item>the synthetic bench scene (300 primitives, 50 characters, particles, a HUD), uncapped.</item>
+/// <item>the synthetic bench scene (300 primitives, 50 characters, particles, a HUD), uncapped;</item>
+/// <item>a formed crowd of 300 followers (the crowd bench's scene), paced: frames per second and the 99th
+/// percentile of the time between frames.</item>
 /// </list>
 /// Both children run from this folder under the game's runtime settings (its runtimeconfig), so only
 /// the programs differ.
 /// </summary>
 internal static class WindowBench
 {
+    const int CrowdFollowers = 300;
+
     public static Command Command()
     {
         var frames = BenchOptions.Count("--frames", 900, "Measured frames per run (a level's play ends sooner if decided)");
@@ -44,7 +48,7 @@ internal static class WindowBench
         var busiest = levelChoice is int chosen ? (index: chosen, name: "index " + chosen.ToString(CultureInfo.InvariantCulture), renderers: 0) : ShippedLevels.Busiest();
         string level = busiest.index.ToString(CultureInfo.InvariantCulture);
         string n = frames.ToString(CultureInfo.InvariantCulture), w = warmup.ToString(CultureInfo.InvariantCulture);
-        Console.WriteLine($"window bench: 540x960; {busiest.name} (catalogue {level}{(busiest.renderers > 0 ? $", {busiest.renderers} renderers" : "")}) played by the bot; " +
+        Console.WriteLine($"window bench: {(Native ? "native code (both programs)" : "JIT with ReadyToRun code (both programs)")}; 540x960; {busiest.name} (catalogue {level}{(busiest.renderers > 0 ? $", {busiest.renderers} renderers" : "")}) played by the bot; " +
                           $"{frames} frames after {warmup} of warm-up, {rounds} round(s), {runs} start-ups each");
 
         using var data = new TempDir();
@@ -57,6 +61,7 @@ internal static class WindowBench
             gamePaced.Add(Measure(["window-game", "--paced", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
         }
         var sceneFree = Measure(["window-game", "--bench-scene", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh()]);
+        var crowdPaced = Measure(["window-game", "--paced", "--crowd", CrowdFollowers.ToString(CultureInfo.InvariantCulture), "--frames", n, "--warmup", "0", "--", "--data-dir", data.Fresh()]);
 
         var bareStart = new double[runs];
         var gameStart = new double[runs];
@@ -68,12 +73,15 @@ internal static class WindowBench
         }
 
         double bareFirst = Median(bareStart);
-        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.2, Spread(gameStart), Spread(bareStart));
-        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.5, Spread(gameMenu), "its first frame");
+        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.0, Spread(gameStart), Spread(bareStart));
+        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.2, Spread(gameMenu), "its first frame");
         Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5,
             $"p99 work {gameFree.Median("busy-p99"):F2}", $"p99 {bareFree.Median("busy-p99"):F2}");
         Report("CPU at 60 fps", gamePaced.Median("cpu"), barePaced.Median("cpu"), "% of a core", 1.2, "", "");
-        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.2, "", "");
+        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.0, "", "");
+        double jit = gamePaced.Max("jit-ms");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  JIT time in play at 60 fps: {jit:F1} ms, {gamePaced.Max("jit-methods"):F0} methods (bare {barePaced.Max("jit-ms"):F1} ms)   target 0  {Verdict(jit == 0)}"));
         double p99 = gamePaced.Max("interval-p99");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  p99 frame interval at 60 fps: {p99:F2} ms (bare {barePaced.Max("interval-p99"):F2} ms)   target <= 17.50 ms  {Verdict(p99 <= 17.5)}"));
@@ -84,8 +92,12 @@ internal static class WindowBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
         Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5, "", "");
+        double crowdFps = 1000.0 / crowdPaced.Number("frame-ms"), crowdP99 = crowdPaced.Number("interval-p99");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  a crowd of {crowdPaced.Word("followers")} followers at 60 fps: {crowdFps:F1} fps, p99 frame interval {crowdP99:F2} ms (busy p99 {crowdPaced.Number("busy-p99"):F2} ms)   target 60 fps, p99 <= 17.50 ms  {Verdict(crowdFps >= 59.5 && crowdP99 <= 17.5)}"));
         Console.WriteLine($"  level frame: {gameFree.Last.Detail()}");
         Console.WriteLine($"  bench scene: {sceneFree.Detail()}");
+        Console.WriteLine($"  crowd scene: {crowdPaced.Detail()}");
         return 0;
     }
 
@@ -143,15 +155,19 @@ internal static class WindowBench
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";
 
+    /// <summary>True when this bench is native code (published ahead of time): its children are too.</summary>
+    static bool Native => !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported;
+
     static Process Start(string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost)
+        var start = new ProcessStartInfo(Native ? Environment.ProcessPath! : DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["exec", "--runtimeconfig", Here("aegisrun.runtimeconfig.json"), Here("AegisRun.Bench.dll"), .. args])
+        string[] all = Native ? args : ["exec", "--runtimeconfig", Here("aegisrun.runtimeconfig.json"), Here("AegisRun.Bench.dll"), .. args];
+        foreach (var a in all)
             start.ArgumentList.Add(a);
         return Process.Start(start) ?? throw new InvalidOperationException("cannot start " + args[0]);
     }

@@ -15,6 +15,7 @@ public static class DesktopMain
     internal static int Run(string[] args, IFrameProbe? probe)
     {
         probe?.Milestone("main");
+        WindowsConsole.AttachToParent();
         var outcome = CommandLineParser.Parse(args, Console.Out, Console.Error);
         if (outcome.ShouldRun) outcome = CommandLineParser.Refuse(outcome.Options!, Console.Error);
         if (!outcome.ShouldRun) return outcome.ExitCode;
@@ -24,6 +25,7 @@ public static class DesktopMain
         if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
         if (options.CheckLevels && options.CheckGenerated is { } range) return GeneratedLevelChecker.Run(range, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
+        if (!options.Demo && ContentCheck.Missing() is { } missing) return ContentMissing(options, missing);
         if (!options.Headless) GameFont.Prepare();
         // The window's game opens with the start-up loader; warm its level while the window opens.
         if (!options.Headless && options.Replay == null && !options.Demo) LevelWarmup.Prepare(options.Level ?? -1);
@@ -70,6 +72,18 @@ public static class DesktopMain
                 recorder?.Dispose();
             }
         }
+    }
+
+    /// <summary>No content beside the program: in the window a screen says so, then one line and a failure either way.</summary>
+    static int ContentMissing(LaunchOptions options, string missing)
+    {
+        if (!options.Headless)
+        {
+            GameFont.Prepare();
+            ErrorScreen.Show(options, missing);
+        }
+        Console.Error.WriteLine($"aegisrun: {missing}");
+        return ExitCodes.Failure;
     }
 
     /// <summary>A run a termination signal ended is a normal quit: exit 0 (unless the window never opened).</summary>

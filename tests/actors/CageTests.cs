@@ -39,8 +39,8 @@ public class CageTests
         var leader = stage.Follower();
         stage.Play();
 
-        // Past the front face, where the cage's volume is; his followers trail three metres and more.
-        stage.H.StepUntil(() => stage.Hero.transform.position.Z > CageAt.Z - 0.5f, 600, "the hero is through the front of the cage");
+        // Into the cage's volume (a strip 0.8 m deep before its front face); his leader trails 1.2 m.
+        stage.H.StepUntil(() => stage.Hero.transform.position.Z > CageAt.Z - 1.8f, 600, "the hero is in the cage's volume");
         Assert.False(cage.isBroken);
 
         stage.H.StepUntil(() => cage.isBroken, 120, "the follower breaks the cage");

@@ -175,7 +175,7 @@ public class PauseTests
         Assert.True(waiter.done);
     }
 
-    sealed class RealTimeWaiter : Behaviour
+    internal sealed class RealTimeWaiter : Behaviour
     {
         public bool done;
         public void Begin(float seconds) => StartSequence(Waiting(seconds));

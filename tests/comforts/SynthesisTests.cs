@@ -100,34 +100,4 @@ public class SynthesisTests
         foreach (var v in b) s += v * v;
         return (float)Math.Sqrt(s / b.Length);
     }
-
-    [Fact]
-    public void The_icon_is_a_shield_on_clear_corners()
-    {
-        var px = IconArt.Pixels(64);
-        Assert.Equal(64 * 64 * 4, px.Length);
-        Assert.Equal(0, px[3]);                        // top-left corner clear
-        Assert.Equal(255, px[(32 * 64 + 32) * 4 + 3]); // the middle solid
-    }
-}
-
-/// <summary>The icon file shipped for desktop menus is the icon the window draws.</summary>
-public class IconFileTests
-{
-    [Fact]
-    public void The_shipped_icon_is_the_drawn_icon()
-    {
-        var path = Path.Combine(Checkout.Root, "packaging", "linux", "aegisrun.png");
-        var drawn = IconArt.Pixels(256);
-        // ICON_WRITE=1 redraws the file after a change to the drawing.
-        if (Environment.GetEnvironmentVariable("ICON_WRITE") == "1")
-        {
-            var texture = new AegisRun.Platform.Texture2D(256, 256);
-            drawn.CopyTo(texture.pixels, 0);
-            File.WriteAllBytes(path, texture.EncodeToPNG());
-        }
-        var png = AegisRun.Tests.Desktop.PngImage.Read(path);
-        Assert.Equal((256, 256), (png.Width, png.Height));
-        Assert.Equal(drawn, png.Rgba);
-    }
 }

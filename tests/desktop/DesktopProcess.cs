@@ -9,19 +9,20 @@ public static class DesktopProcess
 
     static string Executable => Path.Combine(AppContext.BaseDirectory, "aegisrun.dll");
 
-    static string DotnetHost =>
+    internal static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
+    /// <summary>Runs the game (or the copy of it at <paramref name="program"/>) with <paramref name="args"/>.</summary>
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90, string? program = null)
     {
-        using var running = Start(args, environment);
+        using var running = Start(args, environment, program);
         return running.Finish(timeoutSeconds);
     }
 
     /// <summary>Starts the game and leaves it running (a test that signals it, or looks at it mid-run).</summary>
-    public static Running Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    public static Running Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? program = null)
     {
         var start = new ProcessStartInfo(DotnetHost)
         {
@@ -29,7 +30,7 @@ public static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Executable);
+        start.ArgumentList.Add(program ?? Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
@@ -79,6 +80,31 @@ public static class DesktopProcess
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not happen within {seconds} s");
             Thread.Sleep(50);
         }
+    }
+}
+
+/// <summary>The built game copied to a folder of its own without its content folder, as a release
+/// unpacked without it would be.</summary>
+public static class ProgramCopy
+{
+    public static string WithoutContent(TempFolder into)
+    {
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
+        {
+            var name = Path.GetFileName(file);
+            if (name.EndsWith(".dll", StringComparison.Ordinal) || name.EndsWith(".json", StringComparison.Ordinal))
+                File.Copy(file, into.File(name));
+        }
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "runtimes"), into.File("runtimes"));
+        return into.File("aegisrun.dll");
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
 

@@ -16,7 +16,7 @@ namespace AegisRun.Tests.Determinism;
 /// </summary>
 public class GoldenRunTests
 {
-    const string Golden = "B9C11D837DC032C6";
+    const string Golden = "75A3B10B254FCD7D";
 
     internal static string GoldenFile => Path.Combine(AppContext.BaseDirectory, "determinism", "golden-level2.aegisrec");
 

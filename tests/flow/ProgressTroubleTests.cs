@@ -22,6 +22,8 @@ public class ProgressTroubleTests
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("link to nothing")]
+    [InlineData("link in a loop")]
+    [InlineData("link to a device")]
     [InlineData("huge file")]
     public void An_unusable_progress_file_is_told_on_the_main_panel_with_where_it_was_kept(string what)
     {
@@ -50,11 +52,13 @@ public class ProgressTroubleTests
         using var h = new Harness();
         File.WriteAllBytes(ProgressPath(h), new byte[30]);
         Boot(h);
+        EnterLevel(h);
+        Assert.False(Notices.takeBackButton!.ActiveSelf);
         // What a permission given back looks like: the kept copy now reads as a record.
         var keep = new GameData.PlayerData { money = 777, lastRescuedCitizensNumber = 4, fakeLevelNumber = 3, realLevelNumber = 2, bestScore = 90 };
         File.WriteAllBytes(ProgressPath(h) + ".damaged", PlayerDataFile.Encode(keep));
-        EnterLevel(h);
-        Assert.True(Notices.takeBackButton!.ActiveSelf);
+        h.StepSeconds(1.5f);
+        Assert.True(Notices.takeBackButton.ActiveSelf);
 
         h.Tap(CentreOf(Notices.startCard!, "Face/Take Back"));
         h.Step(2);
@@ -64,6 +68,26 @@ public class ProgressTroubleTests
         Assert.Equal(LevelName(2), h.Engine.Scenes.ActiveName);
         Assert.False(StartCardShown);
         Assert.True(File.Exists(ProgressPath(h) + ".damaged")); // kept, in case
+    }
+
+    [Fact]
+    public void The_B_key_takes_the_kept_copy_back_too()
+    {
+        using var h = new Harness();
+        File.WriteAllBytes(ProgressPath(h), new byte[30]);
+        Boot(h);
+        var keep = new GameData.PlayerData { money = 321, lastRescuedCitizensNumber = 0, fakeLevelNumber = 2, realLevelNumber = 1, bestScore = 0 };
+        File.WriteAllBytes(ProgressPath(h) + ".damaged", PlayerDataFile.Encode(keep));
+        EnterLevel(h);
+        Assert.True(Notices.takeBackKeys!.ActiveSelf);
+
+        h.Engine.Input.SetKey(KeyCode.B, true);
+        h.Step();
+        h.Engine.Input.SetKey(KeyCode.B, false);
+        h.Step(2);
+
+        Assert.Equal((321, 0, 2, 1, 0), Values(Progress));
+        Assert.Equal(LevelName(1), h.Engine.Scenes.ActiveName);
     }
 
     [Fact]

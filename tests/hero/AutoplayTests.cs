@@ -149,4 +149,28 @@ public class AutoplayTests
         }
         Assert.Equal(Play(), Play());
     }
+
+    [Fact]
+    public void The_human_model_sees_what_is_on_screen_and_not_what_is_off_it_or_behind_a_crate()
+    {
+        var (stage, _, hero) = Course(WithCrate(0f, 20f));
+        using (stage)
+        {
+            stage.Step(2);
+            var sight = new Sight { limited = true };
+            var course = new CourseScan(sight);
+            course.Refresh();
+            sight.Refresh(course, hero.transform.position);
+            var eye = Camera.main!.transform.position;
+            var crate = Crate(stage).GetComponent<BoxCollider>()!.bounds.center;
+            // Just past the crate on the line from the eye through its middle.
+            var behind = eye + (crate - eye) * 1.08f;
+
+            Assert.True(sight.Sees(new Vector3(1f, 0.8f, 30f)), "ahead on the road");
+            Assert.False(sight.Sees(new Vector3(0f, 0.8f, -12f)), "behind the camera");
+            Assert.False(sight.Sees(new Vector3(25f, 0.8f, 10f)), "far off to the side");
+            Assert.False(sight.Sees(behind), $"hidden behind the crate at {crate}: {behind}");
+            Assert.True(new Sight().Sees(behind), "the full bot sees everything");
+        }
+    }
 }

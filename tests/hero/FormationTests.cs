@@ -1,6 +1,7 @@
 using System.Numerics;
 using AegisRun.Game;
 using AegisRun.Platform;
+using AegisRun.Tests.Actors;
 using static AegisRun.Tests.Hero.HeroMoves;
 
 namespace AegisRun.Tests.Hero;
@@ -116,5 +117,61 @@ public class FormationTests
         var hero = f.Hero.transform.position;
         // Placed before this frame's run forward: 1.5 behind where the hero stood.
         Assert.InRange(f.Anchor.position.Z, hero.Z - 1.5f - 0.3f, hero.Z - 1.5f);
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies inside the main camera's portrait view.</summary>
+    static bool OnScreen(Vector3 p)
+    {
+        var cam = Camera.main!;
+        var local = Vector3.Transform(p - cam.transform.position, Quaternion.Inverse(cam.transform.rotation));
+        if (local.Z <= 0.1f) return false;
+        float tanV = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float tanH = tanV * Screen.width / Screen.height;
+        return MathF.Abs(local.X / local.Z) <= tanH && MathF.Abs(local.Y / local.Z) <= tanV;
+    }
+
+    [Fact]
+    public void A_full_steer_keeps_the_crowd_close_behind_the_hero_and_on_screen()
+    {
+        using var stage = Stage.New().Tune(h => { h.minX = -3.5f; h.maxX = 3.5f; }).Build();
+        stage.Play();
+        var crowd = new List<Citizen>();
+        for (int i = 0; i < 12; i++) crowd.Add(stage.Follower());
+        stage.StepSeconds(1.5f);
+
+        float widest = 0f, leastShare = 1f;
+        void Watch()
+        {
+            float heroX = stage.Hero.transform.position.X;
+            int seen = 0;
+            foreach (var c in crowd)
+            {
+                widest = MathF.Max(widest, MathF.Abs(c.transform.position.X - heroX));
+                if (OnScreen(c.transform.position)) seen++;
+            }
+            leastShare = MathF.Min(leastShare, seen / (float)crowd.Count);
+        }
+        // Hard right to the bound, held; then hard left across the whole road, held.
+        var input = stage.H.Engine.Input;
+        var at = stage.TapPoint;
+        input.PointerDown(at);
+        stage.Step();
+        foreach (float target in new[] { at.X + 400f, at.X - 400f })
+        {
+            for (int i = 0; i < 90; i++)
+            {
+                at.X += (target - at.X) * 0.2f;
+                input.PointerMove(at);
+                stage.Step();
+                Watch();
+            }
+        }
+        input.PointerUp(at);
+        Assert.True(MathF.Abs(stage.Hero.transform.position.X - stage.Hero.minX) < 0.1f, "the steer reached the left bound");
+
+        // The crowd runs down the middle of the road, so at the bound the hero is his distance from the
+        // centre plus half the crowd's width from his furthest follower; three in four stay on screen.
+        Assert.True(widest <= stage.Hero.maxX + 1f && leastShare >= 0.75f,
+            $"a follower ran {widest:0.00} m to the side of the hero's line; at one point {leastShare:P0} of the crowd was on screen");
     }
 }

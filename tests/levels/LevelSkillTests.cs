@@ -59,6 +59,45 @@ public class LevelSkillTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_human_model_wins_the_first_five_levels_two_thirds_of_all_and_loses_one_of_the_last_ten()
+    {
+        var names = new List<string>();
+        var results = new List<Game.AutoplayResult?>();
+        foreach (var run in Weak)
+        {
+            names.Add(run.Level);
+            results.Add(run.Result);
+        }
+        var problems = new List<string>();
+        Game.DifficultyCurve.Check(names, results, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems) + "\n" + Table());
+    }
+
+    [Fact]
+    public void The_human_model_taps_six_to_seven_times_a_second_in_the_gatling_fight()
+    {
+        using var h = new Harness(width: 540, height: 960);
+        Game.GameContent.Register(h.Engine);
+        var session = new Game.AutoplaySession(h.Engine, 0, Game.AutoplaySkill.Human);
+        int fightFrames = 0, taps = 0, before = 0;
+        while (session.Frames < ShippedLevelRuns.FrameLimit && session.Step())
+        {
+            var hero = Game.PlayerController.sharedInstance;
+            bool fight = session.Game?.gamestate == Game.GameState.FinalCharge && hero != null && hero.underTurretAttack;
+            if (fight)
+            {
+                fightFrames++;
+                taps += session.Bot.taps - before;
+            }
+            before = session.Bot.taps;
+        }
+        Assert.Equal(Game.TurretType.GatlingGun, Game.Turret.sharedInstance!.type);
+        float perSecond = taps / (fightFrames / 60f);
+        Assert.True(fightFrames > 120 && perSecond >= 6f && perSecond <= 7f,
+            string.Create(CultureInfo.InvariantCulture, $"{taps} taps in {fightFrames} frames: {perSecond:0.00} a second"));
+    }
+
+    [Fact]
     public void The_bot_reaches_a_frenzy_in_most_levels_from_the_fourth_on()
     {
         int levels = 0, frenzies = 0;

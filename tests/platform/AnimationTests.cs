@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Platform;
 public class AnimationTests
 {
     /// <summary>Stands in for a signal relay: records which operation an event called, and in which state.</summary>
-    sealed class Receiver : Behaviour
+    internal sealed class Receiver : Behaviour
     {
         public readonly List<string> calls = new();
         public Animator? anim;
@@ -20,7 +20,7 @@ public class AnimationTests
         public void ClearCharging() { calls.Add("Clear"); anim!.SetBool("Charging", false); }
     }
 
-    sealed class OtherReceiver : Behaviour
+    internal sealed class OtherReceiver : Behaviour
     {
         public int hits;
         public void Hit() => hits++;

@@ -77,7 +77,7 @@ public class CaptureTests
         }
     }
 
-    sealed class Photographer : Behaviour
+    internal sealed class Photographer : Behaviour
     {
         public Texture2D? shot;
         public IEnumerator TakeAtEndOfFrame()

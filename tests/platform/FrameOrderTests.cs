@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Platform;
 
 public class FrameOrderTests
 {
-    sealed class Recorder : Behaviour
+    internal sealed class Recorder : Behaviour
     {
         public List<string> log = null!;
         protected override void Awake() => log.Add("Awake");
@@ -17,7 +17,7 @@ public class FrameOrderTests
     }
 
     /// <summary>In its first Update: starts a next-frame and an end-of-frame sequence and destroys a victim.</summary>
-    sealed class Director : Behaviour
+    internal sealed class Director : Behaviour
     {
         public List<string> log = null!;
         public SceneObject victim = null!;
@@ -96,7 +96,7 @@ public class FrameOrderTests
         Assert.Equal(["Destroy", "Awake", "Start", "Fixed", "Update", "Late", "Draw"], log);
     }
 
-    sealed class Named : Behaviour
+    internal sealed class Named : Behaviour
     {
         public List<string> log = null!;
         protected override void Update() => log.Add(name);

@@ -4,21 +4,21 @@ namespace AegisRun.Tests.Platform;
 
 public class LifetimeTests
 {
-    sealed class OnlyFixed : Behaviour
+    internal sealed class OnlyFixed : Behaviour
     {
         public List<string> log = null!;
         protected override void Start() => log.Add("Start");
         protected override void FixedUpdate() => log.Add("Fixed");
     }
 
-    sealed class OnlyUpdate : Behaviour
+    internal sealed class OnlyUpdate : Behaviour
     {
         public List<string> log = null!;
         protected override void Start() => log.Add("Start");
         protected override void Update() => log.Add("Update");
     }
 
-    sealed class OnlyLate : Behaviour
+    internal sealed class OnlyLate : Behaviour
     {
         public List<string> log = null!;
         protected override void Start() => log.Add("Start");
@@ -229,7 +229,7 @@ public class LifetimeTests
         Assert.Contains("Destroy", localProbe.log);
     }
 
-    sealed class SpawnOnDestroy : Behaviour
+    internal sealed class SpawnOnDestroy : Behaviour
     {
         public Template spawn = null!;
         protected override void OnDestroy() => Component.Instantiate(spawn);

@@ -4,7 +4,7 @@ namespace AegisRun.Tests.Platform;
 
 public class LogTests
 {
-    sealed class Faulty : Behaviour
+    internal sealed class Faulty : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("broken on purpose");
     }

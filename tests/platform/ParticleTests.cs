@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class ParticleTests
 {
     /// <summary>What a particle scaler does late in the frame: every live particle gets one size.</summary>
-    sealed class SizeWriter : Behaviour
+    internal sealed class SizeWriter : Behaviour
     {
         public float size;
         readonly Particle[] buffer = new Particle[64];

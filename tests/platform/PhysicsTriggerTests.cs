@@ -222,4 +222,39 @@ public class PhysicsTriggerTests
         Assert.Equal(2, zoneLog.others.Count);
         Assert.Equal("Second", zoneLog.others[1].name);
     }
+
+    public enum AtRest { PiecesLandInside, TriggerCarriedOntoSleeper, SleeperPlacedInside }
+
+    /// <summary>Bodies asleep beside a trigger volume: the broad phase stops pairing two resting sides, and
+    /// a side moved by hand while the other sleeps is paired late, yet each overlap is one entry, once.</summary>
+    [Theory]
+    [InlineData(AtRest.PiecesLandInside)]
+    [InlineData(AtRest.TriggerCarriedOntoSleeper)]
+    [InlineData(AtRest.SleeperPlacedInside)]
+    public void Sides_at_rest_enter_once_and_stay_entered_while_they_sleep(AtRest how)
+    {
+        using var h = new Harness();
+        var (zone, zoneLog, pieces) = h.Build(_ =>
+        {
+            PhysicsKit.Box("Ground", new(0, -0.5f, 0), new(40, 1, 40));
+            var zone = PhysicsKit.Box("Zone", how == AtRest.TriggerCarriedOntoSleeper ? new(8, 1, 0) : new(0, 1, 0), new(3, 2, 3), trigger: true);
+            var zoneLog = zone.Log();
+            var list = new List<RigidBody>();
+            for (int i = 0; i < 3; i++)
+            {
+                var at = how == AtRest.PiecesLandInside ? new Vector3(i - 1f, 1.5f, 0f) : new Vector3(i - 1f, 0.25f, how == AtRest.SleeperPlacedInside ? -10f : 0f);
+                list.Add(PhysicsKit.Box("Piece " + i, at, new(0.5f, 0.5f, 0.5f)).Body());
+            }
+            return (zone, zoneLog, list);
+        });
+        h.Steps(300);
+        Assert.All(pieces, p => Assert.False(p.body!.IsActive, $"{p.name} should have gone to sleep"));
+
+        if (how == AtRest.TriggerCarriedOntoSleeper) h.Sweep(zone, new(8, 1, 0), new(0, 1, 0), 20);
+        if (how == AtRest.SleeperPlacedInside)
+            foreach (var p in pieces) p.transform.position += new Vector3(0f, 0f, 10f);
+        h.Steps(600);
+
+        Assert.Equal(["Piece 0", "Piece 1", "Piece 2"], zoneLog.others.ConvertAll(c => c.name).Order());
+    }
 }

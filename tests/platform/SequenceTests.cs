@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Platform;
 public class SequenceTests
 {
     /// <summary>Runs sequences for a test; logs Update and LateUpdate so resumes can be placed in the frame.</summary>
-    sealed class Runner : Behaviour
+    internal sealed class Runner : Behaviour
     {
         public List<string> log = new();
         protected override void Update() => log.Add("Update");
@@ -53,7 +53,7 @@ public class SequenceTests
     }
 
     /// <summary>Starts one sequence from its first Update, yielding the wait named by <see cref="wait"/>.</summary>
-    sealed class Starter : Behaviour
+    internal sealed class Starter : Behaviour
     {
         public List<string> log = new();
         public string wait = "null";

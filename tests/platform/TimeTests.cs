@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Platform;
 public class TimeTests
 {
     /// <summary>Counts fixed steps per frame and what the step reads as inside them.</summary>
-    sealed class StepCounter : Behaviour
+    internal sealed class StepCounter : Behaviour
     {
         public int thisFrame, total, most;
         public float deltaInside = -1, timeInside = -1;

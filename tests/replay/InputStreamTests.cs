@@ -6,7 +6,7 @@ namespace AegisRun.Tests.Replay;
 /// <summary>Keys, pointer samples and screen sizes go through the file and come back before the frames that took them.</summary>
 public class InputStreamTests
 {
-    sealed class Witness : Behaviour
+    internal sealed class Witness : Behaviour
     {
         public static readonly List<string> Seen = new();
 

@@ -62,11 +62,12 @@ internal static class CueRecipes
             Tone(b, Wave.Sine, 210f, 90f, 0f, 0.3f, 0.6f, 0.003f, 0.1f);
             s.Noise(b, 2500f, 400f, 0f, 0.08f, 0.5f, 0.001f, 0.02f, 100f);
         }),
+        // A burn is bright: a hiss and crackles high above the other events, with a falling sizzle.
         new(Cues.FollowerBurns, 0.55f, 4, 0.5f, (s, b) =>
         {
-            s.Noise(b, 900f, 2400f, 0f, 0.55f, 1f, 0.04f, 0.25f, 250f);
-            for (int i = 0; i < 7; i++) s.Noise(b, 7000f, 3000f, 0.03f + i * 0.07f, 0.015f, 0.6f, 0.001f, 0.004f, 1500f);
-            Tone(b, Wave.Saw, 320f, 140f, 0f, 0.35f, 0.2f, 0.01f, 0.15f);
+            s.Noise(b, 9000f, 6000f, 0f, 0.55f, 0.7f, 0.02f, 0.22f, 2500f);
+            for (int i = 0; i < 10; i++) s.Noise(b, 12000f, 7000f, 0.02f + i * 0.05f, 0.012f, 0.9f, 0.0005f, 0.003f, 3000f);
+            Tone(b, Wave.Sine, 2300f, 1500f, 0f, 0.3f, 0.12f, 0.005f, 0.1f);
         }),
         new(Cues.FollowerHitsWall, 0.28f, 4, 0.6f, (s, b) =>
         {
@@ -110,10 +111,12 @@ internal static class CueRecipes
             Tone(b, Wave.Sine, 2950f, 2900f, 0f, 0.45f, 0.3f, 0.0005f, 0.07f);
             s.Noise(b, 7000f, 2000f, 0f, 0.1f, 1f, 0.0005f, 0.02f, 900f);
         }),
+        // The charge is low and heavy: a body thump, a rising power note and a low rush of air.
         new(Cues.Charge, 0.5f, 2, 0.6f, (s, b) =>
         {
-            s.Noise(b, 400f, 4500f, 0f, 0.5f, 1f, 0.05f, 0f, 200f);
-            Tone(b, Wave.Saw, 180f, 520f, 0f, 0.45f, 0.25f, 0.02f, 0.3f);
+            Tone(b, Wave.Sine, 150f, 48f, 0f, 0.35f, 1f, 0.002f, 0.12f);
+            Tone(b, Wave.Square, 98f, 196f, 0f, 0.45f, 0.16f, 0.01f, 0.25f);
+            s.Noise(b, 250f, 700f, 0f, 0.45f, 0.5f, 0.03f, 0.2f, 60f);
         }),
         new(Cues.ShieldThrow, 0.6f, 1, 0.65f, (s, b) =>
         {
@@ -140,10 +143,11 @@ internal static class CueRecipes
                 Tone(b, Wave.Sine, 180f, 90f, i * 0.06f, 0.05f, 0.5f, 0.0005f, 0.015f);
             }
         }),
+        // A launch sits in the middle: a band of rocket roar and a whistle rising as it climbs.
         new(Cues.MissileLaunch, 0.75f, 2, 0.6f, (s, b) =>
         {
-            s.Noise(b, 600f, 3500f, 0f, 0.75f, 1f, 0.05f, 0.4f, 150f);
-            Tone(b, Wave.Saw, 220f, 660f, 0f, 0.7f, 0.2f, 0.05f, 0.4f);
+            s.Noise(b, 1400f, 1000f, 0f, 0.75f, 1f, 0.02f, 0.45f, 500f);
+            Tone(b, Wave.Sine, 700f, 1150f, 0.05f, 0.65f, 0.35f, 0.05f, 0.5f);
         }),
         new(Cues.MissileBlast, 0.85f, 2, 0.85f, (s, b) =>
         {

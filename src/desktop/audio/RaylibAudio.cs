@@ -9,7 +9,8 @@ namespace AegisRun.Desktop;
 /// synthesized in the background at start-up and handed to the device at the first frame after they
 /// are ready (<see cref="Pump"/>); cues asked for before then are skipped. Each cue has a few voices:
 /// a request finds a free one or is dropped, and a cue sounds at most once a frame, so a crowd
-/// burning is a few burns, not noise. Playing allocates nothing.
+/// burning is a few burns, not noise. Everything mixed passes the master limiter (<see cref="MasterBus"/>).
+/// Playing allocates nothing.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -50,6 +51,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             Log.Info("no audio device: playing without sound");
             return null;
         }
+        Raylib.AttachAudioMixedProcessor(&MasterBus.Process);
         return new RaylibAudio(Task.Run(SoundBank.Synthesize));
     }
 
@@ -160,6 +162,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             Raylib.UnloadSound(v.aliases[0]);
         }
         cues.Clear();
+        Raylib.DetachAudioMixedProcessor(&MasterBus.Process);
         Raylib.CloseAudioDevice();
     }
 }

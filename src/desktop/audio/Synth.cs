@@ -32,6 +32,8 @@ internal sealed class Synth
         return (x >> 8) * (2f / 16777216f) - 1f;
     }
 
+    /// <summary>One sample of <paramref name="wave"/> at <paramref name="phase"/> (cycles), drawn plainly;
+    /// <see cref="Tone"/> band-limits the square's and the saw's jumps.</summary>
     public static float Oscillator(Wave wave, float phase)
     {
         phase -= MathF.Floor(phase);
@@ -52,12 +54,34 @@ internal sealed class Synth
         int first = Samples(start), n = Math.Min(Samples(length), into.Length - first);
         double phase = 0;
         float ratio = to / from;
+        bool jumps = wave is Wave.Square or Wave.Saw;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate, u = i / (float)Math.Max(1, n);
             float f = ratio == 1f ? from : from * MathF.Pow(ratio, u);
-            phase += f / Rate;
-            into[first + i] += Oscillator(wave, (float)phase) * gain * Envelope(t, length, attack, decay);
+            double step = f / (double)Rate, before = phase;
+            phase += step;
+            float level = gain * Envelope(t, length, attack, decay);
+            if (jumps)
+            {
+                // Where the cycle wraps (and the square's middle), the jump's exact time between samples.
+                if (phase >= 1.0)
+                {
+                    phase -= 1.0;
+                    BandLimitedStep.Add(into, first + i - phase / step, (wave == Wave.Saw ? -2f : 2f) * level);
+                }
+                if (wave == Wave.Square && (before < 0.5) != (phase < 0.5) && phase >= 0.5)
+                    BandLimitedStep.Add(into, first + i - (phase - 0.5) / step, -2f * level);
+            }
+            else if (phase >= 1.0) phase -= Math.Floor(phase); // kept small, so the phase stays exact on long notes
+            // The jumps' sides read from the double phase: one just under 1 must not round onto the next cycle.
+            float value = wave switch
+            {
+                Wave.Saw => (float)(2.0 * phase - 1.0),
+                Wave.Square => phase < 0.5 ? 1f : -1f,
+                _ => Oscillator(wave, (float)phase),
+            };
+            into[first + i] += value * level;
         }
     }
 

@@ -11,7 +11,8 @@ namespace AegisRun.Desktop;
 /// seconds, what it is made of, and how each player did. Exits 1 after listing every problem at once
 /// (a refused load with its file, object and field; a level the bot does not win, that an idle player
 /// wins from the fourth on, where the weaker bot wins with a score no lower than the bot's, or outside
-/// the length a level should play for).
+/// the length a level should play for; and a catalogue whose difficulty curve the weaker bot, the
+/// reference human, breaks: see <see cref="DifficultyCurve"/>).
 /// </summary>
 public static class LevelChecker
 {
@@ -53,6 +54,7 @@ public static class LevelChecker
         Parallel.For(0, levels.Count, i => reports[i] = Check(folder, levels, i, seed));
         var list = new List<Report>(reports);
         AddCatalogueProblems(levels, list);
+        AddCurveProblems(levels, list);
         return list;
     }
 
@@ -63,6 +65,14 @@ public static class LevelChecker
             if (!seen.Add(levels[i]))
                 reports[i].Problems.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{LevelCatalogue.FileName}: entry {i}, field 'sceneName': \"{levels[i]}\" is listed twice; its second place is never reached as a new level"));
+    }
+
+    /// <summary>The weaker bot is the reference human: the catalogue's difficulty curve is held against it.
+    /// Its problems are listed with the last level's.</summary>
+    static void AddCurveProblems(IReadOnlyList<string> levels, List<Report> reports)
+    {
+        if (reports.Count == 0) return;
+        DifficultyCurve.Check(levels, reports.ConvertAll(r => r.Weak), reports[^1].Problems);
     }
 
     static (List<string> levels, string? error) ReadCatalogue(string? folder)

@@ -28,8 +28,15 @@ public static class FunnelText
             s.Append(ci, $"{Shown(l).PadRight(nameWidth)}  {l.Starts,6}  {l.Wins,6}  {l.Losses,6}  {l.Quits,6}  {l.CompletionRate * 100,9:F1}%  {l.Players,7}  {l.StoppedHere,12}\n");
 
         int most = 1;
-        foreach (var l in f.Levels) most = Math.Max(most, l.BarTotal);
-        s.Append(ci, $"\nstarts per level (# won, x lost, . quit), a full bar is {most} {Plural(most, "start")}:\n");
+        int starts = 1;
+        foreach (var l in f.Levels)
+        {
+            most = Math.Max(most, l.BarTotal);
+            starts = Math.Max(starts, l.Starts);
+        }
+        // More outcomes than starts (a damaged or spliced file) scale the bars by the outcomes.
+        var unit = most > starts ? Plural(most, "outcome") : Plural(most, "start");
+        s.Append(ci, $"\nstarts per level (# won, x lost, . quit), a full bar is {most} {unit}:\n");
         foreach (var l in f.Levels)
         {
             int won = Cells(l.Wins, most), lost = Cells(l.Losses, most), left = Cells(l.Quits, most);

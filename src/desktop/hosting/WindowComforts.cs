@@ -72,7 +72,7 @@ internal sealed unsafe class WindowComforts : IDisposable
 
     /// <summary>Before each frame: focus, sound, and whether the host should switch fullscreen now
     /// (F11, or the setting changed in the settings panel).</summary>
-    public bool BeforeFrame(bool fullscreen)
+    public bool BeforeFrame(bool fullscreen, KeyPresses presses)
     {
         // Losing the focus presses the pause key: as input it is recorded and replays like any other.
         // The bot and a replay play on whether anyone watches or not.
@@ -81,7 +81,7 @@ internal sealed unsafe class WindowComforts : IDisposable
         hadFocus = focused;
         Audio?.Pump();
         var settings = engine.Settings;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (presses.Pressed(KeyboardKey.F11))
         {
             settings.fullscreen = lastSetting = !fullscreen;
             settings.Save();

@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     readonly FrameRenderer renderer;
     readonly IFrameProbe? probe;
     readonly InputFeed input = new();
+    readonly KeyPresses presses = new();
     readonly FramePacer pacer = new();
     readonly ReplayPlayer? replay;
     WindowComforts? comforts;
@@ -121,6 +122,7 @@ public sealed class WindowHost : IDisposable
 
         while (true)
         {
+            presses.Collect();
             if (Raylib.WindowShouldClose() || QuitByEscape())
             {
                 // Closed by the player: the last frame is redrawn for a screenshot asked for.
@@ -133,13 +135,13 @@ public sealed class WindowHost : IDisposable
                 break;
             }
             long allocated = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            if (comforts!.BeforeFrame(fullscreen)) ToggleFullscreen();
+            if (comforts!.BeforeFrame(fullscreen, presses)) ToggleFullscreen();
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
             bool replaying = replay is { Done: false };
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
-            if (replay == null) input.Feed(engine.Input, renderer.View);
+            if (replay == null) input.Feed(engine.Input, renderer.View, presses);
 
             double now = clock.Elapsed.TotalSeconds;
             float step = replaying ? recordedStep : frames == 0 || !paced ? 1f / 60f : (float)(now - last);
@@ -163,7 +165,7 @@ public sealed class WindowHost : IDisposable
         return ExitCodes.Ok;
     }
 
-    bool QuitByEscape() => Raylib.IsKeyPressed(KeyboardKey.Escape) && EscapePolicy.Decide(engine);
+    bool QuitByEscape() => presses.Pressed(KeyboardKey.Escape) && EscapePolicy.Decide(engine);
 
     void ToggleFullscreen()
     {

@@ -7,19 +7,21 @@ namespace AegisRun.Desktop;
 /// <summary>
 /// Once per displayed frame, before the engine's frame: the mouse (or the first touch) becomes
 /// pointer samples in reference-view pixels, and every known key its held state. The window library polls
-/// once per frame, so this is as fine-grained as input gets here.
+/// once per frame; a key tapped between two polls comes from its press queue (<see cref="KeyPresses"/>)
+/// and reaches the game as a press and a release in that frame, as a short tap of the pointer does.
 /// </summary>
 internal sealed class InputFeed
 {
     readonly bool[] codeDown = new bool[(int)KeyCode.Mouse2 + 1];
+    readonly bool[] codeTapped = new bool[(int)KeyCode.Mouse2 + 1];
     bool pressed;
     bool rightHeld, middleHeld;
     Vector2 lastAt = new(float.NaN);
 
-    public void Feed(InputState input, in Letterbox view)
+    public void Feed(InputState input, in Letterbox view, KeyPresses presses)
     {
         FeedPointer(input, view);
-        FeedKeys(input);
+        FeedKeys(input, presses);
     }
 
     void FeedPointer(InputState input, in Letterbox view)
@@ -63,17 +65,28 @@ internal sealed class InputFeed
         input.SetKey(code, down);
     }
 
-    void FeedKeys(InputState input)
+    void FeedKeys(InputState input, KeyPresses presses)
     {
         var pairs = KeyMap.Pairs;
         // Enter and keypad Enter (and the two rows of digits) share a code: held while either is.
         Array.Clear(codeDown);
+        Array.Clear(codeTapped);
         for (int i = 0; i < pairs.Length; i++)
+        {
             if (Raylib.IsKeyDown(pairs[i].key)) codeDown[(int)pairs[i].code] = true;
-        GamepadFeed.Merge(codeDown);
+            else if (presses.Pressed(pairs[i].key)) codeTapped[(int)pairs[i].code] = true;
+        }
+        input.SetSteer(GamepadFeed.Merge(codeDown));
+        Apply(input, pairs, codeDown, codeTapped);
+    }
+
+    /// <summary>Each key's state for this frame; a key tapped and let go since the last frame goes down and up.</summary>
+    internal static void Apply(InputState input, (KeyboardKey key, KeyCode code)[] pairs, bool[] codeDown, bool[] codeTapped)
+    {
         for (int i = 0; i < pairs.Length; i++)
         {
             var code = pairs[i].code;
+            if (codeTapped[(int)code] && !codeDown[(int)code]) input.SetKey(code, true);
             input.SetKey(code, codeDown[(int)code]);
         }
     }

@@ -79,7 +79,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
-            world.Collect(engine.Render.meshRenderers, engine.Scenes.Active, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
+            world.Collect(engine.Render, engine.Scenes.Active, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
             // Solid shapes overwrite: blending them would make the rasteriser read every pixel back.

@@ -6,22 +6,19 @@ using Color = AegisRun.Platform.Color;
 namespace AegisRun.Desktop;
 
 /// <summary>
-/// The solid primitives of a level that stand still (the course, its scenery, props at rest), kept in
-/// vertex buffers on the graphics side so a frame neither transforms nor uploads them. A primitive the
-/// level had when it opened joins once it has looked the same (place, size, colour, switched on) for
-/// <see cref="StillFrames"/> frames; it leaves the moment it changes, is switched off or goes away, and
-/// is then drawn with the frame's moving shapes again (each time it leaves it must stay still longer
-/// to rejoin). What is made during play (debris, effects) always goes with the frame's moving shapes.
-/// Members are grouped into strips across the course: a strip is built once
-/// (exactly as big as its shapes need) and rebuilt only when its members change or its round shapes
-/// should be drawn at another detail; cells outside the view are skipped, the others drawn nearest
-/// first, the very large shapes (ground, walls) last. Back faces are mostly left to the graphics
-/// library, but the faces turned ahead or down are left off while the camera is behind and above.
+/// The solid primitives a level placed, baked into vertex buffers on the graphics side once, when the
+/// level's first frame is drawn, so a frame neither walks, transforms nor uploads them. Each baked shape
+/// keeps the stamps it was baked at (its transform's version, its material and the material's version,
+/// its switches); <see cref="Check"/> compares those few numbers and hands back what moved, changed or
+/// went away, which is drawn with the frame's moving shapes from then on. What is made during play
+/// (debris, effects) is never baked. Members are grouped into strips across the course: a strip is built
+/// exactly as big as its shapes need and rebuilt only when a member leaves or its round shapes should be
+/// drawn at more detail; strips outside the view are skipped, the others drawn nearest first, the very
+/// large shapes (ground, walls) last. Back faces are mostly left to the graphics library, but the faces
+/// turned ahead or down are left off while the camera is behind and above.
 /// </summary>
 internal sealed unsafe class StaticWorld : IDisposable
 {
-    /// <summary>Frames a shape must stay unchanged before it is kept on the graphics side.</summary>
-    public const int StillFrames = 8;
     /// <summary>Depth of a strip of the course (cells run across the whole width).</summary>
     const float CellSize = 16f;
     /// <summary>Shapes reaching further than this are drawn after the rest (their centres say little about depth).</summary>
@@ -31,14 +28,15 @@ internal sealed unsafe class StaticWorld : IDisposable
     sealed class Entry
     {
         public MeshRenderer? renderer;
+        public Platform.Transform? transform;
+        public Platform.Material? material;
+        public int transformVersion;
+        public int materialVersion;
         public Matrix4x4 world;
         public Color colour;
         public float glow;
         public PrimitiveType primitive;
         public bool shadows;
-        public int still;
-        public int leaves;
-        public int seenFrame;
         public Cell? cell;
         public Vector3 centre;
         public float reach;
@@ -51,32 +49,35 @@ internal sealed unsafe class StaticWorld : IDisposable
         public bool large;
         public bool dirty;
         public bool round;
-        public int seen;
         public int vertices;
         public Mesh mesh;
         public bool hasMesh;
         public Vector3 centre;
         public float radius;
+        /// <summary>The highest top of its members (large cells are drawn highest first, see <see cref="Draw"/>).</summary>
+        public float top;
         public Vector3 min, max;
+        /// <summary>Closer than this to the centre, some round member may want more detail than it was built with.</summary>
+        public float refineWithin;
+        public float builtForPixels;
         /// <summary>Triangles in index order: facing neither down nor ahead, then down, then down and
         /// ahead, then ahead (see <see cref="Build"/>).</summary>
         public int plain, under, both;
+        /// <summary>The blobs under the members, worked out when the cell is built.</summary>
+        public Vector3[] shadowAt = new Vector3[16];
+        public float[] shadowSize = new float[16];
+        public int shadowCount;
     }
 
     readonly Shapes shapes;
-    readonly Dictionary<MeshRenderer, Entry> entries = new(1024);
+    readonly List<Entry> baked = new(1024);
     readonly Dictionary<long, Cell> cells = new(256);
     readonly List<Cell> cellList = new(256);
     readonly Stack<Entry> spareEntries = new(1024);
-    readonly List<Entry> leaving = new(64);
     Cell[] visible = new Cell[64];
     float[] visibleKeys = new float[64];
-    int frame;
-    int openedFrame;
     Scene? scene;
-    bool sceneOpening;
-    /// <summary>The last creation index of the objects the open level had when first drawn.</summary>
-    long levelObjects;
+    int activationSeen, renderersSeen;
 
     // Scratch for building a cell, grown to the largest cell and kept.
     Vector3[] positions = new Vector3[4096];
@@ -87,88 +88,123 @@ internal sealed unsafe class StaticWorld : IDisposable
     readonly ushort[][] groups = [new ushort[8192], new ushort[1024], new ushort[1024], new ushort[4096]];
     readonly int[] groupCounts = new int[4];
 
-    /// <summary>Entries made up front: level objects switched on only later in play (pooled pieces) take one
-    /// of these, so no frame allocates for them.</summary>
-    const int SpareEntries = 128;
-
-    public StaticWorld(Shapes shapes)
-    {
-        this.shapes = shapes;
-        for (int i = 0; i < SpareEntries; i++) spareEntries.Push(new Entry());
-        _ = entries.Values; // made once here rather than at the first prune
-    }
+    public StaticWorld(Shapes shapes) => this.shapes = shapes;
 
     /// <summary>Primitives drawn from the graphics side in the last frame, and the triangles they hold.</summary>
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
     public int Triangles { get; private set; }
     public int DrawCalls { get; private set; }
+    /// <summary>Shapes baked now.</summary>
+    public int Count => baked.Count;
     /// <summary>Cells built since the start (each a buffer upload).</summary>
     public int Builds { get; private set; }
 
-    public void Begin(int frameNumber, Scene active)
+    /// <summary>True when <paramref name="active"/> is not the scene baked last: everything baked is let go
+    /// (the buffers with it) and the caller bakes the new level's shapes.</summary>
+    public bool Open(Scene active)
     {
-        frame = frameNumber;
-        sceneOpening = active != scene;
-        if (sceneOpening)
+        if (active == scene) return false;
+        scene = active;
+        for (int i = 0; i < baked.Count; i++) Release(baked[i]);
+        baked.Clear();
+        foreach (var cell in cellList)
+            if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
+        cellList.Clear();
+        cells.Clear();
+        activationSeen = Engine.Current.Render.ActivationVersion;
+        renderersSeen = Engine.Current.Render.MeshRenderersVersion;
+        return true;
+    }
+
+    /// <summary>Keeps <paramref name="r"/> on the graphics side as it stands; false when its strip is full
+    /// (the caller then draws it with the moving shapes).</summary>
+    public bool Bake(MeshRenderer r, in Matrix4x4 world, Color colour, float glow, float reach)
+    {
+        var e = spareEntries.Count > 0 ? spareEntries.Pop() : new Entry();
+        e.renderer = r;
+        e.transform = r.transform;
+        e.transformVersion = e.transform.Version;
+        e.material = r.material;
+        e.materialVersion = r.material.Version;
+        e.world = world;
+        e.colour = colour;
+        e.glow = glow;
+        e.primitive = r.primitive;
+        e.shadows = r.castShadows;
+        e.centre = world.Translation;
+        e.reach = reach;
+        if (Join(e))
         {
-            scene = active;
-            levelObjects = -1;
-            openedFrame = frameNumber;
+            baked.Add(e);
+            return true;
         }
-        // The level's first frame took entries for what it showed; the spares are made again at once.
-        else if (frameNumber == openedFrame + 1)
-            while (spareEntries.Count < SpareEntries) spareEntries.Push(new Entry());
-        for (int i = 0; i < cellList.Count; i++) cellList[i].seen = 0;
-        if (frameNumber % 240 == 0) Prune();
+        Release(e);
+        return false;
     }
 
     /// <summary>
-    /// Notes this frame's look of <paramref name="r"/>; true when it is drawn from the kept buffers (the
-    /// caller then leaves it out of the frame's batch). <paramref name="eligible"/> is false for what
-    /// may never be kept (see-through, rippling cloth).
+    /// Lets go of every baked shape whose stamps moved (transform, material or its colour, primitive,
+    /// shadow or on switch, activation, removal) and adds its renderer to <paramref name="left"/>. Activation
+    /// and removal are asked only in a frame after some object's activation changed or a renderer went.
     /// </summary>
-    public bool Take(MeshRenderer r, in Matrix4x4 world, Color colour, float glow, float reach, bool eligible)
+    public void Check(RenderRegistry registry, List<MeshRenderer> left, Vector3 eye)
     {
-        long made = r.sceneObject.creationIndex;
-        if (sceneOpening) levelObjects = Math.Max(levelObjects, made);
-        else if (made > levelObjects) return false;
-        if (!entries.TryGetValue(r, out var e))
+        LeaveNearLens(left, eye);
+        int activation = registry.ActivationVersion, renderers = registry.MeshRenderersVersion;
+        bool thorough = activation != activationSeen || renderers != renderersSeen;
+        activationSeen = activation;
+        renderersSeen = renderers;
+        for (int i = baked.Count - 1; i >= 0; i--)
         {
-            e = spareEntries.Count > 0 ? spareEntries.Pop() : new Entry();
-            e.renderer = r;
-            e.still = 0;
-            e.leaves = 0;
-            e.cell = null;
-            e.world = world;
-            e.colour = colour;
-            e.glow = glow;
-            e.primitive = r.primitive;
-            e.shadows = r.castShadows;
-            entries[r] = e;
+            var e = baked[i];
+            var r = e.renderer!;
+            var m = r.material;
+            bool same = e.transform!.Version == e.transformVersion && ReferenceEquals(m, e.material)
+                && m.Version == e.materialVersion && r.enabled && r.primitive == e.primitive && r.castShadows == e.shadows
+                && (!thorough || (r.IsAlive && r.sceneObject.activeInHierarchy));
+            if (same) continue;
+            Leave(e);
+            baked[i] = baked[^1];
+            baked.RemoveAt(baked.Count - 1);
+            if (r.IsAlive) left.Add(r);
+            Release(e);
         }
-        e.seenFrame = frame;
-        bool same = eligible && e.world == world && e.colour == colour && e.glow == glow && e.primitive == r.primitive && e.shadows == r.castShadows;
-        if (!same)
+    }
+
+    /// <summary>Small shapes the camera comes close to fade out as they near the lens: they leave, to be
+    /// drawn with the frame's shapes. Only the cells about the eye are looked into.</summary>
+    void LeaveNearLens(List<MeshRenderer> left, Vector3 eye)
+    {
+        const float near = WorldPass.LensClearance + WorldPass.LensFade + WorldPass.LensFadeReach;
+        for (int c = 0; c < cellList.Count; c++)
         {
-            if (e.cell != null) Leave(e);
-            e.world = world;
-            e.colour = colour;
-            e.glow = glow;
-            e.primitive = r.primitive;
-            e.shadows = r.castShadows;
-            e.still = 0;
-            return false;
+            var cell = cellList[c];
+            if (cell.large || cell.members.Count == 0) continue;
+            if (cell.dirty) Bounds(cell);
+            var nearest = Vector3.Clamp(eye, cell.min, cell.max);
+            if (Vector3.DistanceSquared(nearest, eye) > near * near) continue;
+            for (int i = cell.members.Count - 1; i >= 0; i--)
+            {
+                var e = cell.members[i];
+                if (WorldPass.LensVisibility(e.centre, e.reach, eye) >= 1f) continue;
+                var r = e.renderer!;
+                Leave(e);
+                for (int k = baked.Count - 1; k >= 0; k--)
+                    if (ReferenceEquals(baked[k], e)) { baked[k] = baked[^1]; baked.RemoveAt(baked.Count - 1); break; }
+                left.Add(r);
+                Release(e);
+            }
         }
-        if (e.cell != null)
-        {
-            e.cell.seen++;
-            return true;
-        }
-        if (++e.still < StillFrames << Math.Min(e.leaves, 6)) return false;
-        e.centre = world.Translation;
-        e.reach = reach;
-        return Join(e);
+    }
+
+    void Release(Entry e)
+    {
+        e.renderer = null;
+        e.transform = null;
+        e.material = null;
+        e.cell = null;
+        spareEntries.Push(e);
     }
 
     bool Join(Entry e)
@@ -187,7 +223,6 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.vertices += most;
         cell.members.Add(e);
         cell.dirty = true;
-        cell.seen++;
         e.cell = cell;
         return true;
     }
@@ -202,22 +237,6 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.vertices -= shapes.For(e.primitive, Detail.High).VertexCount;
         cell.dirty = true;
         e.cell = null;
-        e.leaves++;
-    }
-
-    /// <summary>Forgets shapes not seen lately (gone with their scene), so their entries can be reused.</summary>
-    void Prune()
-    {
-        leaving.Clear();
-        foreach (var e in entries.Values)
-            if (e.seenFrame < frame - 2 && e.cell == null) leaving.Add(e);
-        for (int i = 0; i < leaving.Count; i++)
-        {
-            var e = leaving[i];
-            entries.Remove(e.renderer!);
-            e.renderer = null;
-            spareEntries.Push(e);
-        }
     }
 
     /// <summary>
@@ -232,7 +251,6 @@ internal sealed unsafe class StaticWorld : IDisposable
         for (int c = 0; c < cellList.Count; c++)
         {
             var cell = cellList[c];
-            if (cell.seen != cell.members.Count) DropUnseen(cell);
             if (cell.members.Count == 0)
             {
                 if (cell.hasMesh) { Raylib.UnloadMesh(cell.mesh); cell.hasMesh = false; }
@@ -253,7 +271,10 @@ internal sealed unsafe class StaticWorld : IDisposable
                 Array.Resize(ref visibleKeys, count * 2);
             }
             float d = Vector3.Distance(cell.centre, eye) - cell.radius;
-            visibleKeys[count] = cell.large ? float.MaxValue / 2 + d : d;
+            // The large shapes after the rest, and of those the higher first: the ground is layers (fields,
+            // grass, road, kerbs) and drawn from the top down the hidden parts of the lower ones fail the depth
+            // test instead of being shaded and then painted over.
+            visibleKeys[count] = cell.large ? LargeKeys - cell.top * 1000f : d;
             visible[count++] = cell;
         }
         Array.Sort(visibleKeys, visible, 0, count);
@@ -271,26 +292,18 @@ internal sealed unsafe class StaticWorld : IDisposable
             DrawCalls++;
             Drawn += cell.members.Count;
             Triangles += mesh.TriangleCount;
-            for (int m = 0; m < cell.members.Count; m++)
-            {
-                var e = cell.members[m];
-                if (e.shadows) WorldPass.AddShadow(shadows, e.primitive, e.world, e.centre);
-            }
+            for (int m = 0; m < cell.shadowCount; m++) shadows.Add(cell.shadowAt[m], cell.shadowSize[m], WorldPass.PropShadowStrength);
         }
     }
 
-    void DropUnseen(Cell cell)
+    const float LargeKeys = 1e7f;
+
+    /// <summary>How high a member's top reaches (its box, upright or not).</summary>
+    static float Top(Entry e)
     {
-        for (int i = cell.members.Count - 1; i >= 0; i--)
-        {
-            var e = cell.members[i];
-            if (e.seenFrame == frame) continue;
-            cell.members.RemoveAt(i);
-            cell.vertices -= shapes.For(e.primitive, Detail.High).VertexCount;
-            e.cell = null;
-            e.still = 0;
-        }
-        cell.dirty = true;
+        var m = e.world;
+        float half = (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)) * (e.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
+        return e.centre.Y + half;
     }
 
     static void Bounds(Cell cell)
@@ -309,7 +322,24 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.max = max;
         cell.centre = (min + max) * 0.5f;
         cell.radius = (max - min).Length() * 0.5f;
+        float top = float.MinValue;
+        for (int i = 0; i < cell.members.Count; i++) top = MathF.Max(top, Top(cell.members[i]));
+        cell.top = top;
         cell.round = round;
+    }
+
+    /// <summary>Orders a large cell's members from the highest top down, keeping the order of equal ones
+    /// (an insertion sort: a large cell holds a handful of shapes).</summary>
+    static void HighestFirst(List<Entry> members)
+    {
+        for (int i = 1; i < members.Count; i++)
+        {
+            var e = members[i];
+            float top = Top(e);
+            int j = i - 1;
+            for (; j >= 0 && Top(members[j]) < top; j--) members[j + 1] = members[j];
+            members[j + 1] = e;
+        }
     }
 
     static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
@@ -325,6 +355,7 @@ internal sealed unsafe class StaticWorld : IDisposable
     /// what the camera leaves behind soon leaves the view).</summary>
     static bool NeedsMoreDetail(Cell cell, Vector3 eye, float pixelsAtOneMetre)
     {
+        if (pixelsAtOneMetre == cell.builtForPixels && Vector3.Distance(eye, cell.centre) >= cell.refineWithin) return false;
         for (int i = 0; i < cell.members.Count; i++)
         {
             var e = cell.members[i];
@@ -336,11 +367,31 @@ internal sealed unsafe class StaticWorld : IDisposable
     void Build(Cell cell, Vector3 eye, float pixelsAtOneMetre)
     {
         cell.dirty = false;
+        if (cell.large) HighestFirst(cell.members);
+        cell.builtForPixels = pixelsAtOneMetre;
+        cell.refineWithin = 0f;
+        cell.shadowCount = 0;
         int v = 0, n = 0;
         for (int i = 0; i < cell.members.Count; i++)
         {
             var e = cell.members[i];
             e.detail = IsRound(e.primitive) ? DetailFor(e, eye, pixelsAtOneMetre, Lookahead) : Detail.High;
+            if (e.detail != Detail.High)
+            {
+                // Nearer than this the member wants more detail (the screen sizes of Shapes.ForScreenSize).
+                float within = 2f * e.reach * pixelsAtOneMetre / (e.detail == Detail.Low ? 60f : 160f);
+                cell.refineWithin = MathF.Max(cell.refineWithin, within + Vector3.Distance(e.centre, cell.centre));
+            }
+            if (e.shadows && WorldPass.ShadowOf(e.primitive, e.world, e.centre, out var blobAt, out var size))
+            {
+                if (cell.shadowCount == cell.shadowAt.Length)
+                {
+                    Array.Resize(ref cell.shadowAt, cell.shadowCount * 2);
+                    Array.Resize(ref cell.shadowSize, cell.shadowCount * 2);
+                }
+                cell.shadowAt[cell.shadowCount] = blobAt;
+                cell.shadowSize[cell.shadowCount++] = size;
+            }
             var shape = shapes.For(e.primitive, e.detail);
             Grow(v + shape.VertexCount, n + shape.IndexCount);
             var normalMatrix = MeshBatch.NormalMatrix(e.world);

@@ -22,7 +22,7 @@ internal sealed class WorldPass : IDisposable
     /// the last <see cref="LensFade"/> metres before it, a character or turret is left out inside it.</summary>
     public const float LensClearance = 0.6f, LensFade = 1.2f;
     /// <summary>Shapes this large (ground, buildings, the end walls' whole bodies) are never faded.</summary>
-    const float LensFadeReach = 4f;
+    public const float LensFadeReach = 4f;
 
     readonly Shapes shapes;
     readonly ModelLibrary models;
@@ -52,7 +52,7 @@ internal sealed class WorldPass : IDisposable
 
     /// <summary>Gathers this frame's shapes. <paramref name="pixelsAtOneMetre"/> is how many pixels one metre
     /// spans one metre in front of the camera (it picks the detail of each shape).</summary>
-    public void Collect(List<MeshRenderer> renderers, Scene scene, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
+    public void Collect(RenderRegistry registry, Scene scene, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
     {
         pixelsPerMetre = pixelsAtOneMetre;
         modelTriangles = 0;
@@ -63,15 +63,52 @@ internal sealed class WorldPass : IDisposable
         Shadows.Begin();
         Drawn = Culled = 0;
         if (frameNumber % 120 == 0) states.Prune();
-        Static.Begin(frameNumber, scene);
-        SortNearFirst(renderers, eye);
+        bool opened = Static.Open(scene);
+        if (opened || registry.MeshRenderersVersion != renderersSeen) Sort(registry.meshRenderers, opened, eye);
+        renderersSeen = registry.MeshRenderersVersion;
+        Static.Check(registry, moving, eye);
+        SortNearFirst(eye);
         for (int k = 0; k < sortedCount; k++)
         {
-            var r = renderers[order[k]];
+            var r = moving[order[k]];
             var world = worlds[order[k]];
             if (posedBy[order[k]] is { } model) DrawModel(r, model, world, frustum, eye, seconds, dt, frameNumber);
             else DrawPrimitive(r, world, frustum, eye, seconds);
         }
+    }
+
+    /// <summary>Every renderer not baked into <see cref="Static"/>: walked each frame.</summary>
+    readonly List<MeshRenderer> moving = new(512);
+    int renderersSeen = -1;
+
+    /// <summary>
+    /// Sorts the renderers into the baked and the moving after renderers were added or removed. When the
+    /// level has just opened, every solid primitive it placed that shows is baked; what comes later, or is
+    /// switched off, see-through, rippling or too near the lens then, moves with the frame.
+    /// </summary>
+    void Sort(List<MeshRenderer> renderers, bool opened, Vector3 eye)
+    {
+        moving.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var slot = RendererSlot.Of(r, models);
+            if (opened) slot.baked = false;
+            if (slot.baked) continue;
+            if (opened && Bakes(r, slot, eye)) { slot.baked = true; continue; }
+            moving.Add(r);
+        }
+    }
+
+    bool Bakes(MeshRenderer r, RendererSlot slot, Vector3 eye)
+    {
+        if (slot.Model(r, models) != null || !r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) return false;
+        var (colour, glow) = Surface(r.material);
+        if (colour.a < 0.995f || slot.Cloth(r) is { isActiveAndEnabled: true }) return false;
+        var world = ViewMath.World(r.transform);
+        float reach = Reach(r.primitive) * MaxScale(world);
+        if (LensVisibility(world.Translation, reach, eye) < 1f) return false;
+        return Static.Bake(r, world, colour, glow, reach);
     }
 
     // Near shapes first, so the depth test turns away the hidden pixels of those behind before they
@@ -79,47 +116,36 @@ internal sealed class WorldPass : IDisposable
     float[] keys = new float[512];
     int[] order = new int[512];
     Matrix4x4[] worlds = new Matrix4x4[512];
-    // The model each renderer is drawn with, looked up once a frame (null: a primitive).
+    // The model each renderer is drawn with this frame (null: a primitive).
     ProceduralModel?[] posedBy = new ProceduralModel?[512];
     int sortedCount;
 
-    void SortNearFirst(List<MeshRenderer> renderers, Vector3 eye)
+    void SortNearFirst(Vector3 eye)
     {
-        if (keys.Length < renderers.Count)
+        if (keys.Length < moving.Count)
         {
-            int n = Math.Max(renderers.Count, keys.Length * 2);
+            int n = Math.Max(moving.Count, keys.Length * 2);
             keys = new float[n];
             order = new int[n];
             worlds = new Matrix4x4[n];
             posedBy = new ProceduralModel?[n];
         }
         sortedCount = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var r = renderers[i];
+            var r = moving[i];
             if (!r.enabled || !r.IsAlive || !r.sceneObject.activeInHierarchy) continue;
             var world = ViewMath.World(r.transform);
             worlds[i] = world;
-            var model = r.model != null && models.TryGet(r.model, out var found) ? found : null;
+            var model = ((RendererSlot)r.HostState!).Model(r, models);
             posedBy[i] = model;
             float reach = model != null ? 1f : Reach(r.primitive) * MaxScale(world);
-            if (model == null && KeptStill(r, world, reach, eye)) continue;
             float d = Vector3.DistanceSquared(world.Translation, eye);
             keys[sortedCount] = reach > StaticWorld.LargeReach ? float.MaxValue / 2 + d : d;
             order[sortedCount] = i;
             sortedCount++;
         }
         Array.Sort(keys, order, 0, sortedCount);
-    }
-
-    /// <summary>True when the primitive is drawn from the kept buffers this frame (see <see cref="StaticWorld"/>).</summary>
-    bool KeptStill(MeshRenderer r, in Matrix4x4 world, float reach, Vector3 eye)
-    {
-        var (colour, glow) = Surface(r.material);
-        var cloth = r.GetComponent<Cloth>();
-        bool eligible = colour.a >= 0.995f && (cloth == null || !cloth.isActiveAndEnabled)
-            && LensVisibility(world.Translation, reach, eye) >= 1f;
-        return Static.Take(r, world, colour, glow, reach, eligible);
     }
 
     static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -166,8 +192,7 @@ internal sealed class WorldPass : IDisposable
         float seen = LensVisibility(centre, reach, eye);
         if (seen <= 0f) { Culled++; return; }
         Drawn++;
-        var cloth = r.GetComponent<Cloth>();
-        if (cloth != null && cloth.isActiveAndEnabled)
+        if (((RendererSlot)r.HostState!).Cloth(r) is { isActiveAndEnabled: true })
         {
             // A switched-on cloth ripples about its top edge.
             float sway = MathF.Sin(seconds * 7f + r.sceneObject.creationIndex) * 0.16f;
@@ -184,11 +209,23 @@ internal sealed class WorldPass : IDisposable
     /// <summary>A blob under a primitive standing at <paramref name="centre"/>, unless it is flat or too wide for one.</summary>
     internal static void AddShadow(BlobShadows shadows, PrimitiveType primitive, in Matrix4x4 world, Vector3 centre)
     {
-        if (primitive is PrimitiveType.Plane or PrimitiveType.Quad) return;
+        if (ShadowOf(primitive, world, centre, out var at, out var size)) shadows.Add(at, size, PropShadowStrength);
+    }
+
+    internal const float PropShadowStrength = 0.8f;
+
+    /// <summary>Where the blob under a primitive lies and how wide it is; false when it casts none (flat, or too wide).</summary>
+    internal static bool ShadowOf(PrimitiveType primitive, in Matrix4x4 world, Vector3 centre, out Vector3 at, out float size)
+    {
+        at = default;
+        size = 0f;
+        if (primitive is PrimitiveType.Plane or PrimitiveType.Quad) return false;
         float footprint = MathF.Max(Row(world.M11, world.M12, world.M13), Row(world.M31, world.M32, world.M33));
-        if (footprint > ShadowFootprint) return;
+        if (footprint > ShadowFootprint) return false;
         float halfHeight = Row(world.M21, world.M22, world.M23) * (primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f);
-        shadows.Add(centre - new Vector3(0, halfHeight, 0), footprint * 1.25f, 0.8f);
+        at = centre - new Vector3(0, halfHeight, 0);
+        size = footprint * 1.25f;
+        return true;
     }
 
     void DrawModel(MeshRenderer r, ProceduralModel model, Matrix4x4 world, in Frustum frustum, Vector3 eye, float seconds, float dt, int frameNumber)

@@ -38,7 +38,7 @@ public sealed partial class AutoplayBot
             if (!m.Alive() || !m.sceneObject.activeInHierarchy || m.defused) continue;
             var p = m.transform.position;
             float dz = p.Z - at.Z;
-            if (dz < -0.5f || dz >= best) continue;
+            if (dz < -0.5f || dz >= best || !sight.Sees(p)) continue;
             best = dz;
             x = CrossingX(m, hero, at.Z);
         }

@@ -21,8 +21,9 @@ public sealed partial class AutoplayBot : Behaviour
 
     enum Gesture { Up, Pressed, Dragging, Tapping }
 
-    readonly CourseScan course = new();
-    readonly ThreatScan threats = new();
+    readonly Sight sight = new();
+    readonly CourseScan course;
+    readonly ThreatScan threats;
     Gesture gesture;
     Vector2 pointer, tapAt;
     bool held;
@@ -47,7 +48,7 @@ public sealed partial class AutoplayBot : Behaviour
     // The weaker bot's memory of what it saw (the lane it wanted, whether to charge) and its wander.
     readonly float[] seenX = new float[AutoplaySkill.MaxReactionFrames + 1];
     readonly bool[] seenCharge = new bool[AutoplaySkill.MaxReactionFrames + 1];
-    int seenCount, seenAt;
+    int seenCount, seenAt, lagFrames;
     Scene? playedScene;
     uint wanderState;
     float wanderFrom, wanderTo;
@@ -59,6 +60,12 @@ public sealed partial class AutoplayBot : Behaviour
 
     InputState Feed => Engine.Current.Input;
 
+    public AutoplayBot()
+    {
+        course = new CourseScan(sight);
+        threats = new ThreatScan(sight);
+    }
+
     protected override void Update()
     {
         var gm = GameManager.sharedInstance;
@@ -66,6 +73,8 @@ public sealed partial class AutoplayBot : Behaviour
         if (!gm.Alive() || !hero.Alive()) { Release(); return; }
         course.Refresh();
         threats.Refresh();
+        sight.limited = skill.cameraSight;
+        sight.Refresh(course, hero!.transform.position);
         if (Scenes.Active != playedScene) NewLevel();
         sawFrenzy |= gm!.GetIsFrenzyWorking();
 
@@ -131,13 +140,14 @@ public sealed partial class AutoplayBot : Behaviour
         wanderState = skill.seed == 0 ? 1u : skill.seed;
         wanderFrom = wanderTo = 0f;
         wanderFrame = 0;
+        lagFrames = LagFrames(0f);
         sawFrenzy = false;
     }
 
     /// <summary>What the bot saw <see cref="AutoplaySkill.reactionSeconds"/> ago (now, for the full bot).</summary>
     (float x, bool charge) Remember(float x, bool charge)
     {
-        int lag = Math.Clamp((int)MathF.Round(skill.reactionSeconds * 60f), 0, AutoplaySkill.MaxReactionFrames);
+        int lag = lagFrames;
         if (lag == 0) return (x, charge);
         int size = seenX.Length;
         seenX[seenAt] = x;
@@ -149,18 +159,32 @@ public sealed partial class AutoplayBot : Behaviour
         return (seenX[i], seenCharge[i]);
     }
 
-    /// <summary>A slow drift off the line, eased from one offset to the next.</summary>
+    /// <summary>The reaction lag in frames for a draw <paramref name="unit"/> in [-1, 1] across the spread.</summary>
+    int LagFrames(float unit)
+    {
+        float seconds = skill.reactionSeconds + unit * skill.reactionSpread;
+        return Math.Clamp((int)MathF.Round(seconds * 60f), 0, AutoplaySkill.MaxReactionFrames);
+    }
+
+    /// <summary>The bot's own xorshift32 sequence, as a float in [-1, 1].</summary>
+    float NextUnit()
+    {
+        wanderState ^= wanderState << 13;
+        wanderState ^= wanderState >> 17;
+        wanderState ^= wanderState << 5;
+        return (wanderState >> 8) / (float)(1 << 24) * 2f - 1f;
+    }
+
+    /// <summary>A slow drift off the line, eased from one offset to the next; each new offset also draws
+    /// a new reaction lag, so the bot is not late by the same frames all the way.</summary>
     float Wander()
     {
         if (skill.steeringNoise <= 0f) return 0f;
         if (wanderFrame == 0)
         {
             wanderFrom = wanderTo;
-            // xorshift32: the bot's own sequence.
-            wanderState ^= wanderState << 13;
-            wanderState ^= wanderState >> 17;
-            wanderState ^= wanderState << 5;
-            wanderTo = ((wanderState >> 8) / (float)(1 << 24) * 2f - 1f) * skill.steeringNoise;
+            wanderTo = NextUnit() * skill.steeringNoise;
+            if (skill.reactionSpread > 0f) lagFrames = LagFrames(NextUnit());
         }
         float t = wanderFrame / (float)WanderFrames;
         wanderFrame = (wanderFrame + 1) % WanderFrames;

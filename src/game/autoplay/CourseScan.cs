@@ -5,17 +5,20 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// What the autoplay bot sees of the open level: the crates, citizens and enemies worth running
-/// into, re-read every half second (starters may be spawned) and whenever a new scene opens.
-/// Reading it allocates nothing.
+/// into, re-read every half second (starters may be spawned) and whenever a new scene opens. Only what
+/// the bot's <see cref="Sight"/> shows counts. Reading it allocates nothing.
 /// </summary>
-internal sealed class CourseScan
+internal sealed class CourseScan(Sight sight)
 {
+    /// <summary>Where on an object the eye looks: about its middle, not its feet.</summary>
+    public static readonly Vector3 LookHeight = new(0f, 0.8f, 0f);
+
     const float LookAhead = 35f;
     const float ChargeNear = 1.5f, ChargeFar = 5f, ChargeReach = 1.4f;
-    /// <summary>Half the followers' block plus half a crate's trigger (1.7 m a side); how far ahead such a crate calls.</summary>
-    const float CrowdCrateReach = 2.3f + 0.85f, CrowdCrateLook = 12f;
+    /// <summary>Half the followers' block (0.9 m a side) and a little more, plus half a crate's trigger; how far ahead such a crate calls.</summary>
+    const float CrowdCrateReach = 1.4f + 0.85f, CrowdCrateLook = 12f;
 
-    enum Kind { Crate, Citizen, Enemy }
+    enum Kind { Crate, Citizen, Enemy, Cage }
 
     readonly record struct Entry(Component component, Kind kind);
 
@@ -48,21 +51,38 @@ internal sealed class CourseScan
     static Kind? Classify(Component c) => c switch
     {
         Box => Kind.Crate,
+        Cage => Kind.Cage,
         Citizen => Kind.Citizen,
         Enemy => Kind.Enemy,
         _ => null,
     };
 
-    static bool Wanted(in Entry e)
+    bool Wanted(in Entry e)
     {
         if (!e.component.IsAlive || !e.component.sceneObject.activeInHierarchy) return false;
-        return e.component switch
+        bool wanted = e.component switch
         {
             Box box => !box.isBroken,
             Citizen citizen => citizen.state is CitizenState.Flee or CitizenState.Hostage && citizen.CompareTag("Citizen"),
             Enemy enemy => !enemy.isDead,
             _ => false,
         };
+        return wanted && sight.Sees(e.component.transform.position + LookHeight);
+    }
+
+    /// <summary>The volumes of the whole crates and cages between <paramref name="fromZ"/> and <paramref name="toZ"/>: what hides the road behind them.</summary>
+    public void CollectBlockers(List<Bounds> into, float fromZ, float toZ)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.kind is not (Kind.Crate or Kind.Cage) || !e.component.IsAlive) continue;
+            if (e.component is Box { isBroken: true } || e.component is Cage { isBroken: true }) continue;
+            float z = e.component.transform.position.Z;
+            if (z < fromZ || z > toZ) continue;
+            var box = e.component.GetComponent<BoxCollider>();
+            if (box.Alive()) into.Add(box.bounds);
+        }
     }
 
     /// <summary>A whole crate or a live enemy a few metres ahead, close enough in line for a charge to reach.</summary>
@@ -71,10 +91,10 @@ internal sealed class CourseScan
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.kind is not (Kind.Crate or Kind.Enemy) || !Wanted(e)) continue;
+            if (e.kind is not (Kind.Crate or Kind.Enemy) || !e.component.IsAlive) continue;
             var p = e.component.transform.position;
             float dz = p.Z - hero.Z;
-            if (dz >= ChargeNear && dz <= ChargeFar && MathF.Abs(p.X - hero.X) <= ChargeReach) return true;
+            if (dz >= ChargeNear && dz <= ChargeFar && MathF.Abs(p.X - hero.X) <= ChargeReach && Wanted(e)) return true;
         }
         return false;
     }
@@ -89,10 +109,10 @@ internal sealed class CourseScan
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.kind != Kind.Crate || !Wanted(e) || e.component is Box { endWall: true }) continue;
+            if (e.kind != Kind.Crate || e.component is Box { endWall: true } || !e.component.IsAlive) continue;
             var p = e.component.transform.position;
             float dz = p.Z - hero.Z;
-            if (dz < 0.5f || dz > CrowdCrateLook || dz >= best || MathF.Abs(p.X) > CrowdCrateReach) continue;
+            if (dz < 0.5f || dz > CrowdCrateLook || dz >= best || MathF.Abs(p.X) > CrowdCrateReach || !Wanted(e)) continue;
             best = dz;
             x = p.X;
         }
@@ -106,10 +126,10 @@ internal sealed class CourseScan
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (!Wanted(e)) continue;
+            if (e.kind == Kind.Cage || !e.component.IsAlive) continue;
             var p = e.component.transform.position;
             float dz = p.Z - at.Z;
-            if (dz < 0.5f || dz > LookAhead || dz >= best) continue;
+            if (dz < 0.5f || dz > LookAhead || dz >= best || !Wanted(e)) continue;
             best = dz;
             x = p.X;
         }

@@ -7,15 +7,19 @@ namespace AegisRun.Game;
 /// What the autoplay bot must deal with before it goes for crates and citizens: bullets coming down the
 /// road (met with the hero, so they burn nobody), gunners whose hostages are at stake, bombers that would
 /// blow up in the crowd, woken kidnappers, chasers and shooters; and traps to keep the hero off outside a
-/// frenzy. Re-read like <see cref="CourseScan"/>; reading it allocates nothing.
+/// frenzy. Only what the bot's <see cref="Sight"/> shows counts. Re-read like <see cref="CourseScan"/>; reading it
+/// allocates nothing.
 /// </summary>
-internal sealed class ThreatScan
+internal sealed class ThreatScan(Sight sight)
 {
+    /// <summary>A trap lies flat on the road: the eye looks at its top.</summary>
+    static readonly Vector3 TrapTop = new(0f, 0.1f, 0f);
+
     /// <summary>How far ahead each threat starts to count: chasers and shooters come to the hero, so they can wait
     /// until the crates nearer the crowd are dealt with; a gunner is raced from a little before its countdown.</summary>
     const float BulletLook = 30f, EnemyLook = 16f, BomberLook = 26f, GunnerLead = 8f;
     /// <summary>Half the width of the followers' block, which runs down the middle of the road, and a little more.</summary>
-    const float CrowdHalfWidth = 2.3f;
+    const float CrowdHalfWidth = 1.4f;
     /// <summary>A trap's half width plus the hero's radius plus room.</summary>
     const float TrapClearance = 1.1f + 0.45f + 0.5f;
     /// <summary>While he charges, the hero's charge volume reaches further than his body, and it touches traps too.</summary>
@@ -84,7 +88,7 @@ internal sealed class ThreatScan
                     urgency = dz;
                     break;
             }
-            if (urgency >= best) continue;
+            if (urgency >= best || !sight.Sees(p + CourseScan.LookHeight)) continue;
             best = urgency;
             x = p.X;
         }
@@ -103,7 +107,7 @@ internal sealed class ThreatScan
             var p = b.transform.position;
             float dz = p.Z - at.Z;
             // One that passes wide of the crowd burns nobody.
-            if (dz < -0.5f || dz > BulletLook || dz >= best || MathF.Abs(p.X) > CrowdHalfWidth + 0.4f) continue;
+            if (dz < -0.5f || dz > BulletLook || dz >= best || MathF.Abs(p.X) > CrowdHalfWidth + 0.4f || !sight.Sees(p)) continue;
             best = dz;
             x = p.X;
         }
@@ -127,7 +131,7 @@ internal sealed class ThreatScan
             if (!wanted) continue;
             var p = e.transform.position;
             float dz = p.Z - hero.Z;
-            if (dz >= 1f && dz <= 9f && MathF.Abs(p.X - hero.X) <= 1.2f) return true;
+            if (dz >= 1f && dz <= 9f && MathF.Abs(p.X - hero.X) <= 1.2f && sight.Sees(p + CourseScan.LookHeight)) return true;
         }
         return false;
     }
@@ -141,7 +145,7 @@ internal sealed class ThreatScan
             if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
             var p = t.transform.position;
             float dz = p.Z - at.Z;
-            if (dz >= -1.5f && dz <= look && MathF.Abs(x - p.X) < clearance) return true;
+            if (dz >= -1.5f && dz <= look && MathF.Abs(x - p.X) < clearance && (dz < 0f || sight.Sees(p + TrapTop))) return true;
         }
         return false;
     }
@@ -167,7 +171,8 @@ internal sealed class ThreatScan
             if (!t.Alive() || !t.sceneObject.activeInHierarchy) continue;
             var p = t.transform.position;
             float dz = p.Z - at.Z;
-            if (dz < -1.5f || dz > TrapLook) continue;
+            // One ahead counts while it is in sight; one the hero is passing counts until he is clear.
+            if (dz < -1.5f || dz > TrapLook || (dz >= 0f && !sight.Sees(p + TrapTop))) continue;
             float clearance = hero.isCharging ? ChargingTrapClearance : TrapClearance;
             if (MathF.Abs(desired - p.X) >= clearance) continue;
             float left = p.X - clearance - 0.1f, right = p.X + clearance + 0.1f;

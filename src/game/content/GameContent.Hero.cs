@@ -71,6 +71,8 @@ public static partial class GameContent
         // which only swallows a resting finger's tremble.
         hero.glideSpeed = 0.7f;
         hero.deadZone = 0.25f;
+        // The crowd's front rank a step behind the hero: close enough to stay in the view's lower half.
+        hero.followBrainOffset = -1.2f;
 
         var chargeVolume = HeroPart(root, "Charge Volume", Vector3.Zero, "Player", Layers.Actor);
         var charge = chargeVolume.AddComponent<SphereCollider>();

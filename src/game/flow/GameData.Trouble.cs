@@ -33,7 +33,7 @@ public sealed partial class GameData
         if (unsavedReason == e.Message) return;
         unsavedReason = e.Message;
         unsavedForLackOfRoom = e is IOException io && DiskFull(io);
-        Log.Warning($"progress not saved: {e.Message}; it is kept and saved at the next chance");
+        Log.Warning($"progress not saved: {e.Message}; the record stays in memory and is tried again");
     }
 
     void Saved()
@@ -54,6 +54,8 @@ public sealed partial class GameData
     {
         if (startProblem?.KeptAs is not { } kept) return null;
         var keptPath = Path.Combine(Storage.PersistentDataPath, kept);
+        // A kept link is not the record: it may lead anywhere, even to the new player.xr.
+        if (FileKinds.Of(keptPath) != FileKind.Regular) return null;
         if (DataFile.Read(keptPath, MaxFileBytes, out var bytes, out _) != ReadStatus.Read) return null;
         return PlayerDataFile.TryDecode(bytes, out var record, out _) ? record : null;
     }

@@ -82,14 +82,17 @@ public static class LevelRig
         return cam;
     }
 
-    // Normal layout: a staggered crowd behind the anchor, filled from the front centre outwards.
+    // Normal layout: a narrow staggered crowd close behind the anchor, filled from the front centre
+    // outwards. The anchor stays on the road's centre line however far the hero steers, so the crowd
+    // is kept tight (1.9 m across) and short (4 m deep) to stay near his line and inside the view.
     static readonly (float x, float z)[] NormalLayout =
     [
-        (0f, 0f), (-0.85f, 0f), (0.85f, 0f),
-        (-0.43f, -0.9f), (0.43f, -0.9f), (-1.28f, -0.9f), (1.28f, -0.9f),
-        (0f, -1.8f), (-0.85f, -1.8f), (0.85f, -1.8f), (-1.7f, -1.8f), (1.7f, -1.8f),
-        (-0.43f, -2.7f), (0.43f, -2.7f), (-1.28f, -2.7f), (1.28f, -2.7f),
-        (0f, -3.6f), (-0.85f, -3.6f), (0.85f, -3.6f), (-1.7f, -3.6f), (1.7f, -3.6f),
+        (0f, 0f), (-0.6f, 0f), (0.6f, 0f),
+        (-0.3f, -0.7f), (0.3f, -0.7f), (-0.9f, -0.7f), (0.9f, -0.7f),
+        (0f, -1.4f), (-0.6f, -1.4f), (0.6f, -1.4f),
+        (-0.3f, -2.1f), (0.3f, -2.1f), (-0.9f, -2.1f), (0.9f, -2.1f),
+        (0f, -2.8f), (-0.6f, -2.8f), (0.6f, -2.8f),
+        (-0.3f, -3.5f), (0.3f, -3.5f), (-0.9f, -3.5f), (0.9f, -3.5f),
     ];
 
     // Final charge: the crowd fans out into two wide ranks across the course.

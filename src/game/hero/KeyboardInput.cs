@@ -7,7 +7,9 @@ namespace AegisRun.Game;
 /// the operations a pointer reaches: held Left/Right or A/D steer as a steady drag does (a constant
 /// horizontal movement each physics step, into <see cref="PlayerController.MovePlayer"/>), Space or
 /// Up charges as a double tap does (<see cref="PlayerController.Charge"/>) and in the turret fight is
-/// one tap on the input surface, Enter (or Space) starts the level, Enter continues or restarts from
+/// one tap on the input surface, Enter (or Space) starts the level. A gamepad's stick steers in
+/// proportion to how far it is pushed (<see cref="Input.steerAxis"/>: half way is half the held key's
+/// drag), and wins over the keys while it is pushed, Enter continues or restarts from
 /// the result screens. Nothing happens while a settings panel is open. In developer mode Space belongs
 /// to the screenshot tool (it stops the game), so there Up alone charges and taps.
 /// </summary>
@@ -19,7 +21,7 @@ public sealed class KeyboardInput : Behaviour
     const float PhysicsStepSeconds = 0.02f;
 
     readonly PointerEventData tap = new();
-    int heldDirection;
+    bool steering;
 
     static GameState? State
     {
@@ -59,17 +61,18 @@ public sealed class KeyboardInput : Behaviour
         if (State is not (GameState.InGame or GameState.FinalCharge)) return;
         var hero = PlayerController.sharedInstance;
         if (!hero.Alive()) return;
-        int dir = SteerDirection();
-        if (dir == 0)
+        float axis = Input.steerAxis;
+        float amount = axis != 0f ? axis : SteerDirection();
+        if (amount == 0f)
         {
             // Letting go ends the move as lifting a finger does.
-            if (heldDirection != 0) hero.EndMove();
-            heldDirection = 0;
+            if (steering) hero.EndMove();
+            steering = false;
             return;
         }
-        heldDirection = dir;
+        steering = true;
         // A steady drag moves the pointer the same amount in every physics step (50 a second of real time).
-        hero.MovePlayer(dir * dragPixelsPerSecond * PhysicsStepSeconds);
+        hero.MovePlayer(amount * dragPixelsPerSecond * PhysicsStepSeconds);
     }
 
     protected override void Update()

@@ -23,6 +23,8 @@ public static class ProgressNoticeLayout
         var ok = Button(card, "Play On", UiPlace.At(UiAnchor.TopCenter, 230, 340, 420, 150), "PLAY ON", Sky, notices.OnClickDismiss);
         ok.GetComponentInChildren<Text>()!.fontSize = 50f;
         notices.playOnButton = ok.GetComponent<RectTransform>();
+        notices.takeBackKeys = Label(card, "Keys", UiPlace.Strip(0, 495, 44), "B TAKES IT BACK  -  ENTER PLAYS ON", 30f, Sky).sceneObject;
+        notices.takeBackKeys.SetActive(false);
         notices.startCard = card.transform.parent!.sceneObject;
         notices.startCard.SetActive(false);
 

@@ -10,12 +10,18 @@ namespace AegisRun.Game;
 /// </summary>
 public sealed class ProgressNotices : Behaviour
 {
-    public SceneObject? mainPanel, startCard, takeBackButton, unsavedNote;
+    public SceneObject? mainPanel, startCard, takeBackButton, takeBackKeys, unsavedNote;
     public Text? keptLine, unsavedLine;
     public RectTransform? playOnButton;
 
     ProgressProblem? shownProblem;
     string? shownUnsaved;
+    bool offered;
+    float nextLook;
+
+    /// <summary>While the card is up without the offer, the kept copy is looked at again this often: a
+    /// permission given back meanwhile brings the button.</summary>
+    const float LookSeconds = 1f;
 
     protected override void Update() => Refresh();
 
@@ -29,21 +35,30 @@ public sealed class ProgressNotices : Behaviour
         var game = GameManager.sharedInstance;
         if (data.startProblem != null && game.Alive() && game.gamestate != GameState.MainMenu) data.startProblem = null;
         ShowStart(data, data.startProblem != null && mainPanel.Alive() && mainPanel.ActiveSelf ? data.startProblem : null);
+        if (shownProblem != null && offered && Input.GetKeyDown(KeyCode.B)) OnClickTakeBack();
         ShowUnsaved(data.unsavedReason == null ? null : data.unsavedForLackOfRoom ? "THE DISK IS FULL" : "THE FILE CANNOT BE WRITTEN");
     }
 
     void ShowStart(GameData data, ProgressProblem? problem)
     {
+        if (problem != null && problem == shownProblem && !offered && Time.realtimeSinceStartup >= nextLook) Offer(data);
         if (problem == shownProblem) return;
         shownProblem = problem;
         if (startCard.Alive()) startCard.SetActive(problem != null);
         if (problem == null) return;
         if (keptLine.Alive())
             keptLine.text = problem.KeptAs != null ? "IT IS KEPT AS " + problem.KeptAs : "IT COULD NOT BE KEPT: NOTHING IS SAVED";
-        bool offer = data.KeptCopy() != null;
-        if (takeBackButton.Alive()) takeBackButton.SetActive(offer);
+        Offer(data);
+    }
+
+    void Offer(GameData data)
+    {
+        nextLook = Time.realtimeSinceStartup + LookSeconds;
+        offered = data.KeptCopy() != null;
+        if (takeBackButton.Alive()) takeBackButton.SetActive(offered);
+        if (takeBackKeys.Alive()) takeBackKeys.SetActive(offered);
         // Alone, the button to play on sits in the middle.
-        if (playOnButton.Alive()) playOnButton.anchoredPosition = new System.Numerics.Vector2(offer ? 230f : 0f, playOnButton.anchoredPosition.Y);
+        if (playOnButton.Alive()) playOnButton.anchoredPosition = new System.Numerics.Vector2(offered ? 230f : 0f, playOnButton.anchoredPosition.Y);
     }
 
     void ShowUnsaved(string? why)
@@ -61,7 +76,9 @@ public sealed class ProgressNotices : Behaviour
         if (!data.Alive()) return;
         if (!data.TakeKeptCopyBack())
         {
+            offered = false;
             if (takeBackButton.Alive()) takeBackButton.SetActive(false);
+            if (takeBackKeys.Alive()) takeBackKeys.SetActive(false);
             return;
         }
         var catalogue = LevelManager.sharedInstance;

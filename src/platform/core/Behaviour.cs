@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     internal bool awoken, started;
     internal int serial;
     internal CallbackSet callbacks;
+    internal ComponentInfo? binding;
 
     public bool enabled
     {
@@ -73,8 +74,9 @@ public abstract class Behaviour : Component
     public void StopAllSequences() => Engine.Current.Sequences.StopAll(this);
 }
 
+/// <summary>The callbacks a behaviour type overrides, as its generated table gives them.</summary>
 [Flags]
-internal enum CallbackSet
+public enum CallbackSet
 {
     None = 0,
     Update = 1,

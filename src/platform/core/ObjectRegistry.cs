@@ -46,7 +46,8 @@ internal sealed class ObjectRegistry
         c.OnAttached();
         if (c is not Behaviour b) return;
         b.serial = ++serial;
-        b.callbacks = CallbackScan.Of(b.GetType());
+        b.binding = ComponentTable.Of(b.GetType());
+        b.callbacks = b.binding.Callbacks;
         pendingAwake.Add(b);
         if (batchDepth == 0) FlushAwake();
     }

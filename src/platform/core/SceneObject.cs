@@ -78,7 +78,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Type type)
     {
-        var c = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException(type.Name));
+        var c = ComponentTable.Create(type);
         Attach(c);
         return c;
     }

@@ -26,6 +26,10 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or one above it; physics uses it to notice moves.</summary>
     internal int version;
 
+    /// <summary>Changes whenever this transform or one above it is written (the same value or not), so a
+    /// host that keeps what it drew can tell a transform left alone without comparing matrices.</summary>
+    public int Version => version;
+
     public Vector3 localPosition { get => localPos; set { localPos = value; Touch(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); Touch(); } }
     public Vector3 localScale { get => localScl; set { localScl = value; Touch(); } }

@@ -25,6 +25,7 @@ public sealed class InputState
     List<PointerSample> pending = new(64);
     List<PointerSample> frameSamples = new(64);
     Vector2 rawPosition;
+    float rawSteer;
     bool rawHeld, pointerPressedSince, pointerReleasedSince;
 
     // Raw state as the host last reported it, and edges seen since the last frame.
@@ -52,6 +53,13 @@ public sealed class InputState
 
     /// <summary>The pointer was released since the previous frame.</summary>
     public bool pointerWentUp { get; private set; }
+
+    /// <summary>Analog steering from -1 (full left) to 1 (full right), a gamepad's stick past its dead zone;
+    /// 0 when there is none. Fixed for the frame like the keys.</summary>
+    public float steerAxis { get; private set; }
+
+    /// <summary>The last analog steering the host reported, not yet taken by a frame.</summary>
+    internal float RawSteer => rawSteer;
 
     /// <summary>The pointer samples of this frame, in the order they came; the UI dispatches them at step 4.</summary>
     public IReadOnlyList<PointerSample> pointerSamples => frameSamples;
@@ -109,6 +117,15 @@ public sealed class InputState
         if (down) pressedSince[k] = true; else releasedSince[k] = true;
     }
 
+    /// <summary>The host's analog steering, clamped to -1..1; a host without one never calls it.</summary>
+    public void SetSteer(float value)
+    {
+        value = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        if (value == rawSteer) return;
+        Tap?.Steer(value);
+        rawSteer = value;
+    }
+
     /// <summary>Held in this frame.</summary>
     public bool GetKey(KeyCode key) => Read(held, key);
 
@@ -138,6 +155,7 @@ public sealed class InputState
         pending.Clear();
 
         pointerPosition = rawPosition;
+        steerAxis = rawSteer;
         pointerWentDown = pointerPressedSince;
         pointerWentUp = pointerReleasedSince;
         pointerHeld = rawHeld || pointerPressedSince;
@@ -173,6 +191,7 @@ public sealed class InputState
     internal void Restore(InputSnapshot s)
     {
         rawPosition = s.position;
+        rawSteer = 0f; // a recording carries a stick already pushed as its first input
         rawHeld = s.held;
         pointerPressedSince = s.pressedSince;
         pointerReleasedSince = s.releasedSince;
@@ -198,6 +217,8 @@ public sealed class InputState
 public static class Input
 {
     public static Vector2 pointerPosition => Engine.Current.Input.pointerPosition;
+    /// <inheritdoc cref="InputState.steerAxis"/>
+    public static float steerAxis => Engine.Current.Input.steerAxis;
     public static bool pointerHeld => Engine.Current.Input.pointerHeld;
     public static bool GetKey(KeyCode key) => Engine.Current.Input.GetKey(key);
     public static bool GetKey(string name) => Engine.Current.Input.GetKey(name);

@@ -20,6 +20,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     /// <summary>Creation order among colliders; never reused, so stale pair keys cannot match.</summary>
     internal int serial;
+    /// <summary>The step before which this collider was last rebuilt or moved by hand.</summary>
+    internal int movedInStep = -1;
     internal bool removed;
     /// <summary>Shape, owner, flag or layer changed: rebuild before the next step.</summary>
     internal bool dirty = true;

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
     void SyncBody(RigidBody rb, float dt)
     {
         var body = rb.body!;
+        rb.restingBefore = !body.IsActive;
         // Activation normally arrives through OnActivationChanged; this covers bodies built inactive.
         if (!rb.sceneObject.activeInHierarchy)
         {
@@ -64,7 +65,11 @@ public sealed partial class PhysicsWorld
             else
             {
                 bool driven = rb.isKinematic && !rb.teleport && rb.synced && Drive(body, pos, rot, dt);
-                if (!driven) Place(body, pos, rot, rb.isKinematic);
+                if (!driven)
+                {
+                    Place(body, pos, rot, rb.isKinematic);
+                    NoteMoved(body);
+                }
             }
             rb.syncedVersion = t.version;
             rb.teleport = false;
@@ -123,6 +128,14 @@ public sealed partial class PhysicsWorld
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
+    }
+
+    /// <summary>The colliders of a body placed by hand, for the trigger pass (a body at rest may not be re-paired).</summary>
+    void NoteMoved(JBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is ColliderShape s) MovedByHand(s.collider);
     }
 
     static void Place(JBody body, Vector3 pos, Quaternion rot, bool kinematic)

@@ -34,7 +34,11 @@ public sealed partial class PhysicsWorld
 
         if (!c.dirty && c.shape != null && Near(scale, c.builtScale) && Near(offset, c.builtOffset) && Near(turn, c.builtTurn))
         {
-            if (owner == null) MoveStatic(c.staticBody!, t);
+            if (owner == null)
+            {
+                MoveStatic(c.staticBody!, t);
+                MovedByHand(c);
+            }
             c.seenVersion = t.version;
             return;
         }
@@ -114,6 +118,7 @@ public sealed partial class PhysicsWorld
         c.builtLayer = c.sceneObject.layer;
         c.seenVersion = t.version;
         c.dirty = false;
+        MovedByHand(c);
     }
 
     void Detach(Collider c)

@@ -35,6 +35,17 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<RigidBody> bodies = new(256);
     readonly List<Collider> colliders = new(512);
     readonly TriggerTracker triggers = new();
+    /// <summary>Colliders rebuilt or moved by hand since the last step: the trigger pass queries these itself.</summary>
+    readonly List<Collider> movedByHand = new(64);
+    /// <summary>Steps begun; the trigger pass tells this step's hand-moved colliders by it.</summary>
+    int steps;
+
+    void MovedByHand(Collider c)
+    {
+        if (c.movedInStep == steps) return;
+        c.movedInStep = steps;
+        movedByHand.Add(c);
+    }
     readonly List<IDynamicTreeProxy> queryHits = new(64);
     readonly SphereShape probe = new(0.5f);
     int colliderSerial;
@@ -140,6 +151,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed || dt <= 0f) return;
+        steps++;
         if (needsCompact) Compact();
         if (ownersDirty) ResolveOwners();
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
@@ -158,11 +170,13 @@ public sealed partial class PhysicsWorld : IDisposable
             reservedBodies = jitterBodies + jitterBodies / 4;
             JitterReserve.World(world, reservedBodies);
             triggers.Reserve(colliders.Count);
+            if (movedByHand.Capacity < colliders.Count) movedByHand.Capacity = colliders.Count;
         }
         world.Step(dt, false);
         JitterReserve.PrunePairs(world);
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
-        triggers.Detect(world.DynamicTree, colliders);
+        triggers.Detect(world.DynamicTree, movedByHand, steps);
+        movedByHand.Clear();
     }
 
     /// <summary>Delivers the trigger entries the last step found.</summary>

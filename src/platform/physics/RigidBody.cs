@@ -41,6 +41,8 @@ public sealed class RigidBody : Component
     /// <summary>Jitter skips gravity in a body's first step and after a motion change; we add that step's share.</summary>
     internal bool gravityCatchUp = true;
     internal bool wasAwake;
+    /// <summary>Asleep (or parked) as the step began: with no hand on it since, it did not move in the step.</summary>
+    internal bool restingBefore;
     internal bool synced;
     internal int syncedVersion = -1;
     internal float dampingStep = -1f;

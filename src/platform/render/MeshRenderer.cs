@@ -15,6 +15,10 @@ public sealed class MeshRenderer : Component
     public bool enabled = true;
     public bool castShadows = true;
 
-    internal override void OnAttached() => RenderRegistry.Add(Engine.Current.Render.meshRenderers, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(Engine.Current.Render.meshRenderers, this);
+    /// <summary>The host's own note about this renderer (the desktop keeps its model and cloth look-ups
+    /// here, made once); the engine never reads it.</summary>
+    public object? HostState { get; set; }
+
+    internal override void OnAttached() => Engine.Current.Render.AddRenderer(this);
+    internal override void OnRemoved() => Engine.Current.Render.RemoveRenderer(this);
 }

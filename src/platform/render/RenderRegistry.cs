@@ -12,6 +12,16 @@ public sealed class RenderRegistry
     public List<Canvas> canvases { get; } = new(16);
     public List<Camera> cameras { get; } = new(4);
 
+    /// <summary>Bumped when a mesh renderer is added or removed, so a host learns of new ones without
+    /// walking the list every frame.</summary>
+    public int MeshRenderersVersion { get; private set; }
+
+    /// <summary>Changes whenever an object is activated, deactivated, re-parented or destroyed anywhere.</summary>
+    public int ActivationVersion => Engine.Current.Objects.activationVersion;
+
+    internal void AddRenderer(MeshRenderer r) { meshRenderers.Add(r); MeshRenderersVersion++; }
+    internal void RemoveRenderer(MeshRenderer r) { meshRenderers.Remove(r); MeshRenderersVersion++; }
+
     internal static void Add<T>(List<T> list, T item) where T : class => list.Add(item);
     internal static void Remove<T>(List<T> list, T item) where T : class => list.Remove(item);
 }

@@ -7,5 +7,6 @@ internal interface IInputTap
 {
     void Pointer(PointerPhase phase, Vector2 pixels);
     void Key(KeyCode key, bool down);
+    void Steer(float value);
     void FrameBegins();
 }

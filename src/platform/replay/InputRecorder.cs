@@ -41,6 +41,8 @@ public sealed class InputRecorder : IInputTap
         inputs.Clear();
         checkpoints.Clear();
         engine.Input.Tap = this;
+        // A stick already pushed when the level starts is the level's first input.
+        if (engine.Input.RawSteer != 0f) inputs.Add(new RecordedInput(0, RecordedInputKind.Steer, KeyCode.None, engine.Input.RawSteer, 0));
     }
 
     /// <summary>Drops the recording under way (the scene was no level).</summary>
@@ -82,6 +84,9 @@ public sealed class InputRecorder : IInputTap
 
     void IInputTap.Key(KeyCode key, bool down) =>
         inputs.Add(new RecordedInput(steps.Count, down ? RecordedInputKind.KeyDown : RecordedInputKind.KeyUp, key, 0, 0));
+
+    void IInputTap.Steer(float value) =>
+        inputs.Add(new RecordedInput(steps.Count, RecordedInputKind.Steer, KeyCode.None, value, 0));
 
     void IInputTap.FrameBegins()
     {

@@ -10,6 +10,8 @@ public enum RecordedInputKind : byte
     KeyUp = 5,
     /// <summary>The host's screen (game view) took a new size; x and y are the width and height.</summary>
     Screen = 6,
+    /// <summary>The analog steering (a gamepad's stick) took a new value; x is it, -1 to 1.</summary>
+    Steer = 7,
 }
 
 /// <summary>

@@ -191,6 +191,7 @@ public static class RecordingFile
             if (kind is RecordedInputKind.KeyDown or RecordedInputKind.KeyUp && (key == KeyCode.None || !Enum.IsDefined(key)))
                 throw new FormatException($"input {n + 1} names no known key");
             if (kind == RecordedInputKind.Screen && (Side((int)x) != x || Side((int)y) != y)) throw new FormatException($"input {n + 1} is a screen size of a fraction of a pixel");
+            if (kind == RecordedInputKind.Steer && (x < -1f || x > 1f)) throw new FormatException($"input {n + 1} steers past full lock ({x})");
             last = frame;
             inputs.Add(new RecordedInput(frame, kind, key, x, y));
         }

@@ -73,6 +73,7 @@ public sealed class ReplayPlayer : IInputTap
                 case RecordedInputKind.PointerUp: input.PointerUp(at); break;
                 case RecordedInputKind.KeyDown: input.SetKey(i.key, true); break;
                 case RecordedInputKind.KeyUp: input.SetKey(i.key, false); break;
+                case RecordedInputKind.Steer: input.SetSteer(i.x); break;
                 case RecordedInputKind.Screen: width = (int)i.x; height = (int)i.y; break;
             }
         }
@@ -95,6 +96,8 @@ public sealed class ReplayPlayer : IInputTap
     void IInputTap.Pointer(PointerPhase phase, Vector2 pixels) { }
 
     void IInputTap.Key(KeyCode key, bool down) { }
+
+    void IInputTap.Steer(float value) { }
 
     // The frame now taking its input is the one just fed.
     void IInputTap.FrameBegins()

@@ -151,7 +151,7 @@ internal static class SceneFileReader
         if (key.IndexOf('.', dot + 1) >= 0) throw new SceneValueException("not supported: keep to one level of fields (\"Component.field\")");
         var component = key[..dot];
         var member = key[(dot + 1)..];
-        var types = ComponentTypes.Named(component);
+        var types = ComponentTable.Named(component);
         if (types.Length == 0) throw new SceneValueException($"unknown component '{component}'");
 
         var options = new List<FieldOption>(types.Length);
@@ -159,7 +159,7 @@ internal static class SceneFileReader
         bool anyReadOnly = false;
         foreach (var type in types)
         {
-            var binding = MemberBinding.Find(type, member, out var readOnly);
+            var binding = ComponentTable.Of(type).Member(member, out var readOnly);
             anyReadOnly |= readOnly;
             if (binding == null) continue;
             try { options.Add(new FieldOption(type, binding, SceneValueReader.Read(value, binding.ValueType, templates, binding.Range))); }

@@ -45,4 +45,4 @@ internal sealed class FieldOverride(string key, string component, FieldOption[] 
     public FieldOption[] Options { get; } = options;
 }
 
-internal readonly record struct FieldOption(Type ComponentType, MemberBinding Member, SceneValue Value);
+internal readonly record struct FieldOption(Type ComponentType, SceneMember Member, SceneValue Value);

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace AegisRun.Platform;
 
 /// <summary>
@@ -44,7 +42,7 @@ internal sealed class ReferenceValue(string path, Type type) : SceneValue
 }
 
 /// <summary>A JSON array made into a fresh List&lt;T&gt; or T[].</summary>
-internal sealed class ListValue(Type listType, Type elementType, SceneValue[] items) : SceneValue
+internal sealed class ListValue(Type listType, SceneValue[] items) : SceneValue
 {
     readonly bool needsScene = Array.Exists(items, static i => i.NeedsScene);
 
@@ -52,14 +50,11 @@ internal sealed class ListValue(Type listType, Type elementType, SceneValue[] it
 
     public override object? Make(Scene scene)
     {
+        var list = SceneLists.Make(listType, items.Length);
         if (listType.IsArray)
-        {
-            var array = Array.CreateInstance(elementType, items.Length);
-            for (int i = 0; i < items.Length; i++) array.SetValue(Item(i, scene), i);
-            return array;
-        }
-        var list = (IList)Activator.CreateInstance(listType, items.Length)!;
-        for (int i = 0; i < items.Length; i++) list.Add(Item(i, scene));
+            for (int i = 0; i < items.Length; i++) list[i] = Item(i, scene);
+        else
+            for (int i = 0; i < items.Length; i++) list.Add(Item(i, scene));
         return list;
     }
 

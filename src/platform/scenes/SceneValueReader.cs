@@ -59,7 +59,7 @@ internal static class SceneValueReader
         }
         if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
             return new ReferenceValue(ReferencePath(e), type);
-        if (ElementType(type) is { } element)
+        if (ElementType(type) is { } element && SceneLists.Knows(type))
         {
             if (e.ValueKind != JsonValueKind.Array) throw Wrong(e, "an array");
             if (e.GetArrayLength() > SceneLimits.MaxListItems)
@@ -72,7 +72,7 @@ internal static class SceneValueReader
                 catch (SceneValueException x) { throw new SceneValueException($"item {n}: {x.Message}"); }
                 n++;
             }
-            return new ListValue(type, element, items);
+            return new ListValue(type, items);
         }
         throw new SceneValueException($"fields of type {Describe(type)} cannot be set from a scene file");
     }
