@@ -66,7 +66,7 @@ public class LevelMapTests
     }
 
     [Fact]
-    public void A_look_is_bought_with_a_tap_and_shown_on_the_coin_badge_and_as_worn()
+    public void A_look_is_tried_on_then_bought_and_shown_on_the_coin_badge_and_as_worn()
     {
         using var h = new Harness();
         WriteRecord(h, 400, 0, 4, 3, 0);
@@ -79,6 +79,12 @@ public class LevelMapTests
         Assert.True(wardrobe.isOpen);
         Assert.False(Map.isOpen);
 
+        // The first tap tries it on, for nothing.
+        h.Tap(CentreOf(wardrobe.panel!, "Card/Face/Item 1"));
+        h.Step();
+        Assert.Equal(400, Progress.money.Value);
+        Assert.Equal(Wardrobe.Items[0], Wardrobe.Worn(WardrobeSlot.CrowdHat));
+        Assert.False(Store.record.Owns(0));
         h.Tap(CentreOf(wardrobe.panel!, "Card/Face/Item 1"));
         h.Step();
 
@@ -93,8 +99,13 @@ public class LevelMapTests
         Assert.True(Store.record.Owns(0));
         Assert.Equal(400 - Wardrobe.Items[0].price, Progress.money.Value);
 
+        // A look tried on and not bought is off again once the wardrobe closes.
+        h.Tap(CentreOf(wardrobe.panel!, "Card/Face/Item 2"));
+        h.Step();
+        Assert.Equal(Wardrobe.Items[1], Wardrobe.Worn(Wardrobe.Items[1].slot));
         h.Tap(CentreOf(wardrobe.panel!, "Card/Face/Back"));
         h.Step();
         Assert.True(Map.isOpen);
+        Assert.Null(Wardrobe.Worn(Wardrobe.Items[1].slot));
     }
 }

@@ -30,7 +30,7 @@ internal sealed class CitizenModel : ProceduralModel
     protected override void DrawExtras(ModelFrame f)
     {
         if (!f.follower || Wardrobe.Worn(WardrobeSlot.CrowdHat) is not { } hat) return;
-        if (hat.id == 0)
+        if (hat.id == Wardrobe.PartyHats)
         {
             f.Emit(Bone.Head, PrimitiveType.Cylinder, Matrix4x4.CreateScale(0.2f, 0.08f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.27f, 0), hat.color);
             f.Emit(Bone.Head, PrimitiveType.Cylinder, Matrix4x4.CreateScale(0.12f, 0.1f, 0.12f) * Matrix4x4.CreateTranslation(0, 0.37f, 0), hat.color);

@@ -59,7 +59,7 @@ internal sealed class HeroModel : ProceduralModel
     {
         if (Wardrobe.Worn(WardrobeSlot.Helmet) is not { } helm) return;
         f.Emit(Bone.Head, PrimitiveType.Cylinder, Matrix4x4.CreateScale(0.36f, 0.08f, 0.36f) * Matrix4x4.CreateTranslation(0, 0.3f, -0.01f), helm.color);
-        if (helm.name.Contains("CROWN", StringComparison.Ordinal))
+        if (helm.id == Wardrobe.GoldCrown)
         {
             for (int i = 0; i < 5; i++)
             {
@@ -85,7 +85,7 @@ internal sealed class HeroModel : ProceduralModel
         var face = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateRotationY(-0.3f) * chest * Matrix4x4.CreateTranslation(at) * f.world;
         // A bought shield has its own face colour, and the frost shield is square.
         var bought = Wardrobe.Worn(WardrobeSlot.Shield);
-        var mesh = f.shapes.For(bought is { id: 5 } ? PrimitiveType.Cube : PrimitiveType.Cylinder, f.PartDetail);
+        var mesh = f.shapes.For(bought is { id: Wardrobe.FrostShield } ? PrimitiveType.Cube : PrimitiveType.Cylinder, f.PartDetail);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d, 0.035f, d) * face, bought?.color ?? ShieldFace, f.glow);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 1.07f, 0.025f, d * 1.07f) * Matrix4x4.CreateTranslation(0, -0.012f, 0) * face, f.palette.main, f.glow);
         if (f.detail == Detail.Low) return;

@@ -21,6 +21,9 @@ public sealed partial class RoadStore : Behaviour
 
     public RoadRecord record = new();
 
+    /// <summary>A look tried on in the wardrobe before it is bought, or -1; never saved.</summary>
+    public int preview = -1;
+
     /// <summary>What the open level scene is (set by whoever loads it).</summary>
     public LevelPlay current { get; internal set; } = new(1, false);
 

@@ -19,6 +19,9 @@ public static class Wardrobe
     public const int FirstPrice = 150;
     public const float PriceGrowth = 1.35f;
 
+    /// <summary>Looks the models draw in a shape of their own (the others differ by colour).</summary>
+    public const int PartyHats = 0, FrostShield = 5, GoldCrown = 7;
+
     public static readonly WardrobeItem[] Items = Make(
         (WardrobeSlot.CrowdHat, "PARTY HATS", new Color(0.95f, 0.35f, 0.6f)),
         (WardrobeSlot.Cape, "FOREST CAPE", new Color(0.13f, 0.55f, 0.28f)),
@@ -44,11 +47,12 @@ public static class Wardrobe
 
     public static bool IsItem(int id) => (uint)id < (uint)Items.Length;
 
-    /// <summary>The item worn in <paramref name="slot"/>, or null.</summary>
+    /// <summary>The item worn in <paramref name="slot"/> (or tried on there in the wardrobe), or null.</summary>
     public static WardrobeItem? Worn(WardrobeSlot slot)
     {
         var store = RoadStore.sharedInstance;
         if (!store.Alive()) return null;
+        if (IsItem(store.preview) && Items[store.preview].slot == slot) return Items[store.preview];
         int id = store.record.worn[(int)slot];
         return IsItem(id) ? Items[id] : null;
     }

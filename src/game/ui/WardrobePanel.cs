@@ -4,10 +4,10 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// The wardrobe, opened from the level map: every look with its price, bought with the coins of the
-/// progress record (<see cref="RoadStore.Buy"/>) and worn at once. The card leaves the hero in view
-/// above it, so the look a tap picks is seen on him in the level behind. Up and Down pick, Enter buys or
-/// wears, Esc goes back.
+/// The wardrobe, opened from the level map: every look with its price. A first tap on a look not owned
+/// tries it on (the hero, in view below the card, wears it until the wardrobe closes); a second buys it
+/// with the coins of the progress record (<see cref="RoadStore.Buy"/>) and wears it. A tap on an owned
+/// look wears it or takes it off. Up and Down pick, Enter does what a tap does, Esc goes back.
 /// </summary>
 public sealed class WardrobePanel : Behaviour
 {
@@ -36,6 +36,7 @@ public sealed class WardrobePanel : Behaviour
     public void Close()
     {
         if (!isOpen) return;
+        if (RoadStore.sharedInstance.Alive()) RoadStore.sharedInstance.preview = -1;
         panel!.SetActive(false);
         if (map.Alive()) map.Reopen();
     }
@@ -49,8 +50,14 @@ public sealed class WardrobePanel : Behaviour
         var item = Wardrobe.Items[row];
         string status;
         if (road.record.Owns(row)) status = road.Wear(row) && road.record.worn[(int)item.slot] == row ? "WEARING " + item.name : "TOOK OFF " + item.name;
+        else if (road.preview != row)
+        {
+            road.preview = row;
+            status = "TAP AGAIN TO BUY FOR " + item.price.ToString(CultureInfo.InvariantCulture);
+        }
         else
         {
+            road.preview = -1;
             status = road.Buy(row) switch
             {
                 PurchaseResult.Bought => "BOUGHT " + item.name,
