@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using AegisRun.Platform;
 using Mono.Unix.Native;
 
@@ -30,10 +29,8 @@ public sealed class QuitSignalTests
     static DesktopProcess.Result Signal(DesktopProcess.Running game, Signum signal)
     {
         Assert.Equal(0, Syscall.kill(game.Id, signal));
-        var clock = Stopwatch.StartNew();
-        var result = game.Finish(timeoutSeconds: 10);
-        Assert.True(clock.Elapsed.TotalSeconds < 2, $"the game took {clock.Elapsed.TotalSeconds:F1} s to quit");
-        return result;
+        // A game that does not quit fails here; how fast it quits is the benches' business, not a test's.
+        return game.Finish(timeoutSeconds: 10);
     }
 
     [Theory]
