@@ -55,6 +55,11 @@ public sealed class AutoplaySession
         if (catalogue != null) engine.Scenes.Register(GameContent.StartupScene, _ => StartupScene.Build(catalogue, level ?? -1));
         else if (level is int index) GameContent.SetStartLevel(engine, index);
         engine.Scenes.LoadNow(GameContent.StartupScene);
+        // A generated start level is made before the first frame, so the loader never waits on it and the
+        // frames counted are the same on every machine.
+        var road = LevelManager.sharedInstance;
+        if (level is int start && road.Alive() && road.endless && start >= road.levels.Count)
+            LevelForge.Get(GeneratedLevel.Road(start + 1));
         Bot = Autoplay.AttachBot();
         Bot.skill = skill;
     }

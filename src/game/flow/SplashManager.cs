@@ -66,6 +66,14 @@ public sealed class SplashManager : Behaviour
 
     IEnumerator LoadSceneAsync(string levelName)
     {
+        // A generated level not made yet is made on a worker while the loading screen stays up and the
+        // window answers (a scene given by name brings its own text).
+        if (sceneOverride == null && GeneratedLevel.TryParse(levelName, out var generated) && !LevelForge.IsReady(generated))
+        {
+            LevelForge.Prepare(generated);
+            if (statusText.Alive()) statusText.text = "MAKING A NEW LEVEL";
+            while (!LevelForge.IsReady(generated)) yield return null;
+        }
         if (statusText.Alive()) statusText.text = "LOADING";
         var operation = Scenes.LoadAsync(levelName);
         while (!operation.isDone)
