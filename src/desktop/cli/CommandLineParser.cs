@@ -37,9 +37,10 @@ public static class CommandLineParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
         var level = new Option<int?>("--level")
         {
-            Description = "Start at catalogue index N (does not touch saved progress)",
+            Description = "Start at catalogue index N (does not touch saved progress); past the catalogue, generated level N + 1",
             HelpName = "N",
-            CustomParser = OptionValues.WholeNumber("--level", 0, int.MaxValue),
+            // Level numbers count on from the index: kept well clear of overflowing.
+            CustomParser = OptionValues.WholeNumber("--level", 0, 999_999),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };

@@ -3,16 +3,6 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-/// <summary>A generated level that passed its proof (or, with <see cref="Problems"/>, the last attempt that
-/// did not): its text, the attempt that made it, and how the three players did.</summary>
-public sealed record ProvenLevel(GeneratedLevel Level, int Attempt, string Text, AutoplayResult Bot, bool BotFrenzy,
-    AutoplayResult Weak, AutoplayResult Idle, IReadOnlyList<string> Problems)
-{
-    public bool Passed => Problems.Count == 0;
-    public uint Seed => Level.Seed(Attempt);
-    public string SceneName => Level.SceneName;
-}
-
 /// <summary>
 /// Proves a generated level before it is offered, as the level checker holds the catalogue: it loads
 /// through every level check, the full bot wins it in 25 to 50 seconds, a player who only taps to start

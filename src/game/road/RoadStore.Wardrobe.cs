@@ -2,9 +2,6 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-/// <summary>What a purchase came to.</summary>
-public enum PurchaseResult { Bought, AlreadyOwned, TooFewCoins, NotSaved, NoSuchItem }
-
 public sealed partial class RoadStore
 {
     /// <summary>Buys wardrobe item <paramref name="id"/> with the coins of the progress record and wears it.</summary>

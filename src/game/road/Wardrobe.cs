@@ -2,12 +2,6 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-/// <summary>Where a wardrobe item is worn: one item per slot.</summary>
-public enum WardrobeSlot { Shield = 0, Cape = 1, Helmet = 2, CrowdHat = 3 }
-
-/// <summary>One look coins buy: its slot, its name on the card, its colour, and its price.</summary>
-public readonly record struct WardrobeItem(int id, WardrobeSlot slot, string name, Color color, int price);
-
 /// <summary>
 /// The looks coins buy, drawn by the game's own models (shields in other shapes and colours, capes,
 /// helmets, hats for the crowd). Prices rise on a curve: a player starts with 50 coins and a reference
