@@ -162,6 +162,23 @@ public class RoadRecordTests
         Assert.Contains(h.Events, e => e.progression == "Daily20270102" && e.status == ProgressionStatus.Complete);
     }
 
+    [Fact]
+    public void Starting_over_keeps_the_road_aside_with_the_progress_and_begins_both_anew()
+    {
+        using var h = new Harness();
+        WriteRecord(h, 500, 0, 3, 2, 0);
+        Boot(h, road: true);
+        Assert.Equal(PurchaseResult.Bought, Store.Buy(0));
+        var before = File.ReadAllBytes(RoadPath(h));
+
+        GameData.sharedInstance!.ResetProgress();
+
+        Assert.Equal(before, File.ReadAllBytes(RoadPath(h) + ".backup"));
+        Assert.Equal((1, 0UL), (RoadOnDisk(h).reached, RoadOnDisk(h).owned));
+        Assert.Null(Wardrobe.Worn(Wardrobe.Items[0].slot));
+        Assert.Equal((50, 0, 1, 0, 0), Values(OnDisk(h)));
+    }
+
     /// <summary>Enters catalogue level <paramref name="index"/> (or plays the open one), starts it and wins it.</summary>
     static void WinLevel(Harness h, int? index, int rescued, float multiplier)
     {

@@ -30,8 +30,13 @@ internal static class RoadFile
     static ReadOnlySpan<byte> Magic => "AEGW"u8;
     const int HeaderLength = 35;
 
+    /// <summary>The whole record; past <see cref="MaxEntries"/> of a kind the lowest numbers (the oldest
+    /// days) are left out, so the file always reads back.</summary>
     public static byte[] Encode(RoadRecord r)
     {
+        Trim(r.levels);
+        Trim(r.dailies);
+        while (r.generatedAttempts.Count > MaxEntries) r.generatedAttempts.Remove(First(r.generatedAttempts.Keys));
         int length = HeaderLength + 2 + r.levels.Count * 16 + 2 + r.dailies.Count * 16 + 2 + r.generatedAttempts.Count * 8 + 4;
         var bytes = new byte[length];
         var s = bytes.AsSpan();
@@ -60,6 +65,17 @@ internal static class RoadFile
         }
         BinaryPrimitives.WriteUInt32LittleEndian(s[at..], Crc32.HashToUInt32(s[..at]));
         return bytes;
+    }
+
+    static void Trim(SortedDictionary<int, LevelBest> bests)
+    {
+        while (bests.Count > MaxEntries) bests.Remove(First(bests.Keys));
+    }
+
+    static int First(IEnumerable<int> keys)
+    {
+        foreach (var k in keys) return k;
+        return 0;
     }
 
     static int WriteBests(Span<byte> s, int at, SortedDictionary<int, LevelBest> bests)

@@ -69,6 +69,25 @@ public sealed partial class RoadStore : Behaviour
         Save();
     }
 
+    /// <summary>Starting over from the settings: road.xr is kept aside as road.xr.backup (-2, ... when taken)
+    /// and a new record begins.</summary>
+    internal void StartOver()
+    {
+        if (!saveRefused && File.Exists(path))
+        {
+            var kept = GameData.FreeBackupName(path);
+            try { File.Move(path, kept, overwrite: false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{FileName} not reset: it could not be kept aside ({e.Message})");
+                return;
+            }
+        }
+        record = new RoadRecord();
+        preview = -1;
+        Save();
+    }
+
     /// <summary>Writes road.xr whole; false (logged) when it could not be written.</summary>
     internal bool Save()
     {
