@@ -14,7 +14,8 @@ namespace AegisRun.Bench;
 /// bytes allocated per steady-state frame, which are the frames of play (the run, the turret fight and
 /// the wall run) after the first second: the scene load, the start and the win are left out. Starting a sequence may
 /// allocate (a crate or a cage breaking, a citizen joining, a slow motion); the frames that start one
-/// are counted apart, with their bytes shown beside. Options: --level N, --runs N (default 5),
+/// are counted apart, with their bytes shown beside. The level checker's per-frame rules
+/// (<see cref="PlayInvariants"/>) are run after each frame and measured on their own. Options: --level N, --runs N (default 5),
 /// --max-frames N (default 20000).
 /// </summary>
 internal static class LevelBench
@@ -63,6 +64,11 @@ internal static class LevelBench
         Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)"));
         Console.WriteLine(string.Create(inv, $"  allocations     {perPlayFrame:0.0} B per steady-state frame ({total.playAllocating} of {total.playFrames} play frames allocated)   target 0  {(total.playBytes == 0 ? "ok" : "MISSED")}"));
         Console.WriteLine(string.Create(inv, $"  of which finale {total.finaleFrames} frames of turret fight and wall run, {total.finaleBytes} B in all"));
+        var ruleTimes = total.ruleTimes.ToArray();
+        Array.Sort(ruleTimes);
+        double ruleMedian = ruleTimes.Length == 0 ? 0 : ruleTimes[ruleTimes.Length / 2];
+        double perRuleFrame = total.ruleFrames == 0 ? 0 : total.ruleBytes / (double)total.ruleFrames;
+        Console.WriteLine(string.Create(inv, $"  rules pass      {perRuleFrame:0.0} B per steady-state frame, median {ruleMedian:0.000} ms (the checker's per-frame rules, off in the game)   target 0 B  {(total.ruleBytes == 0 ? "ok" : "MISSED")}"));
         double perStart = total.startFrames == 0 ? 0 : total.startBytes / (double)total.startFrames;
         Console.WriteLine(string.Create(inv, $"  sequence starts {total.startFrames} play frames started a sequence, {perStart:0} B each on average (counted apart)"));
         Console.WriteLine(string.Create(inv, $"  whole run       {total.allBytes / (double)total.frames:0.0} B/frame including loading, starts and endings"));
@@ -73,12 +79,17 @@ internal static class LevelBench
     sealed class Measure
     {
         public readonly List<double> times = new(20000);
+        public readonly List<double> ruleTimes = new(20000);
+        public long ruleBytes, ruleFrames;
         public long frames, playFrames, playAllocating, playBytes, startFrames, startBytes, allBytes, finaleFrames, finaleBytes;
         public double seconds;
 
         public void Add(Measure m)
         {
             times.AddRange(m.times);
+            ruleTimes.AddRange(m.ruleTimes);
+            ruleBytes += m.ruleBytes;
+            ruleFrames += m.ruleFrames;
             frames += m.frames;
             playFrames += m.playFrames;
             playAllocating += m.playAllocating;
@@ -101,6 +112,7 @@ internal static class LevelBench
             using var engine = new Engine(new EngineOptions { DataDir = dataDir, LogToStderr = false, LogToFile = false, Seed = 7 });
             GameContent.Register(engine);
             var session = new AutoplaySession(engine, level);
+            var rules = new PlayInvariants("bot", new List<LevelProblem>());
             int inPlay = 0;
             long runStart = Stopwatch.GetTimestamp();
             long allStart = GC.GetAllocatedBytesForCurrentThread();
@@ -113,6 +125,11 @@ internal static class LevelBench
                 long t1 = Stopwatch.GetTimestamp();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
                 if (measure) m.times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+                long r0 = GC.GetAllocatedBytesForCurrentThread();
+                long rt0 = Stopwatch.GetTimestamp();
+                rules.Check(session.Frames);
+                long ruleTicks = Stopwatch.GetTimestamp() - rt0;
+                long ruleBytes = GC.GetAllocatedBytesForCurrentThread() - r0;
                 var game = session.Game;
                 // Play is the run and its finale: the turret fight and the wall run count too.
                 if (going && game != null && game.gamestate is GameState.InGame or GameState.FinalCharge or GameState.WallBreaking
@@ -125,6 +142,9 @@ internal static class LevelBench
                     }
                     else
                     {
+                        if (measure) m.ruleTimes.Add(ruleTicks * 1000.0 / Stopwatch.Frequency);
+                        m.ruleFrames++;
+                        m.ruleBytes += ruleBytes;
                         m.playFrames++;
                         m.playBytes += bytes;
                         if (bytes != 0) m.playAllocating++;

@@ -20,14 +20,16 @@ public class SettingsTests
             s.soundVolume = 0.6f;
             s.screenShake = false;
             s.fullscreen = true;
+            s.antialiasing = true;
+            s.vsync = true;
             s.windowX = 100; s.windowY = 50; s.windowWidth = 600; s.windowHeight = 1000;
             s.Save();
             Assert.Equal(0.3f, h.Engine.Audio.musicVolume);
             Assert.Equal(0.6f, h.Engine.Audio.soundVolume);
             Assert.False(File.Exists(SettingsPath(h) + ".tmp"));
             var copy = GameSettings.Load(h.Engine.Storage.ConfigDirectory);
-            Assert.Equal((0.3f, 0.6f, false, true, 100, 50, 600, 1000),
-                (copy.musicVolume, copy.soundVolume, copy.screenShake, copy.fullscreen, copy.windowX, copy.windowY, copy.windowWidth, copy.windowHeight));
+            Assert.Equal((0.3f, 0.6f, false, true, true, true, 100, 50, 600, 1000),
+                (copy.musicVolume, copy.soundVolume, copy.screenShake, copy.fullscreen, copy.antialiasing, copy.vsync, copy.windowX, copy.windowY, copy.windowWidth, copy.windowHeight));
             Assert.Equal(0, h.CountLog(LogLevel.Warning));
         }
     }
@@ -36,6 +38,7 @@ public class SettingsTests
     [InlineData("not settings at all\n", "damaged")]
     [InlineData("aegisrun-settings 1\nmusic=loud\n", "damaged")]
     [InlineData("aegisrun-settings 1\nshake=maybe\n", "damaged")]
+    [InlineData("aegisrun-settings 1\nvsync=sometimes\n", "damaged")]
     [InlineData("aegisrun-settings 1\nwindow.width=-5\n", "damaged")]
     [InlineData("aegisrun-settings 1\nmusic\n", "damaged")]
     public void A_damaged_file_is_kept_aside_with_one_warning(string text, string word)
@@ -182,6 +185,65 @@ public class SettingsTests
         Press(s, KeyCode.Escape);
         Assert.False(panel.isOpen);
         Assert.Equal(GameState.MainMenu, s.Game.gamestate); // keys in the settings never started the level
+    }
+
+    [Fact]
+    public void The_graphics_rows_switch_smooth_edges_for_the_next_start_and_vsync_at_once()
+    {
+        using var s = Stage.New().Build();
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        s.Step();
+        for (int i = 0; i < SettingsPanel.SmoothRow; i++) Press(s, KeyCode.DownArrow);
+        Press(s, KeyCode.RightArrow);
+        Press(s, KeyCode.DownArrow);
+        Press(s, KeyCode.RightArrow);
+        var settings = s.H.Engine.Settings;
+        Assert.True(settings.antialiasing && settings.vsync);
+        Assert.Equal("ON*", panel.smoothValue!.text); // the window opened without it: from the next start
+        Assert.Equal("ON", panel.vsyncValue!.text);
+        var saved = GameSettings.Load(s.H.Engine.Storage.ConfigDirectory);
+        Assert.True(saved.antialiasing && saved.vsync);
+        Press(s, KeyCode.LeftArrow);
+        Assert.False(settings.vsync);
+    }
+
+    [Fact]
+    public void The_keys_row_asks_for_each_action_and_the_start_screen_names_them()
+    {
+        using var s = Stage.New().Build();
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        s.Step();
+        for (int i = 0; i < SettingsPanel.KeysRow; i++) Press(s, KeyCode.DownArrow);
+        Press(s, KeyCode.Return);
+        Assert.Equal("PRESS LEFT", panel.keysValue!.text);
+        Press(s, KeyCode.J);
+        Press(s, KeyCode.L);
+        Press(s, KeyCode.Backspace); // no key of its own for charge
+        Press(s, KeyCode.X);
+        Assert.Equal(-1, panel.binding);
+        Assert.Equal("J L - X", panel.keysValue.text);
+        var keys = GameSettings.Load(s.H.Engine.Storage.ConfigDirectory).keys;
+        Assert.Equal((KeyCode.J, KeyCode.L, KeyCode.None, KeyCode.X), (keys.Left, keys.Right, keys.Charge, keys.Pause));
+        Assert.True(panel.isOpen); // Backspace while binding is no "back"
+        var lines = FindInScene<KeyLines>(s);
+        Assert.Contains("J/L", lines.steerAndCharge!.text);
+        Assert.Contains("OR X PAUSES", lines.startAndPause!.text);
+        // Esc stops asking and keeps what was bound so far.
+        Press(s, KeyCode.Return);
+        Press(s, KeyCode.K);
+        Press(s, KeyCode.Escape);
+        Assert.Equal(-1, panel.binding);
+        Assert.Equal(KeyCode.K, s.H.Engine.Settings.keys.Left);
+        Assert.True(panel.isOpen);
+    }
+
+    static T FindInScene<T>(Stage s) where T : Component
+    {
+        foreach (var root in s.H.Engine.Scenes.Active!.RootObjects)
+            if (root.GetComponentInChildren<T>() is { } found) return found;
+        throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
     }
 
     [Fact]

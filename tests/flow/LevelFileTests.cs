@@ -45,10 +45,61 @@ public class LevelFileTests
     [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "fields": { "PlayerController.speed": -4 } }, {{Finish}}""", "does not run forward")]
     [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "position": [0, 0, 50] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 20] }""", "object 'Finish': the finish (z 20.5) is behind the hero (z 50)")]
     [InlineData($$"""{{Rig}}, {{Hero}}, { "name": "Finish", "template": "WinTrigger", "position": [40, 0, 100] }""", "object 'Finish': the finish (x 33 to 47) is off the hero's road")]
+    [InlineData("", "Level.json: the level places no objects")]
+    [InlineData($"{Hero}, {Finish}", "Level.json: the level has no level rig (place \"LevelRig\" first)")]
+    [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "rotation": [0, 180, 0] }, {{Finish}}""", "object 'Hero', field 'rotation': the hero faces (0, 0, -1), not up the course")]
+    [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "rotation": [0, 90, 0] }, {{Finish}}""", "object 'Hero', field 'rotation': the hero faces (1, 0, 0)")]
+    [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "fields": { "PlayerController.speed": 0.01 } }, {{Finish}}""", "field 'PlayerController.speed': 0.01 m/s is outside the hero's running speeds (2 to 40)")]
+    [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "fields": { "PlayerController.speed": 5000 } }, {{Finish}}""", "field 'PlayerController.speed': 5000 m/s is outside")]
     public void ALevelThatCanNeverEndIsRefusedWithTheReason(string objects, string reason)
     {
         using var h = new Harness();
         Assert.Contains(reason, Load(h, objects));
+    }
+
+    /// <summary><paramref name="count"/> crates, the i-th at x = i times <paramref name="spacing"/> (0: all on one spot).</summary>
+    static string Crates(int count, float spacing) => string.Join(", ", Enumerable.Range(0, count).Select(i =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $$"""{ "name": "Stack {{i}}", "template": "Crate", "position": [{{-3f + i * spacing}}, 0, 15] }""")));
+
+    [Theory]
+    [InlineData(200, 0f, "200 objects pile into one another at (x -3, z 15)")]
+    [InlineData(12, 0f, "12 objects pile into one another")]
+    [InlineData(12, 0.05f, "12 objects pile into one another")] // nudged apart, still inside one another
+    [InlineData(3, 0f, null)]                                    // a few overlapping crates settle
+    [InlineData(4, 1.6f, null)]                                  // crates side by side only touch
+    public void Crates_piled_into_one_another_are_refused_naming_them(int count, float spacing, string? reason)
+    {
+        using var h = new Harness();
+        var error = Load(h, $"{Rig}, {Hero}, {Finish}, {Crates(count, spacing)}");
+        if (reason == null)
+        {
+            Assert.Null(error);
+            return;
+        }
+        Assert.Contains("Level.json: " + reason, error);
+        Assert.Contains("'Stack 0', 'Stack 1', 'Stack 2', 'Stack 3' and ", error);
+        Assert.Contains("the physics cannot settle them", error);
+        Assert.Single(error!.Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(240, null)]
+    [InlineData(260, "Level.json: the level holds 2")]
+    public void A_level_of_more_solid_bodies_than_the_physics_keeps_time_with_is_refused(int crates, string? reason)
+    {
+        using var h = new Harness();
+        // Four lanes of crates side by side, none inside another, before a far turret.
+        var road = string.Join(", ", Enumerable.Range(0, crates).Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $$"""{ "name": "Crate {{i}}", "template": "Crate", "position": [{{-2.7f + 1.8f * (i % 4)}}, 0, {{10f + 1.7f * (i / 4)}}] }""")));
+        const string farFinish = """{ "name": "Turret", "template": "TurretGatling", "position": [0, 0, 200] }, { "name": "Wall", "template": "EndWall", "position": [0, 0, 215] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 230] }""";
+        var error = Load(h, $"{Rig}, {Hero}, {farFinish}, {road}");
+        if (reason == null)
+        {
+            Assert.Null(error);
+            return;
+        }
+        Assert.StartsWith(reason, error);
+        Assert.Contains($"({crates} crates, 0 cages, 1 end walls, 0 citizens, 2 enemies); the physics keeps real time with at most {BodyCountChecks.MostSolidBodies}", error);
     }
 
     [Theory]

@@ -33,11 +33,13 @@ public class SingletonAndValidationTests
         Assert.True(extra.IsAlive);
     }
 
+    static LevelProblems HeroProblems(Scene scene) => LevelAudit.Audit(scene, "Level9.json", [HeroChecks.Run]);
+
     [Fact]
     public void A_sound_level_passes()
     {
         using var f = HeroStage().Build();
-        HeroValidation.Validate(f.Scene, "Level9.json");
+        Assert.Empty(HeroProblems(f.Scene).All);
     }
 
     public static TheoryData<string, Action<Stage>, string[]> BrokenLevels => new()
@@ -57,8 +59,9 @@ public class SingletonAndValidationTests
     {
         using var f = HeroStage().Build();
         breakIt(f);
-        var e = Assert.Throws<SceneLoadException>(() => HeroValidation.Validate(f.Scene, "Level9.json"));
-        foreach (var part in message) Assert.Contains(part, e.Message);
+        var problems = HeroProblems(f.Scene);
+        Assert.True(problems.hasErrors);
+        foreach (var part in message) Assert.Contains(part, problems.ErrorText());
         _ = what; // names the case in the test list
     }
 

@@ -106,6 +106,67 @@ public class LevelCheckerTests
         Assert.DoesNotContain("A.json: a player who only taps", problems);
     }
 
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("file")]
+    public void A_folder_that_is_not_one_gets_a_usage_line_and_exit_64(string what)
+    {
+        using var h = new Harness();
+        var path = what == "file" ? h.WriteFile("levels.json", "{}") : Path.Combine(h.DataDir, "nowhere");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(ExitCodes.Usage, LevelChecker.Run(path, 1, output, error));
+
+        Assert.Equal("", output.ToString());
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal([$"aegisrun: --check-levels: '{path}' is not a folder", LevelChecker.Usage], lines);
+    }
+
+    [Fact]
+    public void Each_level_is_told_as_it_is_done_in_catalogue_order_and_its_engines_leave_no_folder_behind()
+    {
+        using var h = new Harness();
+        var folder = Folder(h, ("One", Finale), ("Two", Finale), ("Three", Finale));
+        var told = new List<string>();
+
+        var reports = LevelChecker.CheckAll(folder, ["One", "Two", "Three"], 1, r => told.Add(r.Name));
+
+        Assert.Equal(["One", "Two", "Three"], told);
+        Assert.All(reports, r => Assert.NotNull(r.Idle));
+
+        // A play writes progress and analytics into its engine's own folder, which goes with it.
+        string dir;
+        using (var scratch = new ScratchEngine(folder, 1, 540, 960))
+        {
+            dir = scratch.dataDir;
+            var run = LevelTrial.Play(scratch.engine, 0, AutoplaySkill.Full, scratch.catalogue);
+            Assert.Equal(AutoplayOutcome.Won, run.result.outcome);
+            Assert.True(File.Exists(Path.Combine(dir, "analytics.jsonl")));
+        }
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void A_warning_the_level_logs_at_load_or_in_play_fails_the_check()
+    {
+        using var h = new Harness();
+        var folder = Folder(h, ("Twice", Finale + """, { "name": "Boss 2", "template": "TurretRocket", "position": [0, 0, 75] }"""));
+        var error = new StringWriter();
+
+        Assert.Equal(ExitCodes.Failure, LevelChecker.Run(folder, 1, TextWriter.Null, error));
+
+        Assert.Contains("warning: Twice.json: object 'Boss 2': a second turret", error.ToString());
+    }
+
+    /// <summary>A turret, an end wall beyond it and the finish: a level that loads and can be won.</summary>
+    const string Finale = """
+        { "name": "Starter", "template": "CitizenStarter", "position": [0, 0.85, 10] },
+        { "name": "Boss", "template": "TurretGatling", "position": [0, 0, 70] },
+        { "name": "Wall", "template": "EndWall", "position": [0, 0, 84] },
+        { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 96] }
+        """;
+
     [Fact]
     public void The_help_lists_the_level_checker()
     {

@@ -9,11 +9,16 @@ public sealed class TutorialLevelCheckTests
     const string CrateOk = "{ \"name\": \"Crates\", \"template\": \"DestroyBoxTutorial\", \"fields\": { \"DestroyBoxTutorial.boxTutorialScreen\": \"@Canvas Tutorial/Crate Prompt\" } }";
     const string TapOk = "{ \"name\": \"Tap\", \"template\": \"DoubleTapTutorial\", \"fields\": { \"DoubleTapTutorialManager.doubleTapScreen\": \"@Canvas Tutorial/Double Tap Prompt\" } }";
 
+    /// <summary>A whole level around the tutorials, so their faults are the only refusal.</summary>
+    static string Level(params string[] objects) =>
+        "{ \"objects\": [ { \"template\": \"LevelRig\" }, { \"name\": \"Hero\", \"template\": \"Hero\" }, " + string.Join(", ", objects)
+        + ", { \"template\": \"TurretGatling\", \"position\": [0, 0, 70] }, { \"template\": \"EndWall\", \"position\": [0, 0, 85] }, { \"template\": \"WinTrigger\", \"position\": [0, 0, 100] } ] }";
+
     static Exception? Load(params string[] objects)
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        h.WriteFile("levels/Taught.json", "{ \"objects\": [ " + string.Join(", ", objects) + " ] }");
+        h.WriteFile("levels/Taught.json", Level(objects));
         h.Engine.Scenes.RegisterFolder(Path.Combine(h.DataDir, "levels"));
         return Record.Exception(() => h.Engine.Scenes.LoadNow("Taught"));
     }
@@ -29,7 +34,7 @@ public sealed class TutorialLevelCheckTests
     {
         using var h = new Harness();
         GameContent.Register(h.Engine);
-        h.WriteFile("levels/Taught.json", "{ \"objects\": [ " + string.Join(", ", CrateBare, TapBare, Canvas) + " ] }");
+        h.WriteFile("levels/Taught.json", Level(CrateBare, TapBare, Canvas));
         h.Engine.Scenes.RegisterFolder(Path.Combine(h.DataDir, "levels"));
         var scene = h.Engine.Scenes.LoadNow("Taught");
         Assert.Same(scene.FindByPath("Canvas Tutorial/Crate Prompt"), scene.FindByPath("Crates")!.GetComponent<DestroyBoxTutorial>()!.boxTutorialScreen);

@@ -36,8 +36,8 @@ public static class GeneratedLevelChecker
     static LevelChecker.Report Report(ProvenLevel proof)
     {
         var problems = new List<string>(proof.Problems);
-        if (proof.Bot.outcome == AutoplayOutcome.Failed) return new LevelChecker.Report(proof.SceneName, null, null, false, null, null, problems);
-        return new LevelChecker.Report(proof.SceneName, $"attempt {proof.Attempt}, {Describe(proof)}", proof.Bot, proof.BotFrenzy, proof.Weak, proof.Idle, problems);
+        if (proof.IdleTrial == null) return new LevelChecker.Report(proof.SceneName, null, null, null, null, problems);
+        return new LevelChecker.Report(proof.SceneName, $"attempt {proof.Attempt}, {Describe(proof)}", proof.BotTrial, proof.WeakTrial, proof.IdleTrial, problems);
     }
 
     /// <summary>What the level is made of, read from its text on an engine of its own.</summary>

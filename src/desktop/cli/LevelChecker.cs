@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -6,35 +9,56 @@ namespace AegisRun.Desktop;
 
 /// <summary>
 /// `aegisrun --check-levels [DIR]`: every level of the catalogue (the shipped one, or DIR/catalogue.json
-/// with DIR's level files) is loaded headless through every level check, then played by the bot, by a
-/// weaker bot and by an idle player (who only taps to start). One line per level: its name, length in
-/// seconds, what it is made of, and how each player did. Exits 1 after listing every problem at once
-/// (a refused load with its file, object and field; a level the bot does not win, that an idle player
-/// wins from the fourth on, where the weaker bot wins with a score no lower than the bot's, or outside
-/// the length a level should play for; and a catalogue whose difficulty curve the weaker bot, the
-/// reference human, breaks: see <see cref="DifficultyCurve"/>).
+/// with DIR's level files) is loaded headless through the level audit, then played once each by the bot,
+/// by a weaker bot and by an idle player (who only taps to start), with the rules of the crowd and the
+/// score checked on every frame (<see cref="LevelTrial"/>). One line per level as soon as it and those
+/// before it are done: its name, length in seconds, how each player did, the slowest frame, what it is
+/// made of. Then every problem at once; exit 1 if there is any (an audit error or warning, a rule broken
+/// on a frame, a warning logged in play, a level the bot does not win, that an idle player wins from the
+/// fourth on, where the weaker bot wins with a score no lower than the bot's, or outside the length a
+/// level should play for; and a catalogue whose difficulty curve the weaker bot, the reference human,
+/// breaks: see <see cref="DifficultyCurve"/>).
 /// </summary>
 public static class LevelChecker
 {
     public const float ShortestSeconds = 25f, LongestSeconds = 50f;
     /// <summary>Levels before this index teach, and may be won by tapping once.</summary>
     public const int FirstIdleLoss = 3;
-    /// <summary>Ten minutes of play is more than any level needs.</summary>
-    const int FrameLimit = 60 * 60 * 10;
+    public const string Usage = "usage: aegisrun --check-levels [DIR]   (DIR holds catalogue.json and its level files)";
 
     /// <summary>How one level fared.</summary>
-    public sealed record Report(string Name, string? Elements, AutoplayResult? Bot, bool BotFrenzy, AutoplayResult? Weak, AutoplayResult? Idle, List<string> Problems);
+    public sealed record Report(string Name, string? Elements, LevelTrialReport? Bot, LevelTrialReport? Weak, LevelTrialReport? Idle, List<string> Problems)
+    {
+        /// <summary>The slowest frame of any of its players, in milliseconds.</summary>
+        public double SlowestFrameMs => Math.Max(Bot?.slowestFrameMs ?? 0, Math.Max(Weak?.slowestFrameMs ?? 0, Idle?.slowestFrameMs ?? 0));
+    }
 
     public static int Run(string? folder, uint seed, TextWriter output, TextWriter error)
     {
+        if (folder != null && !Directory.Exists(folder))
+        {
+            error.WriteLine($"aegisrun: --check-levels: '{folder}' is not a folder");
+            error.WriteLine(Usage);
+            return ExitCodes.Usage;
+        }
+        using var stop = new CancellationTokenSource();
+        using var signals = StopSignals(stop);
         var (levels, catalogueError) = ReadCatalogue(folder);
         if (catalogueError != null)
         {
             error.WriteLine($"aegisrun: {catalogueError}");
             return ExitCodes.Failure;
         }
-        var reports = CheckAll(folder, levels, seed);
-        foreach (var r in reports) output.WriteLine(Line(r));
+        List<Report> reports;
+        try
+        {
+            reports = CheckAll(folder, levels, seed, r => output.WriteLine(Line(r)), stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            error.WriteLine($"aegisrun: --check-levels stopped by {signals.received ?? "a signal"}");
+            return ExitCodes.Failure;
+        }
         var problems = new List<string>();
         foreach (var r in reports) problems.AddRange(r.Problems);
         if (problems.Count == 0)
@@ -47,12 +71,60 @@ public static class LevelChecker
         return ExitCodes.Failure;
     }
 
-    /// <summary>Checks every level, several at once (each on its own engine); the reports in catalogue order.</summary>
-    public static List<Report> CheckAll(string? folder, IReadOnlyList<string> levels, uint seed)
+    /// <summary>A stop signal (Ctrl+C, a service manager) ends the check within a frame of each play under
+    /// way: the plays end, their engines close and take their data folders with them.</summary>
+    static StopRegistrations StopSignals(CancellationTokenSource stop)
     {
-        var reports = new Report[levels.Count];
-        Parallel.For(0, levels.Count, i => reports[i] = Check(folder, levels, i, seed));
-        var list = new List<Report>(reports);
+        var registrations = new StopRegistrations();
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    registrations.received ??= context.Signal.ToString();
+                    context.Cancel = true;
+                    stop.Cancel();
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
+        }
+        return registrations;
+    }
+
+    sealed class StopRegistrations : List<PosixSignalRegistration>, IDisposable
+    {
+        public volatile string? received;
+
+        public void Dispose()
+        {
+            foreach (var r in this) r.Dispose();
+        }
+    }
+
+    /// <summary>Checks every level, several at once (each play on its own engine); the reports in catalogue
+    /// order. <paramref name="done"/> hears of each report in that order, as soon as it and those before it are in.</summary>
+    public static List<Report> CheckAll(string? folder, IReadOnlyList<string> levels, uint seed, Action<Report>? done = null,
+        CancellationToken stop = default)
+    {
+        var reports = new Report?[levels.Count];
+        int next = 0;
+        var gate = new object();
+        // Handed out one at a time in catalogue order, so the lines can be told in order as they come.
+        var order = Partitioner.Create(Enumerable.Range(0, levels.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, new ParallelOptions { CancellationToken = stop }, i =>
+        {
+            var report = Check(folder, levels, i, seed, stop);
+            // A level whose plays a stop cut short is not told as checked.
+            if (stop.IsCancellationRequested) return;
+            lock (gate)
+            {
+                reports[i] = report;
+                for (; next < reports.Length && reports[next] != null; next++) done?.Invoke(reports[next]!);
+            }
+        });
+        stop.ThrowIfCancellationRequested();
+        var list = new List<Report>(reports!);
         AddCatalogueProblems(levels, list);
         AddCurveProblems(levels, list);
         return list;
@@ -72,91 +144,90 @@ public static class LevelChecker
     static void AddCurveProblems(IReadOnlyList<string> levels, List<Report> reports)
     {
         if (reports.Count == 0) return;
-        DifficultyCurve.Check(levels, reports.ConvertAll(r => r.Weak), reports[^1].Problems);
+        DifficultyCurve.Check(levels, reports.ConvertAll(r => r.Weak?.result), reports[^1].Problems);
     }
 
     static (List<string> levels, string? error) ReadCatalogue(string? folder)
     {
-        using var engine = NewEngine(folder, 1);
+        using var scratch = NewEngine(folder, 1);
         var entries = new List<LevelSOS>();
-        if (!LevelCatalogue.TryRead(CataloguePath(folder), engine.Scenes, entries, out var error)) return ([], error);
+        if (!LevelCatalogue.TryRead(scratch.catalogue ?? LevelCatalogue.DefaultPath, scratch.engine.Scenes, entries, out var error)) return ([], error);
         return (entries.ConvertAll(e => e.sceneName), null);
     }
 
-    static string CataloguePath(string? folder) => folder == null ? LevelCatalogue.DefaultPath : Path.Combine(folder, LevelCatalogue.FileName);
+    static ScratchEngine NewEngine(string? folder, uint seed) => new(folder, seed, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
 
-    static Engine NewEngine(string? folder, uint seed)
-    {
-        var engine = new Engine(new EngineOptions
-        {
-            Seed = seed,
-            DataDir = Path.Combine(Path.GetTempPath(), "aegisrun-check-" + Guid.NewGuid().ToString("N")),
-            LogToStderr = false,
-            LogToFile = false,
-            ScreenWidth = LaunchOptions.DefaultWidth,
-            ScreenHeight = LaunchOptions.DefaultHeight,
-        });
-        engine.MakeCurrent();
-        GameContent.Register(engine);
-        if (folder != null) engine.Scenes.RegisterFolder(folder, Path.GetFileNameWithoutExtension(LevelCatalogue.FileName));
-        return engine;
-    }
+    static double WallSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    static Report Check(string? folder, IReadOnlyList<string> levels, int index, uint seed)
+    static Report Check(string? folder, IReadOnlyList<string> levels, int index, uint seed, CancellationToken stop)
     {
         var name = levels[index];
         var problems = new List<string>();
-        string? elements;
-        using (var engine = NewEngine(folder, seed))
-        {
-            try
-            {
-                elements = LevelElements.Describe(engine.Scenes.LoadNow(name));
-            }
-            catch (SceneLoadException e)
-            {
-                problems.AddRange(e.Message.Split('\n'));
-                return new Report(name, null, null, false, null, null, problems);
-            }
-        }
+        if (!Audit(folder, name, seed, problems, out var elements)) return new Report(name, null, null, null, null, problems);
 
-        var (bot, frenzy) = Play(folder, index, seed, AutoplaySkill.Full);
-        var (weak, _) = Play(folder, index, seed, AutoplaySkill.Weak);
-        var (idle, _) = Play(folder, index, seed, AutoplaySkill.Idle);
+        var bot = Play(folder, index, seed, AutoplaySkill.Full, problems, stop);
+        var weak = Play(folder, index, seed, AutoplaySkill.Weak, problems, stop);
+        var idle = Play(folder, index, seed, AutoplaySkill.Idle, problems, stop);
         var file = name + ".json";
-        float seconds = bot.frames / 60f;
-        if (bot.outcome != AutoplayOutcome.Won)
-            problems.Add($"{file}: the bot does not win it ({bot})");
+        float seconds = bot.result.frames / 60f;
+        if (bot.result.outcome != AutoplayOutcome.Won)
+            problems.Add($"{file}: the bot does not win it ({bot.result})");
         else if (seconds < ShortestSeconds || seconds > LongestSeconds)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{file}: the bot's run lasts {seconds:0.0} s; a level plays for {ShortestSeconds:0} to {LongestSeconds:0} s"));
-        if (bot.outcome == AutoplayOutcome.Won && weak.outcome == AutoplayOutcome.Won && weak.score >= bot.score)
+        if (bot.result.outcome == AutoplayOutcome.Won && weak.result.outcome == AutoplayOutcome.Won && weak.result.score >= bot.result.score)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{file}: the weaker bot scores {weak.score}, the bot {bot.score}; playing well does not pay"));
-        if (index >= FirstIdleLoss && idle.outcome == AutoplayOutcome.Won)
-            problems.Add($"{file}: a player who only taps to start wins it ({idle}); it asks for no skill");
-        return new Report(name, elements, bot, frenzy, weak, idle, problems);
+                $"{file}: the weaker bot scores {weak.result.score}, the bot {bot.result.score}; playing well does not pay"));
+        if (index >= FirstIdleLoss && idle.result.outcome == AutoplayOutcome.Won)
+            problems.Add($"{file}: a player who only taps to start wins it ({idle.result}); it asks for no skill");
+        return new Report(name, elements, bot, weak, idle, problems);
     }
 
-    static (AutoplayResult result, bool frenzy) Play(string? folder, int index, uint seed, AutoplaySkill skill)
+    /// <summary>Loads the level through the game's own audit; its errors and warnings go to <paramref name="problems"/>.</summary>
+    static bool Audit(string? folder, string name, uint seed, List<string> problems, out string? elements)
     {
-        using var engine = NewEngine(folder, seed);
-        var session = new AutoplaySession(engine, index, skill, folder == null ? null : CataloguePath(folder));
-        while (session.Frames < FrameLimit && session.Step()) { }
-        return (session.Result(), session.Bot.sawFrenzy);
+        elements = null;
+        using var scratch = NewEngine(folder, seed);
+        void Logged(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) problems.Add("warning: " + message);
+        }
+        Log.AddSink(Logged);
+        try
+        {
+            elements = LevelElements.Describe(scratch.engine.Scenes.LoadNow(name));
+            return true;
+        }
+        catch (SceneLoadException e)
+        {
+            problems.AddRange(e.Message.Split('\n'));
+            return false;
+        }
+        finally
+        {
+            Log.RemoveSink(Logged);
+        }
     }
 
-    /// <summary>"Level7  32.4 s  bot won 12 followers score 60 (x 5), frenzy  weak lost  idle lost  | crates 9, ..."</summary>
+    static LevelTrialReport Play(string? folder, int index, uint seed, AutoplaySkill skill, List<string> problems, CancellationToken stop)
+    {
+        var report = LevelTrial.Play(folder, index, skill, seed, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WallSeconds, stop);
+        foreach (var p in report.problems) problems.Add(p.ToString());
+        return report;
+    }
+
+    /// <summary>"Level7  32.4 s  bot won 12 followers score 60 (x 5), frenzy  weak lost  idle lost  slowest 2.1 ms  | crates 9, ..."</summary>
     public static string Line(Report r)
     {
-        if (r.Bot is not { } bot) return $"{r.Name,-8}  refused: {r.Problems.Count} problems";
+        if (r.Bot is not { result: var bot }) return $"{r.Name,-8}  refused: {r.Problems.Count} problems";
         var text = string.Create(CultureInfo.InvariantCulture,
             $"{r.Name,-8} {bot.frames / 60f,5:0.0} s  bot {Outcome(bot)}, {bot.followers} followers, score {bot.score}");
         if (bot.outcome == AutoplayOutcome.Won) text += string.Create(CultureInfo.InvariantCulture, $" (x {bot.multiplier})");
-        text += r.BotFrenzy ? ", frenzy" : ", no frenzy";
-        text += $"  weak {Outcome(r.Weak)}";
-        if (r.Weak is { outcome: AutoplayOutcome.Won } weak) text += string.Create(CultureInfo.InvariantCulture, $" score {weak.score}");
-        text += $"  idle {Outcome(r.Idle)}  | {r.Elements}";
+        text += r.Bot.sawFrenzy ? ", frenzy" : ", no frenzy";
+        text += $"  weak {Outcome(r.Weak?.result)}";
+        if (r.Weak is { result: { outcome: AutoplayOutcome.Won } weak }) text += string.Create(CultureInfo.InvariantCulture, $" score {weak.score}");
+        text += $"  idle {Outcome(r.Idle?.result)}";
+        text += string.Create(CultureInfo.InvariantCulture, $"  slowest {r.SlowestFrameMs,5:0.0} ms  | {r.Elements}");
         return text;
     }
 

@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     WindowComforts? comforts;
     bool fullscreen;
     bool closed;
+    bool vsync;
 
     WindowHost(Engine engine, LaunchOptions options, FrameRenderer renderer, IFrameProbe? probe, ReplayPlayer? replay)
     {
@@ -53,8 +54,12 @@ public sealed class WindowHost : IDisposable
             throw new WindowUnavailableException("the graphics library could not be loaded (is OpenGL installed?)", e);
         }
 
-        // Pacing is ours (FramePacer); vertical sync on top of it would beat against it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Pacing is ours (FramePacer) unless the player asked for vertical sync, which then paces alone.
+        var graphics = engine.Settings;
+        var flags = ConfigFlags.ResizableWindow;
+        if (graphics.antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (graphics.vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         probe?.Milestone("engine");
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         probe?.Milestone("window");
@@ -82,7 +87,8 @@ public sealed class WindowHost : IDisposable
         renderer.UpdateView(engine);
         if (host.comforts.StartFullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
-                 $"font {(renderer.UsingSystemFont ? "system" : "built-in")}");
+                 $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}");
+        host.vsync = graphics.vsync;
         LevelWarmup.Wait();
         probe?.Milestone("warm-up");
         if (replay != null) replay.Begin();
@@ -136,12 +142,13 @@ public sealed class WindowHost : IDisposable
             }
             long allocated = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (comforts!.BeforeFrame(fullscreen, presses)) ToggleFullscreen();
+            FollowVsync();
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
             bool replaying = replay is { Done: false };
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
-            if (replay == null) input.Feed(engine.Input, renderer.View, presses);
+            if (replay == null) input.Feed(engine.Input, renderer.View, presses, engine.Settings.keys);
 
             double now = clock.Elapsed.TotalSeconds;
             float step = replaying ? recordedStep : frames == 0 || !paced ? 1f / 60f : (float)(now - last);
@@ -160,9 +167,21 @@ public sealed class WindowHost : IDisposable
                 if (!probe.FrameShown(sample)) finish = true;
             }
             if (finish) break;
-            if (paced) pacer.Wait(FrameRate);
+            // With vertical sync the display paces; --fps still caps on top of it.
+            if (paced && (!vsync || options.FrameRate != null)) pacer.Wait(FrameRate);
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The vsync setting, changed while the game runs, takes effect at once.</summary>
+    void FollowVsync()
+    {
+        bool wanted = engine.Settings.vsync;
+        if (wanted == vsync) return;
+        vsync = wanted;
+        if (wanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Log.Info(wanted ? "vsync on" : "vsync off");
     }
 
     bool QuitByEscape() => presses.Pressed(KeyboardKey.Escape) && EscapePolicy.Decide(engine);

@@ -18,10 +18,10 @@ internal sealed class InputFeed
     bool rightHeld, middleHeld;
     Vector2 lastAt = new(float.NaN);
 
-    public void Feed(InputState input, in Letterbox view, KeyPresses presses)
+    public void Feed(InputState input, in Letterbox view, KeyPresses presses, KeyBindings bindings)
     {
         FeedPointer(input, view);
-        FeedKeys(input, presses);
+        FeedKeys(input, presses, bindings);
     }
 
     void FeedPointer(InputState input, in Letterbox view)
@@ -65,7 +65,7 @@ internal sealed class InputFeed
         input.SetKey(code, down);
     }
 
-    void FeedKeys(InputState input, KeyPresses presses)
+    void FeedKeys(InputState input, KeyPresses presses, KeyBindings bindings)
     {
         var pairs = KeyMap.Pairs;
         // Enter and keypad Enter (and the two rows of digits) share a code: held while either is.
@@ -77,7 +77,19 @@ internal sealed class InputFeed
             else if (presses.Pressed(pairs[i].key)) codeTapped[(int)pairs[i].code] = true;
         }
         input.SetSteer(GamepadFeed.Merge(codeDown));
+        Bind(bindings, codeDown);
+        Bind(bindings, codeTapped);
         Apply(input, pairs, codeDown, codeTapped);
+    }
+
+    /// <summary>A key the player bound to an action stands for the action's own key as well.</summary>
+    internal static void Bind(KeyBindings bindings, bool[] codes)
+    {
+        for (int i = 0; i < KeyBindings.Actions.Length; i++)
+        {
+            var key = bindings[i];
+            if (key != KeyCode.None && codes[(int)key]) codes[(int)KeyBindings.Actions[i].gameKey] = true;
+        }
     }
 
     /// <summary>Each key's state for this frame; a key tapped and let go since the last frame goes down and up.</summary>

@@ -38,7 +38,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
 
     public FrameStats Stats { get; private set; }
 
-    public bool UsingSystemFont => !font.IsFallback;
+    public bool UsingShippedFont => !font.IsFallback;
 
     /// <summary>Fits the view to the window and keeps the engine's screen the size of the view.</summary>
     public void UpdateView(Engine engine)

@@ -3,28 +3,38 @@ using Raylib_cs;
 namespace AegisRun.Desktop;
 
 /// <summary>
-/// The game's lettering: a bold sans-serif from the system's fonts when one is there (crisp at every
-/// size), else the library's built-in pixel font, scaled. Glyphs are rasterised once, large, and
-/// filtered down with mipmaps. Rasterising takes a while, so <see cref="Prepare"/> starts it on a
-/// worker thread while the window opens; only the texture upload waits for the window.
+/// The game's lettering: DejaVu Sans Bold, shipped inside the program (its licence is in the notices),
+/// covering Latin-1, so the look and the letters a text may hold never depend on the machine. Glyphs
+/// are rasterised once, large, and filtered down with mipmaps; should that fail, the library's
+/// built-in pixel font stands in, scaled. Rasterising takes a while, so <see cref="Prepare"/> starts it
+/// on a worker thread while the window opens; only the texture upload waits for the window.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
     const int AtlasSize = 128;
-    const int Glyphs = 95; // printable ASCII, the library's default set
     const int Padding = 4;
+    const string Resource = "AegisRun.Desktop.GameFont.ttf";
 
-    static readonly string[] BoldCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:\\Windows\\Fonts\\arialbd.ttf",
-    ];
+    /// <summary>Printable ASCII and the printable half of Latin-1 (no-break space to ÿ).</summary>
+    internal static readonly int[] Codepoints = LatinOne();
+
+    static int[] LatinOne()
+    {
+        var points = new List<int>(191);
+        for (int c = 32; c <= 126; c++) points.Add(c);
+        for (int c = 160; c <= 255; c++) points.Add(c);
+        return points.ToArray();
+    }
+
+    /// <summary>The shipped font file's bytes.</summary>
+    internal static byte[] FontBytes()
+    {
+        using var stream = typeof(GameFont).Assembly.GetManifestResourceStream(Resource)
+            ?? throw new InvalidOperationException($"the program carries no {Resource}");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 
     /// <summary>Glyph metrics and the atlas image, made off the main thread.</summary>
     sealed class Rasterised
@@ -38,7 +48,7 @@ internal sealed unsafe class GameFont : IDisposable
     readonly bool owned;
 
     public Font Font { get; }
-    /// <summary>The built-in pixel font is in use (no system font was found).</summary>
+    /// <summary>The built-in pixel font is in use (the shipped one could not be rasterised).</summary>
     public bool IsFallback => !owned;
     /// <summary>Space between letters as a fraction of the size.</summary>
     public float Spacing { get; }
@@ -46,27 +56,42 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Starts rasterising the font in the background (safe to call before the window exists).</summary>
     public static void Prepare() => pending ??= Task.Run(Rasterise);
 
+    /// <summary>The characters the shipped font leaves blank (spaces aside), or null when it does not load:
+    /// what a text holding them would show as a gap.</summary>
+    internal static List<char>? CharactersWithoutInk()
+    {
+        var bytes = FontBytes();
+        fixed (byte* data = bytes)
+        fixed (int* points = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, 32, points, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            var blank = new List<char>();
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                var c = (char)Codepoints[i];
+                if (c is ' ' or '\u00A0' or '\u00AD') continue;
+                if (glyphs[i].Value != c || glyphs[i].Image.Width == 0 || glyphs[i].AdvanceX == 0) blank.Add(c);
+            }
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            return blank;
+        }
+    }
+
     static Rasterised? Rasterise()
     {
-        foreach (var path in BoldCandidates)
+        var bytes = FontBytes();
+        fixed (byte* data = bytes)
+        fixed (int* points = Codepoints)
         {
-            if (!File.Exists(path)) continue;
-            byte[] bytes;
-            try { bytes = File.ReadAllBytes(path); }
-            catch (IOException) { continue; }
-            catch (UnauthorizedAccessException) { continue; }
-            fixed (byte* data = bytes)
-            {
-                var glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, null, 0, FontType.Default);
-                if (glyphs == null) continue;
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Glyphs, AtlasSize, Padding, 0);
-                // Mipmaps made here, on the CPU, so the upload needs no work from the driver.
-                Raylib.ImageMipmaps(&atlas);
-                return new Rasterised { glyphs = (IntPtr)glyphs, recs = (IntPtr)recs, atlas = atlas };
-            }
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, points, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, Padding, 0);
+            // Mipmaps made here, on the CPU, so the upload needs no work from the driver.
+            Raylib.ImageMipmaps(&atlas);
+            return new Rasterised { glyphs = (IntPtr)glyphs, recs = (IntPtr)recs, atlas = atlas };
         }
-        return null;
     }
 
     public GameFont()
@@ -78,7 +103,7 @@ internal sealed unsafe class GameFont : IDisposable
             var font = new Font
             {
                 BaseSize = AtlasSize,
-                GlyphCount = Glyphs,
+                GlyphCount = Codepoints.Length,
                 GlyphPadding = Padding,
                 Texture = Raylib.LoadTextureFromImage(made.atlas),
                 Recs = (Rectangle*)made.recs,

@@ -33,7 +33,6 @@ public static partial class GameContent
         foreach (var type in Enum.GetValues<EnemyType>())
             templates.Register(EnemyTemplateName(type), root => EnemyTemplates.Build(root, type));
         // After the hero's own checks: a level file that can never end is refused before it opens.
-        engine.Scenes.AddValidator(LevelValidation.Validate);
     }
 
     /// <summary>The template of an enemy type's body: "EnemyChaser", "EnemyGunner", ...</summary>

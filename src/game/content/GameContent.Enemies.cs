@@ -23,6 +23,5 @@ public static partial class GameContent
         templates.Register(KidnapperActivatorTemplate, HazardTemplates.BuildActivator);
         templates.Register(CatchVolumeTemplate, HazardTemplates.BuildCatchVolume);
         templates.Register(TurretStandTemplate, HazardTemplates.BuildTurretStand);
-        engine.Scenes.AddValidator(EnemyValidation.Validate);
     }
 }

@@ -23,7 +23,5 @@ public static partial class GameContent
         templates.Register(TurretGatlingTemplate, TurretTemplates.BuildGatling);
         templates.Register(TurretRocketTemplate, TurretTemplates.BuildRocket);
         templates.Register(EndWallTemplate, EndWallTemplates.Build);
-        engine.Scenes.AddValidator(TurretValidation.Validate);
-        engine.Scenes.AddValidator(EndWallValidation.Validate);
     }
 }

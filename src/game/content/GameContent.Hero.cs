@@ -40,7 +40,6 @@ public static partial class GameContent
     {
         engine.Scenes.Templates.Register(HeroTemplate, BuildHero);
         // A level whose bounds or formation break the hero's rules is refused before it opens.
-        engine.Scenes.AddValidator(HeroValidation.Validate);
     }
 
     /// <summary>The hero, facing +z: body, contact volumes, model with animator and signal relay, capes,

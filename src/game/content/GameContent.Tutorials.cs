@@ -27,6 +27,5 @@ public static partial class GameContent
         templates.Register(CrateTutorial, TutorialTemplates.BuildCrateTutorial);
         templates.Register(DoubleTapTutorial, TutorialTemplates.BuildDoubleTapTutorial);
         // A tutorial volume with no prompt to show is refused before the level opens.
-        engine.Scenes.AddValidator(TutorialValidation.Validate);
     }
 }

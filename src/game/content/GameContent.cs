@@ -17,8 +17,7 @@ public static partial class GameContent
         RegisterScenery(engine);
         RegisterFinale(engine);
         RegisterTutorials(engine);
-        // Last, so a level's own faults are named before what they keep it from being played as.
-        engine.Scenes.AddValidator(CourseValidation.Validate);
+        engine.Scenes.AddValidator(LevelAudit.Validate);
     }
 
     static partial void RegisterFlow(Engine engine);

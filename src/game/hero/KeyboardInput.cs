@@ -44,10 +44,33 @@ public sealed class KeyboardInput : Behaviour
     /// <summary>False in developer mode, where Space stops and resumes the game instead.</summary>
     public static bool SpaceIsForPlay => !HiResScreenShots.Instance.Alive();
 
-    /// <summary>The key line the start screen shows.</summary>
-    public static string KeyLine => SpaceIsForPlay
-        ? "KEYS: ARROWS OR A/D STEER  -  SPACE CHARGES"
-        : "KEYS: ARROWS OR A/D STEER  -  UP CHARGES  -  SPACE STOPS";
+    /// <summary>The key line the start screen shows, with the keys the player bound (settings) among them.</summary>
+    public static string KeyLine
+    {
+        get
+        {
+            var keys = Engine.Current.Settings.keys;
+            string steer = "ARROWS OR A/D";
+            if (keys.Left != KeyCode.None || keys.Right != KeyCode.None)
+                steer = $"ARROWS, A/D OR {Shown(keys.Left)}/{Shown(keys.Right)}";
+            string charge = (SpaceIsForPlay ? "SPACE" : "UP") + (keys.Charge != KeyCode.None ? " OR " + Shown(keys.Charge) : "");
+            return SpaceIsForPlay
+                ? $"KEYS: {steer} STEER  -  {charge} CHARGES"
+                : $"KEYS: {steer} STEER  -  {charge} CHARGES  -  SPACE STOPS";
+        }
+    }
+
+    /// <summary>The start screen's second key line: starting and pausing.</summary>
+    public static string PauseLine
+    {
+        get
+        {
+            var pause = Engine.Current.Settings.keys.Pause;
+            return pause != KeyCode.None ? $"ENTER STARTS  -  ESC, P OR {Shown(pause)} PAUSES" : "ENTER STARTS  -  ESC OR P PAUSES";
+        }
+    }
+
+    static string Shown(KeyCode key) => key == KeyCode.None ? "-" : KeyBindings.Shown(key);
 
     static bool MenuOpen()
     {

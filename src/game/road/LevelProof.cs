@@ -40,50 +40,51 @@ public static class LevelProof
         int number = level.CurveNumber;
         var file = name + ".json";
         var problems = new List<string>();
+        // The level audit at load, as for a catalogue level: its errors refuse the level, its warnings count.
         using (var engine = new ProofEngine(name, text))
         {
-            try { engine.Engine.Scenes.LoadNow(name); }
-            catch (SceneLoadException e)
+            void Warned(LogLevel severity, string message)
             {
-                problems.AddRange(e.Message.Split('\n'));
-                var none = new AutoplayResult(AutoplayOutcome.Failed, name, 0, 0, "refused");
-                return new ProvenLevel(level, attempt, text, none, false, none, none, problems);
+                if (severity == LogLevel.Warning) problems.Add("warning: " + message);
             }
+            Log.AddSink(Warned);
+            try { engine.Engine.Scenes.LoadNow(name); }
+            catch (SceneLoadException e) { problems.AddRange(e.Message.Split('\n')); }
+            finally { Log.RemoveSink(Warned); }
+            if (problems.Count > 0) return new ProvenLevel(level, attempt, text, null, null, null, problems);
         }
         // Cheapest and likeliest to fail first, stopping at the first failure: an attempt that fails is
         // thrown away, so what it would have shown next is not worth playing.
-        var skipped = new AutoplayResult(AutoplayOutcome.Failed, name, 0, 0, "not played");
-        var (idle, _) = Play(name, text, number, AutoplaySkill.Idle);
-        if (idle.outcome == AutoplayOutcome.Won)
-        {
-            problems.Add($"{file}: a player who only taps to start wins it ({idle})");
-            return new ProvenLevel(level, attempt, text, skipped, false, skipped, idle, problems);
-        }
-        var (bot, frenzy) = Play(name, text, number, AutoplaySkill.Full);
-        float seconds = bot.frames / 60f;
-        if (bot.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the bot does not win it ({bot})");
+        var idle = Play(name, text, number, AutoplaySkill.Idle, problems);
+        if (idle.result.outcome == AutoplayOutcome.Won) problems.Add($"{file}: a player who only taps to start wins it ({idle.result})");
+        if (problems.Count > 0) return new ProvenLevel(level, attempt, text, null, null, idle, problems);
+        var bot = Play(name, text, number, AutoplaySkill.Full, problems);
+        float seconds = bot.result.frames / 60f;
+        if (bot.result.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the bot does not win it ({bot.result})");
         else if (seconds < ShortestSeconds || seconds > LongestSeconds)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{file}: the bot's run lasts {seconds:0.0} s; a level plays for {ShortestSeconds:0} to {LongestSeconds:0} s"));
-        if (problems.Count > 0) return new ProvenLevel(level, attempt, text, bot, frenzy, skipped, idle, problems);
-        var (weak, _) = Play(name, text, number, AutoplaySkill.Weak);
-        if (weak.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the weaker bot does not win it ({weak})");
-        else if (weak.score >= bot.score)
+        if (problems.Count > 0) return new ProvenLevel(level, attempt, text, bot, null, idle, problems);
+        var weak = Play(name, text, number, AutoplaySkill.Weak, problems);
+        if (weak.result.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the weaker bot does not win it ({weak.result})");
+        else if (weak.result.score >= bot.result.score)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{file}: the weaker bot scores {weak.score}, the bot {bot.score}; playing well does not pay"));
-        if (problems.Count > 0) return new ProvenLevel(level, attempt, text, bot, frenzy, weak, idle, problems);
-        return new ProvenLevel(level, attempt, text, bot, frenzy, weak, idle, problems);
+                $"{file}: the weaker bot scores {weak.result.score}, the bot {bot.result.score}; playing well does not pay"));
+        return new ProvenLevel(level, attempt, text, bot, weak, idle, problems);
     }
 
     /// <summary>The level file of one attempt.</summary>
     public static string Text(GeneratedLevel level, int attempt) =>
         LevelGenerator.Generate(level.CurveNumber, level.Seed(attempt), level.Daily ? "The daily level " + level.SceneName[GeneratedLevel.DailyPrefix.Length..] : null);
 
-    static (AutoplayResult, bool) Play(string name, string text, int number, AutoplaySkill skill)
+    /// <summary>One player on an engine of its own, through the level trial: the rules of the crowd and the
+    /// score are checked on every frame and what it logs counts, into <paramref name="problems"/>.</summary>
+    static LevelTrialReport Play(string name, string text, int number, AutoplaySkill skill, List<string> problems)
     {
         using var engine = new ProofEngine(name, text);
-        var session = new AutoplaySession(engine.Engine, name, number, skill);
-        while (session.Frames < FrameLimit && session.Step()) { }
-        return (session.Result(), session.Bot.sawFrenzy);
+        var e = engine.Engine;
+        var report = LevelTrial.Play(e, () => new AutoplaySession(e, name, number, skill), skill, FrameLimit);
+        foreach (var p in report.problems) problems.Add(p.ToString());
+        return report;
     }
 }

@@ -37,9 +37,10 @@ public static class PausePanelLayout
         var parent = main.sceneObject.GetComponent<RectTransform>()!;
         var gear = Button(parent, "Settings", UiPlace.At(UiAnchor.BottomRight, -40, -300, 300, 130), "SETTINGS", Sky, settings.Open);
         gear.GetComponentInChildren<Text>()!.fontSize = 50f;
-        Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
+        var lines = parent.sceneObject.AddComponent<KeyLines>();
+        lines.steerAndCharge = Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
             KeyboardInput.KeyLine, 34f, White);
-        Label(parent, "Keys 2", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 1040, 56),
-            "ENTER STARTS  -  ESC OR P PAUSES", 34f, White);
+        lines.startAndPause = Label(parent, "Keys 2", UiPlace.At(UiAnchor.BottomCenter, 0, -70, 1040, 56),
+            KeyboardInput.PauseLine, 34f, White);
     }
 }

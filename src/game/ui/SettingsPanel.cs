@@ -5,7 +5,8 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// The settings, from the main panel and the pause panel: music and sound volumes, screen shake,
-/// fullscreen, and starting over ("reset progress", behind a confirmation; the old record is kept
+/// fullscreen, smooth edges (anti-aliasing, from the next start) and vertical sync, keys of the
+/// player's own (the row asks for a key for each action in turn: Esc stops, Backspace clears one), and starting over ("reset progress", behind a confirmation; the old record is kept
 /// as a backup). Every change is saved at once (<see cref="GameSettings"/>). Keyboard: Up and Down
 /// pick a row, Left and Right change it, Enter uses it, Esc goes back. It works paused or not.
 /// </summary>
@@ -13,16 +14,21 @@ public sealed class SettingsPanel : Behaviour
 {
     [ThreadStatic] public static SettingsPanel? sharedInstance;
 
-    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, ResetRow = 4, BackRow = 5, RowCount = 6;
+    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, SmoothRow = 4, VsyncRow = 5, KeysRow = 6, ResetRow = 7, BackRow = 8, RowCount = 9;
     public const float VolumeStep = 0.1f;
 
     public SceneObject? panel, confirmPanel;
-    public Text? musicValue, soundValue, shakeValue, fullscreenValue;
+    public Text? musicValue, soundValue, shakeValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
     public float[] rowY = new float[RowCount];
 
     public int selected { get; private set; }
+
+    /// <summary>The action (of <see cref="KeyBindings.Actions"/>) waiting for its key, or -1.</summary>
+    public int binding { get; private set; } = -1;
+
+    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
 
     bool justOpened;
 
@@ -71,6 +77,7 @@ public sealed class SettingsPanel : Behaviour
             justOpened = false;
             return;
         }
+        if (binding >= 0) { TakeBinding(); return; }
         bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace);
         if (isConfirming)
         {
@@ -103,6 +110,9 @@ public sealed class SettingsPanel : Behaviour
             case SoundRow: SetSoundVolume(Settings.soundVolume + dir * VolumeStep); break;
             case ShakeRow: OnClickShake(); break;
             case FullscreenRow: OnClickFullscreen(); break;
+            case SmoothRow: OnClickSmoothEdges(); break;
+            case VsyncRow: OnClickVsync(); break;
+            case KeysRow: OnClickKeys(); break;
         }
     }
 
@@ -149,6 +159,43 @@ public sealed class SettingsPanel : Behaviour
         Save();
     }
 
+    /// <summary>Anti-aliasing: the window takes it when it next opens, so the value says so until then.</summary>
+    public void OnClickSmoothEdges()
+    {
+        Settings.antialiasing = !Settings.antialiasing;
+        Save();
+    }
+
+    public void OnClickVsync()
+    {
+        Settings.vsync = !Settings.vsync;
+        Save();
+    }
+
+    /// <summary>Starts asking for a key for each action in turn.</summary>
+    public void OnClickKeys()
+    {
+        binding = 0;
+        justOpened = true; // the press that chose the row is no key to bind
+        Refresh();
+    }
+
+    void TakeBinding()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) { binding = -1; Save(); Audio.Play(Cues.Button); return; }
+        if (Input.GetKeyDown(KeyCode.Backspace)) { Bind(KeyCode.None); return; }
+        foreach (var key in AllKeys)
+            if (KeyBindings.Bindable(key) && key != KeyCode.Backspace && Input.GetKeyDown(key)) { Bind(key); return; }
+    }
+
+    void Bind(KeyCode key)
+    {
+        Settings.keys[binding] = key;
+        if (++binding >= KeyBindings.Actions.Length) binding = -1;
+        Audio.Play(Cues.Button);
+        Save();
+    }
+
     public void OnClickReset()
     {
         if (confirmPanel.Alive()) confirmPanel.SetActive(true);
@@ -192,7 +239,15 @@ public sealed class SettingsPanel : Behaviour
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
         if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
         if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? "ON" : "OFF";
+        if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? "ON" : "OFF") + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
+        if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? "ON" : "OFF";
+        if (keysValue.Alive())
+            keysValue.text = binding >= 0
+                ? "PRESS " + KeyBindings.Actions[binding].name.ToUpperInvariant()
+                : $"{Shown(s.keys.Left)} {Shown(s.keys.Right)} {Shown(s.keys.Charge)} {Shown(s.keys.Pause)}";
     }
+
+    static string Shown(KeyCode key) => key == KeyCode.None ? "-" : KeyBindings.Shown(key);
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 

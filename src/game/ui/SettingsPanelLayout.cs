@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
 public static class SettingsPanelLayout
 {
-    const float FirstRowY = 250f, RowStep = 165f, RowHeight = 130f;
+    const float FirstRowY = 240f, RowStep = 138f, RowHeight = 116f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -14,7 +14,7 @@ public static class SettingsPanelLayout
         var settings = canvas.sceneObject.AddComponent<SettingsPanel>();
         settings.panel = root.sceneObject;
 
-        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 960, 1360));
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 960, 1580));
         Label(card, "Title", UiPlace.Strip(0, 60, 140), "SETTINGS", 116f, Gold);
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
@@ -23,9 +23,13 @@ public static class SettingsPanelLayout
         settings.soundValue = VolumeRow(card, "Sound", "SOUND", 1, settings.OnClickSoundDown, settings.OnClickSoundUp);
         settings.shakeValue = SwitchRow(card, "Shake", "SCREEN SHAKE", 2, settings.OnClickShake);
         settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", 3, settings.OnClickFullscreen);
-        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(4), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
+        settings.smoothValue = SwitchRow(card, "Smooth Edges", "SMOOTH EDGES", SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
+        settings.vsyncValue = SwitchRow(card, "Vsync", "VSYNC", SettingsPanel.VsyncRow, settings.OnClickVsync);
+        settings.keysValue = KeysRow(card, settings);
+        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.ResetRow), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
             .GetComponentInChildren<Text>()!.fontSize = 60f;
-        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(5), 700, RowHeight), "BACK", Go, settings.OnClickBack);
+        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.BackRow), 700, RowHeight), "BACK", Go, settings.OnClickBack);
+        Label(card, "Smooth Note", UiPlace.At(UiAnchor.BottomCenter, 0, -40, 900, 44), "* SMOOTH EDGES CHANGE AT THE NEXT START", 30f, Sky);
         Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "UP/DOWN PICK  -  LEFT/RIGHT CHANGE  -  ESC BACK", 40f, Sky);
 
         settings.confirmPanel = BuildConfirm(root, settings);
@@ -51,6 +55,17 @@ public static class SettingsPanelLayout
         Label(band, "Title", UiPlace.Stretch(0, 0, 300, 0), title, 62f, White, TextAnchor.MiddleLeft);
         var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 260, 120), "ON", Sky, toggle);
         return button.GetComponentInChildren<Text>()!;
+    }
+
+    /// <summary>Keys of the player's own: left, right, charge, pause; the button asks for them in turn.</summary>
+    static Text KeysRow(Component card, SettingsPanel settings)
+    {
+        var band = UiBuilder.Group(card, "Keys", UiPlace.Strip(0, Y(SettingsPanel.KeysRow), RowHeight, 70, 50));
+        Label(band, "Title", UiPlace.Stretch(0, 0, 430, 0), "MY KEYS", 62f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Bind", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 420, 120), "- - - -", Sky, settings.OnClickKeys);
+        var value = button.GetComponentInChildren<Text>()!;
+        value.fontSize = 52f;
+        return value;
     }
 
     static SceneObject BuildConfirm(Component root, SettingsPanel settings)

@@ -6,6 +6,7 @@ namespace AegisRun.Platform;
 /// <item>Starts in the controller's base state. <see cref="SetTrigger"/> plays the state the trigger
 /// names, at once and from its start (also when it is already playing); <see cref="Play"/> plays a state
 /// by name. A trigger with no state is ignored with one warning.</item>
+/// <item>A boolean no state of the controller has a variant for is kept, with one warning.</item>
 /// <item>Booleans pick variants: a state played while one of its variants matches plays the variant
 /// instead, and changing a boolean switches the playing state to its new variant at the same
 /// normalised time.</item>
@@ -95,6 +96,8 @@ public sealed class Animator : Behaviour
         Bind();
         bools ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         if (bools.TryGetValue(name, out var old) && old == value) return;
+        if (bound != null && !bound.HasBool(name) && AnimationEventDispatch.FirstTime("bool", bound.name, name))
+            Log.Warning($"Animator on '{this.name}': controller '{bound.name}' has no bool '{name}'");
         bools[name] = value;
         if (bound == null || state == null) return;
         // The playing state follows its variants at once, keeping its place in the clip.

@@ -22,6 +22,7 @@ public sealed class AnimatorController
     readonly Dictionary<string, AnimatorState> byName = new(StringComparer.Ordinal);
     readonly List<AnimatorState> states = new(8);
     readonly Dictionary<string, string> triggers = new(StringComparer.Ordinal);
+    readonly HashSet<string> bools = new(StringComparer.Ordinal);
     AnimatorState? last;
 
     public AnimatorController(string name, string baseState = "idle")
@@ -43,6 +44,12 @@ public sealed class AnimatorController
     public AnimatorState? FindState(string state) => byName.GetValueOrDefault(state);
 
     public bool HasState(string state) => byName.ContainsKey(state);
+
+    /// <summary>True when setting trigger <paramref name="trigger"/> plays a state of this controller.</summary>
+    public bool HasTrigger(string trigger) => byName.ContainsKey(StateForTrigger(trigger));
+
+    /// <summary>True when some state has a variant picked by bool <paramref name="parameter"/>.</summary>
+    public bool HasBool(string parameter) => bools.Contains(parameter);
 
     /// <summary>The state a trigger plays: its mapping if it has one, else the state of the same name.</summary>
     public string StateForTrigger(string trigger) => triggers.GetValueOrDefault(trigger, trigger);
@@ -90,6 +97,7 @@ public sealed class AnimatorController
     public AnimatorController When(string parameter, bool value, string variant)
     {
         Last.variants.Add(new AnimatorVariant(parameter, value, variant));
+        bools.Add(parameter);
         return this;
     }
 

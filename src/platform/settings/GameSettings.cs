@@ -4,8 +4,8 @@ using System.Text;
 namespace AegisRun.Platform;
 
 /// <summary>
-/// The player's settings: music and sound volumes, screen shake, fullscreen, and where the window
-/// was. One small text file in the config directory ("settings.txt", first line
+/// The player's settings: music and sound volumes, screen shake, fullscreen, graphics (anti-aliasing,
+/// vertical sync), and where the window was. One small text file in the config directory ("settings.txt", first line
 /// "aegisrun-settings 1", then "key=value" lines), replaced atomically on every change. A damaged
 /// file is kept aside as .damaged and defaults are used, with one warning; a volume outside 0..1 is
 /// clamped; an unknown key is ignored with a warning (and dropped at the next save).
@@ -22,6 +22,14 @@ public sealed class GameSettings
     public float soundVolume;
     public bool screenShake;
     public bool fullscreen;
+    /// <summary>Smoothed edges (4x multisampling); the window takes it when it opens.</summary>
+    public bool antialiasing;
+    /// <summary>Anti-aliasing as the file said when it was read: what the window opened with this run.</summary>
+    public bool antialiasingAtStart { get; private set; }
+    /// <summary>Frames shown in step with the display's refresh, which then paces the game.</summary>
+    public bool vsync;
+    /// <summary>Keys the player added for the game's actions.</summary>
+    public readonly KeyBindings keys = new();
     /// <summary>The window's last position and size in screen pixels; a width of 0 means none stored.</summary>
     public int windowX, windowY, windowWidth, windowHeight;
 
@@ -46,6 +54,7 @@ public sealed class GameSettings
         var settings = new GameSettings(Path.Combine(folder, FileName)) { within = within };
         if (movedFrom != null) settings.MoveFrom(Path.Combine(movedFrom, FileName));
         settings.Read();
+        settings.antialiasingAtStart = settings.antialiasing;
         return settings;
     }
 
@@ -77,6 +86,9 @@ public sealed class GameSettings
         soundVolume = 0.9f;
         screenShake = true;
         fullscreen = false;
+        antialiasing = false;
+        vsync = false;
+        keys.Clear();
         windowX = windowY = windowWidth = windowHeight = 0;
     }
 
@@ -129,10 +141,16 @@ public sealed class GameSettings
                 case "sound": soundVolume = Volume(value, key); break;
                 case "shake": screenShake = Flag(value, key); break;
                 case "fullscreen": fullscreen = Flag(value, key); break;
+                case "antialiasing": antialiasing = Flag(value, key); break;
+                case "vsync": vsync = Flag(value, key); break;
                 case "window.x": windowX = Integer(value, key, -100_000, 100_000); break;
                 case "window.y": windowY = Integer(value, key, -100_000, 100_000); break;
                 case "window.width": windowWidth = Integer(value, key, 0, 100_000); break;
                 case "window.height": windowHeight = Integer(value, key, 0, 100_000); break;
+                case var _ when key.StartsWith(KeyBindings.Prefix, StringComparison.Ordinal):
+                    // A key this version cannot bind costs that binding only, not the whole file.
+                    if (!keys.TrySet(key, value, out var problem)) Log.Warning($"settings: {Printable(problem)}; ignored");
+                    break;
                 default: unknown.Add(key); break;
             }
         }
@@ -194,6 +212,9 @@ public sealed class GameSettings
         sb.Append("sound=").Append(soundVolume.ToString("0.###", c)).Append('\n');
         sb.Append("shake=").Append(screenShake ? "on" : "off").Append('\n');
         sb.Append("fullscreen=").Append(fullscreen ? "on" : "off").Append('\n');
+        sb.Append("antialiasing=").Append(antialiasing ? "on" : "off").Append('\n');
+        sb.Append("vsync=").Append(vsync ? "on" : "off").Append('\n');
+        foreach (var line in keys.Lines()) sb.Append(line).Append('\n');
         if (windowWidth > 0)
         {
             sb.Append("window.x=").Append(windowX.ToString(c)).Append('\n');
