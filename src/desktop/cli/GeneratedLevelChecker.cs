@@ -16,7 +16,7 @@ public static class GeneratedLevelChecker
     {
         int count = range.To - range.From + 1;
         var proofs = new ProvenLevel[count];
-        Parallel.For(0, count, i => proofs[i] = LevelProof.Prove(GeneratedLevel.Road(range.From + i)));
+        Parallel.For(0, count, i => proofs[i] = LevelProof.Prove(GeneratedLevel.Road(range.From + i), LevelChecker.WallSeconds));
         var problems = new List<string>();
         foreach (var proof in proofs)
         {

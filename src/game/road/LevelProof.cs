@@ -20,20 +20,21 @@ public static class LevelProof
     const int FrameLimit = 60 * 60 * 10;
 
     /// <summary>The first attempt at <paramref name="level"/> that passes, or the last one tried
-    /// (with its problems) when none of <see cref="MaxAttempts"/> does.</summary>
-    public static ProvenLevel Prove(GeneratedLevel level)
+    /// (with its problems) when none of <see cref="MaxAttempts"/> does. <paramref name="wallSeconds"/>, a
+    /// wall clock in seconds, times the slowest frame of each play (the game keeps none).</summary>
+    public static ProvenLevel Prove(GeneratedLevel level, Func<double>? wallSeconds = null)
     {
         ProvenLevel? last = null;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            last = Check(level, attempt);
+            last = Check(level, attempt, wallSeconds);
             if (last.Passed) return last;
         }
         return last!;
     }
 
     /// <summary>Checks one attempt at one level.</summary>
-    public static ProvenLevel Check(GeneratedLevel level, int attempt)
+    public static ProvenLevel Check(GeneratedLevel level, int attempt, Func<double>? wallSeconds = null)
     {
         var text = Text(level, attempt);
         var name = level.SceneName;
@@ -55,17 +56,17 @@ public static class LevelProof
         }
         // Cheapest and likeliest to fail first, stopping at the first failure: an attempt that fails is
         // thrown away, so what it would have shown next is not worth playing.
-        var idle = Play(name, text, number, AutoplaySkill.Idle, problems);
+        var idle = Play(name, text, number, AutoplaySkill.Idle, problems, wallSeconds);
         if (idle.result.outcome == AutoplayOutcome.Won) problems.Add($"{file}: a player who only taps to start wins it ({idle.result})");
         if (problems.Count > 0) return new ProvenLevel(level, attempt, text, null, null, idle, problems);
-        var bot = Play(name, text, number, AutoplaySkill.Full, problems);
+        var bot = Play(name, text, number, AutoplaySkill.Full, problems, wallSeconds);
         float seconds = bot.result.frames / 60f;
         if (bot.result.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the bot does not win it ({bot.result})");
         else if (seconds < ShortestSeconds || seconds > LongestSeconds)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{file}: the bot's run lasts {seconds:0.0} s; a level plays for {ShortestSeconds:0} to {LongestSeconds:0} s"));
         if (problems.Count > 0) return new ProvenLevel(level, attempt, text, bot, null, idle, problems);
-        var weak = Play(name, text, number, AutoplaySkill.Weak, problems);
+        var weak = Play(name, text, number, AutoplaySkill.Weak, problems, wallSeconds);
         if (weak.result.outcome != AutoplayOutcome.Won) problems.Add($"{file}: the weaker bot does not win it ({weak.result})");
         else if (weak.result.score >= bot.result.score)
             problems.Add(string.Create(CultureInfo.InvariantCulture,
@@ -79,11 +80,11 @@ public static class LevelProof
 
     /// <summary>One player on an engine of its own, through the level trial: the rules of the crowd and the
     /// score are checked on every frame and what it logs counts, into <paramref name="problems"/>.</summary>
-    static LevelTrialReport Play(string name, string text, int number, AutoplaySkill skill, List<string> problems)
+    static LevelTrialReport Play(string name, string text, int number, AutoplaySkill skill, List<string> problems, Func<double>? wallSeconds)
     {
         using var engine = new ProofEngine(name, text);
         var e = engine.Engine;
-        var report = LevelTrial.Play(e, () => new AutoplaySession(e, name, number, skill), skill, FrameLimit);
+        var report = LevelTrial.Play(e, () => new AutoplaySession(e, name, number, skill), skill, FrameLimit, wallSeconds: wallSeconds);
         foreach (var p in report.problems) problems.Add(p.ToString());
         return report;
     }
