@@ -50,6 +50,8 @@ public sealed class LevelMapPanel : Behaviour
         panel.SetActive(true);
         justOpened = true;
         page = (NextLevel - 1) / PerPage;
+        // Today's level is made while the player looks at the map, so a tap on it never waits.
+        if (DailyLevel.today > 0) LevelForge.Prepare(GeneratedLevel.OfDay(DailyLevel.today));
         Refresh();
     }
 
@@ -80,7 +82,7 @@ public sealed class LevelMapPanel : Behaviour
     public void OnClickDaily()
     {
         var road = Road;
-        if (road == null || DailyLevel.today <= 0) return;
+        if (road == null || DailyLevel.today <= 0 || !LevelForge.IsReady(GeneratedLevel.OfDay(DailyLevel.today))) return;
         road.PlayDaily(DailyLevel.today);
         Close();
     }
@@ -125,7 +127,9 @@ public sealed class LevelMapPanel : Behaviour
         if (dailyText.Alive())
         {
             var daily = road == null || DailyLevel.today <= 0 ? default : road.BestOf(new LevelPlay(0, true, DailyLevel.today));
-            dailyText.text = DailyLevel.today <= 0 ? "DAILY" : daily.bestScore > 0 ? "DAILY  BEST " + daily.bestScore.ToString(CultureInfo.InvariantCulture) : "DAILY LEVEL";
+            dailyText.text = DailyLevel.today <= 0 ? "DAILY"
+                : !LevelForge.IsReady(GeneratedLevel.OfDay(DailyLevel.today)) ? "MAKING DAILY"
+                : daily.bestScore > 0 ? "DAILY  BEST " + daily.bestScore.ToString(CultureInfo.InvariantCulture) : "DAILY LEVEL";
         }
     }
 
