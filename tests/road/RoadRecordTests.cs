@@ -7,7 +7,7 @@ using static AegisRun.Tests.Road.RoadFixture;
 
 namespace AegisRun.Tests.Road;
 
-/// <summary>road.xr beside the design's record: what a win and a replay leave in it, its reading rule,
+/// <summary>road.xr beside the progress record: what a win and a replay leave in it, its reading rule,
 /// and that player.xr keeps its layout byte for byte.</summary>
 public class RoadRecordTests
 {
@@ -54,7 +54,7 @@ public class RoadRecordTests
 
         Assert.True(File.Exists(RoadPath(h) + ".damaged"), what);
         Assert.Equal(1, h.CountLog(LogLevel.Warning));
-        // The design's record is untouched and opens the levels behind its counter.
+        // The progress record is untouched and opens the levels behind its counter.
         Assert.Equal((80, 0, 3, 2, 0), Values(OnDisk(h)));
         Assert.Equal(3, RoadOnDisk(h).reached);
     }

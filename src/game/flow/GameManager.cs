@@ -127,7 +127,7 @@ public sealed class GameManager : Behaviour
     {
         var data = PlayerRecord;
         if (data == null) return;
-        // A replay or the daily level is named for itself; the road's next level by the design's counter.
+        // A replay or the daily level is named for itself; the road's next level by the level counter.
         var road = RoadStore.sharedInstance;
         var name = road.Alive() && road.current.replay ? road.current.ProgressionName : "Level" + data.fakeLevelNumber.ToString();
         ServiceHub.Instance.TrackProgressionEvent(status, name, 0);

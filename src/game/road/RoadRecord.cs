@@ -1,7 +1,7 @@
 namespace AegisRun.Game;
 
 /// <summary>
-/// What the player's record of the road holds beside the design's progress record: per-level bests and
+/// What the player's record of the road holds beside the progress record: per-level bests and
 /// stars (the daily levels by date apart), the furthest level reached, the attempt each generated level
 /// was proven from, the wardrobe (owned and worn) and a purchase on its way.
 /// </summary>

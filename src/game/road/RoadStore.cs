@@ -4,7 +4,7 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// Keeps road.xr (per-level bests and stars, levels reached, the attempts generated levels were proven
-/// from, the wardrobe) beside the design's progress record, on the same object as <see cref="GameData"/>.
+/// from, the wardrobe) beside the progress record, on the same object as <see cref="GameData"/>.
 /// It is read through the same rule as every file: damaged, it is kept aside with one warning and play
 /// goes on with a new record built from the progress record.
 /// A purchase touches both files, so it goes in three atomic writes: road.xr with the item owned and the
@@ -61,7 +61,7 @@ public sealed partial class RoadStore : Behaviour
             }
             else Log.Warning($"{FileName} {what} ({problem}); kept aside as {Path.GetFileName(aside)}, a new one is used");
         }
-        // A record from before this file existed, or kept aside: the levels behind the design's counter are open.
+        // A record from before this file existed, or kept aside: the levels behind the level counter are open.
         if (record.reached < data.fakeLevelNumber) record.reached = data.fakeLevelNumber;
         Settle(data);
         foreach (var (number, attempt) in record.generatedAttempts)

@@ -7,7 +7,7 @@ namespace AegisRun.Game;
 /// The road of levels, opened from the start screen: a page of levels (the catalogue, then the generated
 /// ones) with each played level's best and stars, the next level marked; a tap on an open level plays it
 /// (again), Enter plays the next, Left and Right turn the page, Esc goes back. The daily level and the
-/// wardrobe are reached from here. Nothing here changes the design's counter: a replay never moves it.
+/// wardrobe are reached from here. Nothing here changes the level counter: a replay never moves it.
 /// </summary>
 public sealed class LevelMapPanel : Behaviour
 {
