@@ -45,7 +45,7 @@ public class LevelMapTests
     }
 
     [Fact]
-    public void Esc_closes_the_map_and_a_tap_after_it_starts_the_level_as_before()
+    public void Esc_closes_the_map_without_asking_to_quit_and_a_tap_after_it_starts_the_level()
     {
         using var h = new Harness();
         Boot(h, road: true);
@@ -59,7 +59,9 @@ public class LevelMapTests
         h.Step();
         h.Engine.Input.SetKey(KeyCode.Escape, false);
         h.Step();
-        Assert.False(Map.isShowing);
+        Assert.False(Map.isOpen);
+        // Esc took the map away only: the start screen does not ask about quitting.
+        Assert.False(QuitConfirm.Asking());
         h.Tap();
         h.Step();
         Assert.Equal(GameState.InGame, GameManager.sharedInstance!.gamestate);

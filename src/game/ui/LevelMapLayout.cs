@@ -13,7 +13,7 @@ public static class LevelMapLayout
         map.wardrobe = BuildWardrobe(canvas);
         if (mainPanel.Alive())
         {
-            var levels = Button(mainPanel.GetComponent<RectTransform>()!, "Levels", UiPlace.At(UiAnchor.BottomLeft, 40, -300, 300, 130), "LEVELS", Go, map.Open);
+            var levels = Button(mainPanel.GetComponent<RectTransform>()!, "Levels", UiPlace.At(UiAnchor.TopCenter, 0, 680, 320, 120), "LEVELS", Go, map.Open);
             levels.GetComponentInChildren<Text>()!.fontSize = 50f;
         }
         return map;

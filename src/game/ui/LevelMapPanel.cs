@@ -30,8 +30,10 @@ public sealed class LevelMapPanel : Behaviour
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
 
-    /// <summary>The map or the wardrobe over it is up: keys and Esc are theirs.</summary>
-    public bool isShowing => isOpen || (wardrobe.Alive() && wardrobe.isOpen);
+    /// <summary>The map or the wardrobe over it is up, or Esc closed the map this frame: keys and Esc are theirs.</summary>
+    public bool isShowing => isOpen || (wardrobe.Alive() && wardrobe.isOpen) || closedByKeyAt == Time.frameCount;
+
+    int closedByKeyAt = -1;
 
     protected override void Awake() => Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveBehaviour);
 
@@ -139,7 +141,7 @@ public sealed class LevelMapPanel : Behaviour
         // Stars of catalogue levels wait for the bot's figure, worked out in the background.
         if (++sinceRefresh >= RefreshFrames) { sinceRefresh = 0; Refresh(); }
         if (justOpened) { justOpened = false; return; }
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)) Close();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)) { Close(); closedByKeyAt = Time.frameCount; }
         else if (Input.GetKeyDown(KeyCode.Return)) { var road = Road; if (road != null && road.PlayLevel(NextLevel)) Close(); }
         else if (Input.GetKeyDown(KeyCode.RightArrow)) Turn(1);
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) Turn(-1);
