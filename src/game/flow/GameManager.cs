@@ -94,13 +94,16 @@ public sealed class GameManager : Behaviour
         var store = GameData.sharedInstance.Alive() ? GameData.sharedInstance : null;
         store?.HoldSaves();
         var data = PlayerRecord;
-        data?.AdvanceLevel();
+        var road = RoadStore.sharedInstance.Alive() ? RoadStore.sharedInstance : null;
+        // A level played again from the map pays its coins but never moves the level counter.
+        if (road == null || !road.current.replay) data?.AdvanceLevel();
         int rescued = hero.Alive() ? hero.finalRescuedCitizens : 0;
         // Single precision, truncated toward zero: 1.5 x 7 gives 10.
         float score = scoreMultiplayr * rescued;
         finalScore = (int)score;
         data?.AddCoin(finalScore);
         data?.SaveCitizensCount(rescued);
+        road?.RecordWin(rescued, finalScore);
 
         GameEvents<LevelWon>.Raise(new LevelWon(rescued, scoreMultiplayr, finalScore));
         store?.ReleaseSaves();

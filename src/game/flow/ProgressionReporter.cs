@@ -28,6 +28,9 @@ public sealed class ProgressionReporter : Behaviour, IGameEventListener<PhaseCha
     {
         var data = GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
         if (data == null) return;
-        ServiceHub.Instance.TrackProgressionEvent(status, "Level" + data.fakeLevelNumber.ToString(), 0);
+        // A replay or the daily level is named for itself; the road's next level by the level counter.
+        var road = RoadStore.sharedInstance;
+        var name = road.Alive() && road.current.replay ? road.current.ProgressionName : "Level" + data.fakeLevelNumber.ToString();
+        ServiceHub.Instance.TrackProgressionEvent(status, name, 0);
     }
 }
