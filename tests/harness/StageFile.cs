@@ -39,15 +39,22 @@ public sealed class StageFile
         var name = template;
         for (int n = 2; names.Contains(name); n++) name = template + " " + n.ToString(CultureInfo.InvariantCulture);
         names.Add(name);
-        var entry = new Entry(name, template, position, MathX.ToEuler(rotation));
+        var entry = new Entry(name, template, position, Degrees(rotation));
         entries.Add(entry);
         return entry;
     }
 
     /// <summary>The rotation a placed object gets from the file: Euler degrees, as the file holds it.</summary>
-    public static Quaternion AsFileHolds(Quaternion rotation) => MathX.Euler(MathX.ToEuler(rotation));
+    public static Quaternion AsFileHolds(Quaternion rotation) => MathX.Euler(Degrees(rotation));
 
-    public static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+    // To a ten-thousandth of a degree, so a half turn reads 180 rather than 180.00002.
+    static Vector3 Degrees(Quaternion rotation)
+    {
+        var e = MathX.ToEuler(rotation);
+        return new Vector3(MathF.Round(e.X, 4), MathF.Round(e.Y, 4), MathF.Round(e.Z, 4));
+    }
+
+    public static string Number(float v) => v == 0f ? "0" : v.ToString("R", CultureInfo.InvariantCulture);
 
     public static string Vector(Vector3 v) => $"[{Number(v.X)}, {Number(v.Y)}, {Number(v.Z)}]";
 
