@@ -171,11 +171,13 @@ public sealed class StageBuilder
             rig.Children.Add((anchor.name + "/" + slot.name, [("FollowPosition.priority", StageFile.Value(slotPriorities[i])!)]));
         }
         // Gone at once, as a level file's null child is: nothing of them wakes.
+        int first = rig.Children.Count;
         while (anchor.childCount > slotPriorities.Length)
         {
             var extra = anchor.GetChild(anchor.childCount - 1);
             rig.Children.Add((anchor.name + "/" + extra.name, null));
             Engine.Current.Objects.DestroyNow(extra.sceneObject);
         }
+        rig.Children.Reverse(first, rig.Children.Count - first);
     }
 }
