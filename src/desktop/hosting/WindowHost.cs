@@ -88,7 +88,7 @@ public sealed class WindowHost : IDisposable
         renderer.UpdateView(engine);
         if (host.comforts.StartFullscreen) host.ToggleFullscreen();
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
-                 $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}");
+                 $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}, render scale {graphics.renderScale}%");
         host.vsync = graphics.vsync;
         LevelWarmup.Wait();
         probe?.Milestone("warm-up");
@@ -214,9 +214,10 @@ public sealed class WindowHost : IDisposable
     bool DemoEscape() => presses.Pressed(KeyboardKey.Escape) && !QuitConfirm.sharedInstance.Alive()
         && !GameManager.sharedInstance.Alive();
 
-    /// <summary>The vsync setting, changed while the game runs, takes effect at once.</summary>
+    /// <summary>The vsync and render-scale settings, changed while the game runs, take effect at once.</summary>
     void FollowVsync()
     {
+        renderer.RenderScale = engine.Settings.renderScale / 100f;
         bool wanted = engine.Settings.vsync;
         if (wanted == vsync) return;
         vsync = wanted;

@@ -5,7 +5,7 @@ namespace AegisRun.Platform;
 
 /// <summary>
 /// The player's settings: music and sound volumes, screen shake, fullscreen, graphics (anti-aliasing,
-/// vertical sync), and where the window was. One small text file in the config directory ("settings.txt", first line
+/// vertical sync, render scale), and where the window was. One small text file in the config directory ("settings.txt", first line
 /// "aegisrun-settings 1", then "key=value" lines), replaced atomically on every change. A damaged
 /// file is kept aside as .damaged and defaults are used, with one warning; a volume outside 0..1 is
 /// clamped; an unknown key is ignored with a warning (and dropped at the next save).
@@ -28,6 +28,11 @@ public sealed class GameSettings
     public bool antialiasingAtStart { get; private set; }
     /// <summary>Frames shown in step with the display's refresh, which then paces the game.</summary>
     public bool vsync;
+    /// <summary>The world drawn at this share of the window's pixels (percent), then scaled up; the
+    /// interface always at full size. Lower costs a slow graphics card less.</summary>
+    public int renderScale;
+    /// <summary>The render scales the settings offer, largest first.</summary>
+    public static readonly int[] RenderScales = [100, 75, 50];
     /// <summary>Keys the player added for the game's actions.</summary>
     public readonly KeyBindings keys = new();
     /// <summary>The window's last position and size in screen pixels; a width of 0 means none stored.</summary>
@@ -88,6 +93,7 @@ public sealed class GameSettings
         fullscreen = false;
         antialiasing = false;
         vsync = false;
+        renderScale = 100;
         keys.Clear();
         windowX = windowY = windowWidth = windowHeight = 0;
     }
@@ -143,6 +149,7 @@ public sealed class GameSettings
                 case "fullscreen": fullscreen = Flag(value, key); break;
                 case "antialiasing": antialiasing = Flag(value, key); break;
                 case "vsync": vsync = Flag(value, key); break;
+                case "renderscale": renderScale = Integer(value, key, RenderScales[^1], RenderScales[0]); break;
                 case "window.x": windowX = Integer(value, key, -100_000, 100_000); break;
                 case "window.y": windowY = Integer(value, key, -100_000, 100_000); break;
                 case "window.width": windowWidth = Integer(value, key, 0, 100_000); break;
@@ -214,6 +221,7 @@ public sealed class GameSettings
         sb.Append("fullscreen=").Append(fullscreen ? "on" : "off").Append('\n');
         sb.Append("antialiasing=").Append(antialiasing ? "on" : "off").Append('\n');
         sb.Append("vsync=").Append(vsync ? "on" : "off").Append('\n');
+        sb.Append("renderscale=").Append(Math.Clamp(renderScale, RenderScales[^1], RenderScales[0]).ToString(c)).Append('\n');
         foreach (var line in keys.Lines()) sb.Append(line).Append('\n');
         if (windowWidth > 0)
         {
