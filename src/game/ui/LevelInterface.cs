@@ -57,7 +57,7 @@ public static class LevelInterface
 
         var count = Rounded(hud, "Citizen Count", UiPlace.At(UiAnchor.TopLeft, 40, 200, 250, 110), Pill, 55f);
         ui.citizenCountPanal = count.sceneObject;
-        Person(count, "Icon", UiPlace.At(UiAnchor.MiddleLeft, 26, 0, 60, 74), Sky);
+        Person(count, "Icon", UiPlace.At(UiAnchor.MiddleLeft, 26, 0, 60, 74), Sky).sceneObject.AddComponent<PaletteTint>();
         ui.citizenCount = Label(count, "Count", UiPlace.Stretch(100, 0, 28, 0), "0", 72f, White, TextAnchor.MiddleRight);
         count.sceneObject.AddComponent<CountBump>().label = ui.citizenCount;
 

@@ -5,7 +5,7 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// The settings, from the main panel and the pause panel: music and sound volumes, screen shake,
-/// fullscreen, smooth edges (anti-aliasing, from the next start) and vertical sync, keys of the
+/// reading (text size, reduced flashing, a colour-blind-safe palette), fullscreen, smooth edges (anti-aliasing, from the next start) and vertical sync, keys of the
 /// player's own (the row asks for a key for each action in turn: Esc stops, Backspace clears one), and starting over ("reset progress", behind a confirmation; the old record is kept
 /// as a backup). Every change is saved at once (<see cref="GameSettings"/>). Keyboard: Up and Down
 /// pick a row, Left and Right change it, Enter uses it, Esc goes back. It works paused or not.
@@ -14,11 +14,12 @@ public sealed class SettingsPanel : Behaviour
 {
     [ThreadStatic] public static SettingsPanel? sharedInstance;
 
-    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, SmoothRow = 4, VsyncRow = 5, KeysRow = 6, ResetRow = 7, BackRow = 8, RowCount = 9;
+    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, TextSizeRow = 3, FlashingRow = 4, PaletteRow = 5,
+        FullscreenRow = 6, SmoothRow = 7, VsyncRow = 8, KeysRow = 9, ResetRow = 10, BackRow = 11, RowCount = 12;
     public const float VolumeStep = 0.1f;
 
     public SceneObject? panel, confirmPanel;
-    public Text? musicValue, soundValue, shakeValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
+    public Text? musicValue, soundValue, shakeValue, textSizeValue, flashingValue, paletteValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
     public float[] rowY = new float[RowCount];
@@ -109,6 +110,9 @@ public sealed class SettingsPanel : Behaviour
             case MusicRow: SetMusicVolume(Settings.musicVolume + dir * VolumeStep); break;
             case SoundRow: SetSoundVolume(Settings.soundVolume + dir * VolumeStep); break;
             case ShakeRow: OnClickShake(); break;
+            case TextSizeRow: StepTextSize(dir); break;
+            case FlashingRow: OnClickFlashing(); break;
+            case PaletteRow: OnClickPalette(); break;
             case FullscreenRow: OnClickFullscreen(); break;
             case SmoothRow: OnClickSmoothEdges(); break;
             case VsyncRow: OnClickVsync(); break;
@@ -150,6 +154,28 @@ public sealed class SettingsPanel : Behaviour
     public void OnClickShake()
     {
         Settings.screenShake = !Settings.screenShake;
+        Save();
+    }
+
+    /// <summary>Normal, large, largest, and round again.</summary>
+    public void OnClickTextSize() => StepTextSize(1);
+
+    void StepTextSize(int dir)
+    {
+        const int sizes = (int)TextSize.Largest + 1;
+        Settings.textSize = (TextSize)(((int)Settings.textSize + dir + sizes) % sizes);
+        Save();
+    }
+
+    public void OnClickFlashing()
+    {
+        Settings.reducedFlashing = !Settings.reducedFlashing;
+        Save();
+    }
+
+    public void OnClickPalette()
+    {
+        Settings.safePalette = !Settings.safePalette;
         Save();
     }
 
@@ -238,6 +264,9 @@ public sealed class SettingsPanel : Behaviour
         SetText(musicValue, Percent(s.musicVolume), ref shownMusic);
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
         if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
+        if (textSizeValue.Alive()) textSizeValue.text = s.textSize switch { TextSize.Large => "LARGE", TextSize.Largest => "LARGEST", _ => "NORMAL" };
+        if (flashingValue.Alive()) flashingValue.text = s.reducedFlashing ? "ON" : "OFF";
+        if (paletteValue.Alive()) paletteValue.text = s.safePalette ? "ON" : "OFF";
         if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? "ON" : "OFF";
         if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? "ON" : "OFF") + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
         if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? "ON" : "OFF";

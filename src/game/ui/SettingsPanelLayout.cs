@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
 public static class SettingsPanelLayout
 {
-    const float FirstRowY = 240f, RowStep = 138f, RowHeight = 116f;
+    const float FirstRowY = 220f, RowStep = 106f, RowHeight = 94f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -21,8 +21,11 @@ public static class SettingsPanelLayout
 
         settings.musicValue = VolumeRow(card, "Music", "MUSIC", 0, settings.OnClickMusicDown, settings.OnClickMusicUp);
         settings.soundValue = VolumeRow(card, "Sound", "SOUND", 1, settings.OnClickSoundDown, settings.OnClickSoundUp);
-        settings.shakeValue = SwitchRow(card, "Shake", "SCREEN SHAKE", 2, settings.OnClickShake);
-        settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", 3, settings.OnClickFullscreen);
+        settings.shakeValue = SwitchRow(card, "Shake", "SCREEN SHAKE", SettingsPanel.ShakeRow, settings.OnClickShake);
+        settings.textSizeValue = SwitchRow(card, "Text Size", "TEXT SIZE", SettingsPanel.TextSizeRow, settings.OnClickTextSize, wide: true);
+        settings.flashingValue = SwitchRow(card, "Flashing", "LESS FLASHING", SettingsPanel.FlashingRow, settings.OnClickFlashing);
+        settings.paletteValue = SwitchRow(card, "Palette", "COLOUR-BLIND", SettingsPanel.PaletteRow, settings.OnClickPalette);
+        settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", SettingsPanel.FullscreenRow, settings.OnClickFullscreen);
         settings.smoothValue = SwitchRow(card, "Smooth Edges", "SMOOTH EDGES", SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
         settings.vsyncValue = SwitchRow(card, "Vsync", "VSYNC", SettingsPanel.VsyncRow, settings.OnClickVsync);
         settings.keysValue = KeysRow(card, settings);
@@ -42,27 +45,31 @@ public static class SettingsPanelLayout
     static Text VolumeRow(Component card, string name, string title, int row, Action down, Action up)
     {
         var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
-        Label(band, "Title", UiPlace.Stretch(0, 0, 420, 0), title, 66f, White, TextAnchor.MiddleLeft);
-        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -290, 0, 130, 120), "-", Pill, down);
-        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -140, 0, 160, 120), "100%", 60f, Gold);
-        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 130, 120), "+", Pill, up);
+        Label(band, "Title", UiPlace.Stretch(0, 0, 420, 0), title, 58f, White, TextAnchor.MiddleLeft);
+        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -290, 0, 130, RowHeight), "-", Pill, down);
+        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -140, 0, 160, RowHeight), "100%", 56f, Gold);
+        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 130, RowHeight), "+", Pill, up);
         return value;
     }
 
-    static Text SwitchRow(Component card, string name, string title, int row, Action toggle)
+    /// <summary>A title and a switch; a wide switch holds a word rather than ON or OFF.</summary>
+    static Text SwitchRow(Component card, string name, string title, int row, Action toggle, bool wide = false)
     {
+        float width = wide ? 340f : 230f;
         var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
-        Label(band, "Title", UiPlace.Stretch(0, 0, 300, 0), title, 62f, White, TextAnchor.MiddleLeft);
-        var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 260, 120), "ON", Sky, toggle);
-        return button.GetComponentInChildren<Text>()!;
+        Label(band, "Title", UiPlace.Stretch(0, 0, width + 20f, 0), title, 54f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, width, RowHeight), "ON", Sky, toggle);
+        var value = button.GetComponentInChildren<Text>()!;
+        value.fontSize = 56f;
+        return value;
     }
 
     /// <summary>Keys of the player's own: left, right, charge, pause; the button asks for them in turn.</summary>
     static Text KeysRow(Component card, SettingsPanel settings)
     {
         var band = UiBuilder.Group(card, "Keys", UiPlace.Strip(0, Y(SettingsPanel.KeysRow), RowHeight, 70, 50));
-        Label(band, "Title", UiPlace.Stretch(0, 0, 430, 0), "MY KEYS", 62f, White, TextAnchor.MiddleLeft);
-        var button = Button(band, "Bind", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 420, 120), "- - - -", Sky, settings.OnClickKeys);
+        Label(band, "Title", UiPlace.Stretch(0, 0, 430, 0), "MY KEYS", 54f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Bind", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 420, RowHeight), "- - - -", Sky, settings.OnClickKeys);
         var value = button.GetComponentInChildren<Text>()!;
         value.fontSize = 52f;
         return value;
