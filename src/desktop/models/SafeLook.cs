@@ -41,11 +41,11 @@ internal static class SafeLook
         switch (role)
         {
             case ModelRole.Citizen:
-                f.Emit(Bone.Head, PrimitiveType.Sphere, Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(0, 0.6f, 0), Light, 0.6f);
+                f.Emit(Bone.Head, PrimitiveType.Sphere, Matrix4x4.CreateScale(0.28f) * Matrix4x4.CreateTranslation(0, 0.64f, 0), Light, 0.6f);
                 break;
             case ModelRole.Enemy:
-                var diamond = Matrix4x4.CreateScale(0.17f, 0.17f, 0.17f) * Matrix4x4.CreateRotationZ(MathF.PI * 0.25f)
-                    * Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0, 0.66f, 0);
+                var diamond = Matrix4x4.CreateScale(0.22f, 0.22f, 0.22f) * Matrix4x4.CreateRotationZ(MathF.PI * 0.25f)
+                    * Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0, 0.74f, 0);
                 f.Emit(Bone.Head, PrimitiveType.Cube, diamond, Dark);
                 break;
         }
