@@ -31,6 +31,28 @@ public static class DesktopMain
         using var signals = QuitSignals.Install();
         if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error, signals);
 
+        // The window's autoplay is a demo: it plays on a throwaway data folder, as a replay does, so its
+        // wins never reach the player's progress, coins or analytics. A folder named with --data-dir is
+        // one chosen for the run (a test's, a designer's) and is used as given.
+        string? demoFolder = null;
+        if (options.Autoplay && !options.Headless && options.DataDir == null)
+        {
+            demoFolder = Path.Combine(Path.GetTempPath(), "aegisrun-demo-" + Guid.NewGuid().ToString("N"));
+            options = options with { DataDir = demoFolder };
+        }
+        try
+        {
+            return RunGame(options, probe, signals);
+        }
+        finally
+        {
+            if (demoFolder != null)
+                try { Directory.Delete(demoFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static int RunGame(LaunchOptions options, IFrameProbe? probe, QuitSignals signals)
+    {
         Engine engine;
         try
         {

@@ -45,6 +45,7 @@ public class LevelFileTests
     [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "fields": { "PlayerController.speed": -4 } }, {{Finish}}""", "does not run forward")]
     [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "position": [0, 0, 50] }, { "name": "Finish", "template": "WinTrigger", "position": [0, 0, 20] }""", "object 'Finish': the finish (z 20.5) is behind the hero (z 50)")]
     [InlineData($$"""{{Rig}}, {{Hero}}, { "name": "Finish", "template": "WinTrigger", "position": [40, 0, 100] }""", "object 'Finish': the finish (x 33 to 47) is off the hero's road")]
+    [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "fields": { "PlayerController.enabled": false } }, {{Finish}}""", "object 'Hero', field 'PlayerController.enabled': the hero's behaviour is switched off")]
     [InlineData("", "Level.json: the level places no objects")]
     [InlineData($"{Hero}, {Finish}", "Level.json: the level has no level rig (place \"LevelRig\" first)")]
     [InlineData($$"""{{Rig}}, { "name": "Hero", "template": "Hero", "rotation": [0, 180, 0] }, {{Finish}}""", "object 'Hero', field 'rotation': the hero faces (0, 0, -1), not up the course")]

@@ -156,7 +156,25 @@ public class LevelCheckerTests
 
         Assert.Equal(ExitCodes.Failure, LevelChecker.Run(folder, 1, TextWriter.Null, error));
 
-        Assert.Contains("warning: Twice.json: object 'Boss 2': a second turret", error.ToString());
+        var problems = error.ToString();
+        Assert.Contains("warning: Twice.json: object 'Boss 2': a second turret", problems);
+        // Said once, though each of the three players opens the level and logs it again.
+        Assert.Single(problems.Split('\n'), l => l.Contains("a second turret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rule_broken_on_a_frame_of_any_player_fails_the_check_naming_level_player_frame_object_and_rule()
+    {
+        using var h = new Harness();
+        // Loads, but its crate stands under the road from the first frame.
+        var folder = Folder(h, ("Sunk", Finale + """, { "name": "Sunk Crate", "template": "Crate", "position": [0, -5, 15] }"""));
+        var error = new StringWriter();
+
+        Assert.Equal(ExitCodes.Failure, LevelChecker.Run(folder, 1, TextWriter.Null, error));
+
+        var problems = error.ToString();
+        foreach (var player in new[] { "bot", "weak", "idle" })
+            Assert.Matches($"Sunk.json, {player}, frame \\d+: object 'Sunk Crate': on the road: has fallen through the ground \\(y -5.0\\)", problems);
     }
 
     /// <summary>A turret, an end wall beyond it and the finish: a level that loads and can be won.</summary>

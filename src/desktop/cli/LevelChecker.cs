@@ -212,7 +212,13 @@ public static class LevelChecker
     static LevelTrialReport Play(string? folder, int index, uint seed, AutoplaySkill skill, List<string> problems, CancellationToken stop)
     {
         var report = LevelTrial.Play(folder, index, skill, seed, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WallSeconds, stop);
-        foreach (var p in report.problems) problems.Add(p.ToString());
+        foreach (var p in report.problems)
+        {
+            // The level's own load warnings come again as each player opens it: the audit's line says them once.
+            int at = p.text.IndexOf(LevelTrial.LoggedWarning, StringComparison.Ordinal);
+            if (at >= 0 && problems.Contains("warning: " + p.text[(at + LevelTrial.LoggedWarning.Length)..])) continue;
+            problems.Add(p.ToString());
+        }
         return report;
     }
 

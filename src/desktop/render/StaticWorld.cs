@@ -24,6 +24,9 @@ internal sealed unsafe class StaticWorld : IDisposable
     /// <summary>Shapes reaching further than this are drawn after the rest (their centres say little about depth).</summary>
     public const float LargeReach = 8f;
     const int MaxCellVertices = 60000;
+    /// <summary>Triangles wholly below this height are left out of the kept buffers: a level's ground (its
+    /// lowest layer, the fields, lies at -0.01) covers all the view can see under it, and the camera stays above.</summary>
+    const float Buried = -0.05f;
 
     sealed class Entry
     {
@@ -410,6 +413,8 @@ internal sealed unsafe class StaticWorld : IDisposable
             for (int k = 0; k < tri.Length; k += 3)
             {
                 var a = positions[v + tri[k]];
+                // Below the course's ground nothing shows: the buried part of a hill, a slab's underside.
+                if (a.Y < Buried && positions[v + tri[k + 1]].Y < Buried && positions[v + tri[k + 2]].Y < Buried) continue;
                 // The view mirrors z: a triangle's outward side is against its winding's cross product.
                 var outward = -Vector3.Cross(positions[v + tri[k + 1]] - a, positions[v + tri[k + 2]] - a);
                 int group = (outward.Y < -1e-4f * outward.Length() ? 1 : 0) | (outward.Z > 1e-4f * outward.Length() ? 2 : 0);

@@ -23,6 +23,9 @@ public static class LevelTrial
     /// <summary>Ten minutes of play is more than any level needs.</summary>
     public const int FrameLimit = 60 * 60 * 10;
 
+    /// <summary>What stands between where and what in the problem a logged warning becomes.</summary>
+    public const string LoggedWarning = ": logged a warning: ";
+
     public static string PlayerName(AutoplaySkill skill) =>
         skill == AutoplaySkill.Full ? "bot" : skill == AutoplaySkill.Weak ? "weak" : "idle";
 
@@ -53,7 +56,7 @@ public static class LevelTrial
             if (level < LogLevel.Warning || !logged.Add(message)) return;
             var where = string.Create(CultureInfo.InvariantCulture, $"{engine.Scenes.ActiveName}.json, {player}, frame {session?.Frames ?? 0}");
             problems.Add(level == LogLevel.Warning
-                ? new LevelProblem(ProblemSeverity.Warning, $"{where}: logged a warning: {message}")
+                ? new LevelProblem(ProblemSeverity.Warning, where + LoggedWarning + message)
                 : new LevelProblem(ProblemSeverity.Error, $"{where}: logged an error: {message}"));
         }
 

@@ -43,6 +43,11 @@ public static class StartChecks
             problems.Error(hero.sceneObject, null, "the hero is inactive, so the level can never end");
             return;
         }
+        if (!hero.enabled)
+        {
+            problems.Error(hero.sceneObject, "PlayerController.enabled", "the hero's behaviour is switched off, so he never runs and the level can never end");
+            return;
+        }
         if (!(hero.speed > 0f))
             problems.Error(hero.sceneObject, "PlayerController.speed", $"{LevelProblems.Number(hero.speed)} does not run forward; it must be above 0");
         else if (hero.speed < SlowestRun || hero.speed > FastestRun)

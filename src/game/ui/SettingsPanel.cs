@@ -18,7 +18,11 @@ public sealed class SettingsPanel : Behaviour
         FullscreenRow = 6, SmoothRow = 7, VsyncRow = 8, KeysRow = 9, ResetRow = 10, BackRow = 11, RowCount = 12;
     public const float VolumeStep = 0.1f;
 
+    public const string NoSoundText = "NO SOUND DEVICE: THE GAME PLAYS SILENT";
+
     public SceneObject? panel, confirmPanel;
+    /// <summary>Shown over the volumes when no device plays the sound.</summary>
+    public SceneObject? noSoundNotice;
     public Text? musicValue, soundValue, shakeValue, textSizeValue, flashingValue, paletteValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
@@ -32,6 +36,8 @@ public sealed class SettingsPanel : Behaviour
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
 
     bool justOpened;
+    /// <summary>The start screen's panel, put away while the settings are up so their lines never mix.</summary>
+    SceneObject? hidden;
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
     public bool isConfirming => confirmPanel.Alive() && confirmPanel.ActiveSelf;
@@ -53,6 +59,12 @@ public sealed class SettingsPanel : Behaviour
         if (!panel.Alive()) return;
         panel.SetActive(true);
         justOpened = true;
+        var main = UIManager.sharedInstance.Alive() ? UIManager.sharedInstance.mainPanel : null;
+        if (main.Alive() && main.ActiveSelf)
+        {
+            main.SetActive(false);
+            hidden = main;
+        }
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         Select(MusicRow);
         Refresh();
@@ -63,6 +75,8 @@ public sealed class SettingsPanel : Behaviour
         if (!isOpen) return;
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         panel!.SetActive(false);
+        if (hidden.Alive()) hidden.SetActive(true);
+        hidden = null;
     }
 
     protected override void Update() => HandleKeys();
@@ -261,6 +275,7 @@ public sealed class SettingsPanel : Behaviour
     void Refresh()
     {
         var s = Settings;
+        if (noSoundNotice.Alive()) noSoundNotice.SetActive(!Engine.Current.Audio.HasDevice);
         SetText(musicValue, Percent(s.musicVolume), ref shownMusic);
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
         if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
