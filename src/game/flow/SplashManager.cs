@@ -62,7 +62,7 @@ public sealed class SplashManager : Behaviour
 
     IEnumerator LoadSceneAsync(string levelName)
     {
-        if (statusText.Alive()) statusText.text = "LOADING";
+        if (statusText.Alive()) statusText.text = Strings.Loading;
         var operation = Scenes.LoadAsync(levelName);
         while (!operation.isDone)
         {

@@ -18,7 +18,7 @@ public sealed class SettingsPanel : Behaviour
         FullscreenRow = 6, SmoothRow = 7, VsyncRow = 8, KeysRow = 9, ResetRow = 10, BackRow = 11, RowCount = 12;
     public const float VolumeStep = 0.1f;
 
-    public const string NoSoundText = "NO SOUND DEVICE: THE GAME PLAYS SILENT";
+    public const string NoSoundText = Strings.NoSoundDevice;
 
     public SceneObject? panel, confirmPanel;
     /// <summary>Shown over the volumes when no device plays the sound.</summary>
@@ -278,16 +278,16 @@ public sealed class SettingsPanel : Behaviour
         if (noSoundNotice.Alive()) noSoundNotice.SetActive(!Engine.Current.Audio.HasDevice);
         SetText(musicValue, Percent(s.musicVolume), ref shownMusic);
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
-        if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
-        if (textSizeValue.Alive()) textSizeValue.text = s.textSize switch { TextSize.Large => "LARGE", TextSize.Largest => "LARGEST", _ => "NORMAL" };
-        if (flashingValue.Alive()) flashingValue.text = s.reducedFlashing ? "ON" : "OFF";
-        if (paletteValue.Alive()) paletteValue.text = s.safePalette ? "ON" : "OFF";
-        if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? "ON" : "OFF";
-        if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? "ON" : "OFF") + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
-        if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? "ON" : "OFF";
+        if (shakeValue.Alive()) shakeValue.text = s.screenShake ? Strings.On : Strings.Off;
+        if (textSizeValue.Alive()) textSizeValue.text = s.textSize switch { TextSize.Large => Strings.Large, TextSize.Largest => Strings.Largest, _ => Strings.Normal };
+        if (flashingValue.Alive()) flashingValue.text = s.reducedFlashing ? Strings.On : Strings.Off;
+        if (paletteValue.Alive()) paletteValue.text = s.safePalette ? Strings.On : Strings.Off;
+        if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? Strings.On : Strings.Off;
+        if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? Strings.On : Strings.Off) + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
+        if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? Strings.On : Strings.Off;
         if (keysValue.Alive())
             keysValue.text = binding >= 0
-                ? "PRESS " + KeyBindings.Actions[binding].name.ToUpperInvariant()
+                ? Strings.PressPrefix + KeyBindings.Actions[binding].name.ToUpperInvariant()
                 : $"{Shown(s.keys.Left)} {Shown(s.keys.Right)} {Shown(s.keys.Charge)} {Shown(s.keys.Pause)}";
     }
 

@@ -29,7 +29,7 @@ public sealed class UIManager : Behaviour
     /// the lose card's cause and its detail.</summary>
     public Text? winTitle, scoreTitle, winSum, loseReason, loseDetail;
     public SceneObject? coinsEarnedRow;
-    public const string CompleteTitle = "LEVEL COMPLETE", NoOneSavedTitle = "NO ONE SAVED";
+    public const string CompleteTitle = Strings.LevelComplete, NoOneSavedTitle = Strings.NoOneSaved;
     /// <summary>Rolls the coin badge up to the new total when the win screen's count-up ends.</summary>
     public CoinCounter? coinCounter;
 
@@ -44,7 +44,7 @@ public sealed class UIManager : Behaviour
     protected override void Start()
     {
         var data = PlayerRecord;
-        if (data != null && levelText.Alive()) levelText.text = "LEVEL " + data.fakeLevelNumber.ToString();
+        if (data != null && levelText.Alive()) levelText.text = Strings.LevelPrefix + data.fakeLevelNumber.ToString();
         if (barFiller.Alive())
         {
             barFiller.fillAmount = 0f;
@@ -166,14 +166,14 @@ public sealed class UIManager : Behaviour
         StartSequence(WinCo(citizenCount, totalCitizenCount, times, earlierBest, coins - totalCoins, coins));
     }
 
-    public const string ScoreCaptionFollowers = "FOLLOWERS SAVED", ScoreCaptionScore = "SCORE";
+    public const string ScoreCaptionFollowers = Strings.FollowersSaved, ScoreCaptionScore = Strings.Score;
 
     /// <summary>"8 FOLLOWERS", "8 FOLLOWERS x5", "8 FOLLOWERS x5 = 40 SCORE": the sum so far.</summary>
     public static string SumText(int followers, string? times, int? score)
     {
-        string s = followers.ToString(CultureInfo.InvariantCulture) + (followers == 1 ? " FOLLOWER" : " FOLLOWERS");
+        string s = followers.ToString(CultureInfo.InvariantCulture) + (followers == 1 ? Strings.FollowerSuffix : Strings.FollowersSuffix);
         if (times != null) s += "  " + times;
-        if (score is int total) s += "  =  " + total.ToString(CultureInfo.InvariantCulture) + " SCORE";
+        if (score is int total) s += "  =  " + total.ToString(CultureInfo.InvariantCulture) + Strings.ScoreSuffix;
         return s;
     }
 
