@@ -23,6 +23,7 @@ public static class DesktopMain
         Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
+        if (options.CheckLevels && options.CheckGenerated is { } range) return GeneratedLevelChecker.Run(range, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
         if (!options.Demo && ContentCheck.Missing() is { } missing) return ContentMissing(options, missing);
         if (!options.Headless) GameFont.Prepare();

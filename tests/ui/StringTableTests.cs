@@ -17,6 +17,7 @@ public sealed partial class StringTableTests
         ["END FRENZY"] = "the debug line the game's design writes to the log",
         ["AEGR"] = "the progress file's magic",
         ["HUD"] = "an object's name",
+        ["AEGW"] = "the road record's magic",
     };
 
     [GeneratedRegex(@"(\$?)""((?:[^""\\\n]|\\.)*)""")]

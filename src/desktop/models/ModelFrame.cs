@@ -29,6 +29,8 @@ internal sealed class ModelFrame
     public bool safePalette;
     /// <summary>Reduced flashing is on: no muzzle bursts.</summary>
     public bool calm;
+    /// <summary>A citizen following the hero (the crowd's hats are theirs).</summary>
+    public bool follower;
     public Pose pose;
     public string clip = "idle";
 

@@ -274,6 +274,7 @@ internal sealed class WorldPass : IDisposable
         frame.variation = state.variation;
         frame.safePalette = SafePalette;
         frame.calm = Calm;
+        frame.follower = state.citizen != null && state.citizen.state is AegisRun.Game.CitizenState.Saved or AegisRun.Game.CitizenState.win;
         model.Draw(frame);
         modelTriangles += Opaque.TriangleCount - before;
         Shadows.Add(feet, model.ShadowSize * scale);

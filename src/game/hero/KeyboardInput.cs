@@ -75,7 +75,8 @@ public sealed class KeyboardInput : Behaviour
     static bool MenuOpen()
     {
         var settings = SettingsPanel.sharedInstance;
-        return (settings.Alive() && settings.isOpen) || QuitConfirm.Asking();
+        var map = LevelMapPanel.sharedInstance;
+        return (settings.Alive() && settings.isOpen) || (map.Alive() && map.isShowing) || QuitConfirm.Asking();
     }
 
     protected override void FixedUpdate()

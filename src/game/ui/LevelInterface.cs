@@ -30,6 +30,7 @@ public static class LevelInterface
         BuildTopBar(canvas, ui);
         ProgressNoticeLayout.Build(canvas, ui.mainPanel, ui.winPanel);
         PausePanelLayout.Build(canvas, ui.mainPanel);
+        LevelMapLayout.Build(canvas, ui.mainPanel);
         canvas.sceneObject.AddComponent<MusicDirector>();
         return ui;
     }
@@ -139,6 +140,7 @@ public static class LevelInterface
         Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 900, 760, 55), Strings.BestScoreAnyLevel, 44f, Sky);
         ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 970, 400, 76), "0", 66f, White);
 
+        LevelMapLayout.Worn(card, UiPlace.At(UiAnchor.TopCenter, 0, 1080, 860, 46));
         Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), Strings.Continue, Go, ui.OnClickContinueNextLevel);
 
         var anim = win.sceneObject.AddComponent<Animator>();

@@ -97,6 +97,9 @@ public sealed class QuitConfirm : Behaviour
     bool OnStartScreen()
     {
         if (settings.Alive() && settings.isOpen) return false;
+        // Esc on the level map (or the wardrobe over it) goes back to the start screen, never to the question.
+        var map = LevelMapPanel.sharedInstance;
+        if (map.Alive() && map.isShowing) return false;
         var gm = GameManager.sharedInstance;
         return gm.Alive() && gm.gamestate == GameState.MainMenu;
     }

@@ -142,6 +142,43 @@ public static class Strings
     public const string FollowersSuffix = " FOLLOWERS";
     public const string ScoreSuffix = " SCORE";
 
+    // SplashManager
+    public const string MakingANewLevel = "MAKING A NEW LEVEL";
+
+    // Wardrobe
+    public const string PartyHats = "PARTY HATS";
+    public const string ForestCape = "FOREST CAPE";
+    public const string GoldShield = "GOLD SHIELD";
+    public const string KnightHelm = "KNIGHT HELM";
+    public const string SunCaps = "SUN CAPS";
+    public const string FrostShield = "FROST SHIELD";
+    public const string RoyalCape = "ROYAL CAPE";
+    public const string GoldCrown = "GOLD CROWN";
+    public const string EmberShield = "EMBER SHIELD";
+    public const string NightCape = "NIGHT CAPE";
+
+    // LevelMapLayout
+    public const string Levels = "LEVELS";
+    public const string LevelsFromTo = "LEVELS {0}-{1}";
+    public const string Daily = "DAILY";
+    public const string Wardrobe = "WARDROBE";
+    public const string CoinsZero = "COINS 0";
+
+    // LevelMapPanel
+    public const string MakingDaily = "MAKING DAILY";
+    public const string DailyBestPrefix = "DAILY  BEST ";
+    public const string DailyLevel = "DAILY LEVEL";
+
+    // WardrobePanel
+    public const string WearingPrefix = "WEARING ";
+    public const string TookOffPrefix = "TOOK OFF ";
+    public const string TapAgainToBuyForPrefix = "TAP AGAIN TO BUY FOR ";
+    public const string BoughtPrefix = "BOUGHT ";
+    public const string NotEnoughCoins = "NOT ENOUGH COINS";
+    public const string CannotBuyNow = "CANNOT BUY NOW";
+    public const string CoinsPrefix = "COINS ";
+    public const string Worn = "WORN";
+    public const string Owned = "OWNED";
     /// <summary>A text with its values put in, the same in every culture (numbers as the game shows them).</summary>
     public static string Format(string text, params object?[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
 }

@@ -44,7 +44,7 @@ public sealed class UIManager : Behaviour
     protected override void Start()
     {
         var data = PlayerRecord;
-        if (data != null && levelText.Alive()) levelText.text = Strings.LevelPrefix + data.fakeLevelNumber.ToString();
+        if (data != null && levelText.Alive()) levelText.text = LevelLabel(data);
         if (barFiller.Alive())
         {
             barFiller.fillAmount = 0f;
@@ -261,5 +261,13 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (sharedInstance == this) sharedInstance = null;
+    }
+
+    /// <summary>"LEVEL 7"; a level played again shows its own number, the daily level its name.</summary>
+    static string LevelLabel(GameData.PlayerData data)
+    {
+        var road = RoadStore.sharedInstance;
+        if (!road.Alive() || !road.current.replay) return Strings.LevelPrefix + data.fakeLevelNumber.ToString();
+        return road.current.IsDaily ? Strings.Daily : Strings.LevelPrefix + road.current.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
