@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
 public static class SettingsPanelLayout
 {
-    const float FirstRowY = 236f, RowStep = 104f, RowHeight = 92f;
+    const float FirstRowY = 250f, RowStep = 103f, RowHeight = 92f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -17,7 +17,7 @@ public static class SettingsPanelLayout
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 960, 1580));
         Label(card, "Title", UiPlace.Strip(0, 40, 130), Strings.Settings, 106f, Gold);
         // Over the volumes: without a device they change nothing a player can hear, and the card says so.
-        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 184, 44, 40, 40), SettingsPanel.NoSoundText, 34f, Danger).sceneObject;
+        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 200, 44, 40, 40), SettingsPanel.NoSoundText, 34f, Danger).sceneObject;
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
 
@@ -48,9 +48,9 @@ public static class SettingsPanelLayout
     {
         var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
         Label(band, "Title", UiPlace.Stretch(0, 0, 420, 0), title, 58f, White, TextAnchor.MiddleLeft);
-        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -290, 0, 130, RowHeight), "-", Pill, down);
-        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -140, 0, 160, RowHeight), "100%", 56f, Gold);
-        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 130, RowHeight), "+", Pill, up);
+        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -300, 0, 120, RowHeight), "-", Pill, down);
+        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -130, 0, 160, RowHeight), "100%", 56f, Gold);
+        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 120, RowHeight), "+", Pill, up);
         return value;
     }
 
