@@ -57,7 +57,8 @@ public sealed class WindowHost : IDisposable
 
         // Pacing is ours (FramePacer) unless the player asked for vertical sync, which then paces alone.
         var graphics = engine.Settings;
-        var flags = ConfigFlags.ResizableWindow;
+        // Drawn at the display's scale: the view is letterboxed in render pixels (DisplayScale).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (graphics.antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (graphics.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -87,7 +88,7 @@ public sealed class WindowHost : IDisposable
         engine.ScreenReader = renderer;
         renderer.UpdateView(engine);
         if (host.comforts.StartFullscreen) host.ToggleFullscreen();
-        Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
+        Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (display scale {DisplayScale.Ratio(Raylib.GetRenderWidth(), Raylib.GetScreenWidth()).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}x), game view {renderer.View.Width}x{renderer.View.Height}, " +
                  $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}, render scale {graphics.renderScale}%");
         host.vsync = graphics.vsync;
         LevelWarmup.Wait();

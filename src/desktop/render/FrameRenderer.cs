@@ -89,6 +89,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
+            world.SafePalette = engine.Settings.safePalette;
+            world.Calm = engine.Settings.reducedFlashing;
             world.Collect(engine.Render, engine.Scenes.Active, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
@@ -122,6 +124,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         {
             DrawSkyFlat(light);
         }
+        canvases.TextScale = engine.Settings.textSize.Scale();
         canvases.DrawScreen(engine.Render.canvases);
         Rlgl.DrawRenderBatchActive();
         var kept = world.Static;
