@@ -191,7 +191,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_graphics_rows_switch_smooth_edges_for_the_next_start_and_vsync_at_once()
+    public void The_graphics_rows_switch_smooth_edges_for_the_next_start_and_vsync_and_render_scale_at_once()
     {
         using var s = Stage.New().Build();
         var panel = SettingsPanel.sharedInstance!;
@@ -209,6 +209,18 @@ public class SettingsTests
         Assert.True(saved.antialiasing && saved.vsync);
         Press(s, KeyCode.LeftArrow);
         Assert.False(settings.vsync);
+
+        // Render scale steps down and round again, saved as it goes.
+        Press(s, KeyCode.DownArrow);
+        var shown = new List<string>();
+        for (int i = 0; i < GameSettings.RenderScales.Length; i++)
+        {
+            Press(s, KeyCode.RightArrow);
+            shown.Add(panel.renderScaleValue!.text);
+        }
+        Assert.Equal(["75%", "50%", "100%"], shown);
+        Press(s, KeyCode.LeftArrow);
+        Assert.Equal(50, GameSettings.Load(s.H.Engine.Storage.ConfigDirectory).renderScale);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class SettingsPanel : Behaviour
     [ThreadStatic] public static SettingsPanel? sharedInstance;
 
     public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, TextSizeRow = 3, FlashingRow = 4, PaletteRow = 5,
-        FullscreenRow = 6, SmoothRow = 7, VsyncRow = 8, KeysRow = 9, ResetRow = 10, BackRow = 11, RowCount = 12;
+        FullscreenRow = 6, SmoothRow = 7, VsyncRow = 8, RenderScaleRow = 9, KeysRow = 10, ResetRow = 11, BackRow = 12, RowCount = 13;
     public const float VolumeStep = 0.1f;
 
     public const string NoSoundText = Strings.NoSoundDevice;
@@ -23,7 +23,7 @@ public sealed class SettingsPanel : Behaviour
     public SceneObject? panel, confirmPanel;
     /// <summary>Shown over the volumes when no device plays the sound.</summary>
     public SceneObject? noSoundNotice;
-    public Text? musicValue, soundValue, shakeValue, textSizeValue, flashingValue, paletteValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
+    public Text? musicValue, soundValue, shakeValue, textSizeValue, flashingValue, paletteValue, fullscreenValue, smoothValue, vsyncValue, renderScaleValue, keysValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
     public float[] rowY = new float[RowCount];
@@ -130,6 +130,7 @@ public sealed class SettingsPanel : Behaviour
             case FullscreenRow: OnClickFullscreen(); break;
             case SmoothRow: OnClickSmoothEdges(); break;
             case VsyncRow: OnClickVsync(); break;
+            case RenderScaleRow: StepRenderScale(dir); break;
             case KeysRow: OnClickKeys(); break;
         }
     }
@@ -212,6 +213,18 @@ public sealed class SettingsPanel : Behaviour
         Save();
     }
 
+    /// <summary>The world's share of the window's pixels: 100, 75, 50 percent and round again; taken at once.</summary>
+    public void OnClickRenderScale() => StepRenderScale(1);
+
+    void StepRenderScale(int dir)
+    {
+        var scales = GameSettings.RenderScales;
+        int at = Array.IndexOf(scales, Settings.renderScale);
+        if (at < 0) at = 0;
+        Settings.renderScale = scales[(at + dir + scales.Length) % scales.Length];
+        Save();
+    }
+
     /// <summary>Starts asking for a key for each action in turn.</summary>
     public void OnClickKeys()
     {
@@ -285,6 +298,7 @@ public sealed class SettingsPanel : Behaviour
         if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? Strings.On : Strings.Off;
         if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? Strings.On : Strings.Off) + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
         if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? Strings.On : Strings.Off;
+        if (renderScaleValue.Alive()) renderScaleValue.text = s.renderScale.ToString(CultureInfo.InvariantCulture) + "%";
         if (keysValue.Alive())
             keysValue.text = binding >= 0
                 ? Strings.PressPrefix + KeyBindings.Actions[binding].name.ToUpperInvariant()

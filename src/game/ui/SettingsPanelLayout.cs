@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
 public static class SettingsPanelLayout
 {
-    const float FirstRowY = 250f, RowStep = 103f, RowHeight = 92f;
+    const float FirstRowY = 250f, RowStep = 95f, RowHeight = 86f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -30,6 +30,7 @@ public static class SettingsPanelLayout
         settings.fullscreenValue = SwitchRow(card, "Fullscreen", Strings.Fullscreen, SettingsPanel.FullscreenRow, settings.OnClickFullscreen);
         settings.smoothValue = SwitchRow(card, "Smooth Edges", Strings.SmoothEdges, SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
         settings.vsyncValue = SwitchRow(card, "Vsync", Strings.Vsync, SettingsPanel.VsyncRow, settings.OnClickVsync);
+        settings.renderScaleValue = SwitchRow(card, "Render Scale", Strings.RenderScale, SettingsPanel.RenderScaleRow, settings.OnClickRenderScale);
         settings.keysValue = KeysRow(card, settings);
         Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.ResetRow), 700, RowHeight), Strings.ResetProgress, Danger, settings.OnClickReset)
             .GetComponentInChildren<Text>()!.fontSize = 60f;

@@ -116,6 +116,7 @@ public static class Strings
     public const string Fullscreen = "FULLSCREEN";
     public const string SmoothEdges = "SMOOTH EDGES";
     public const string Vsync = "VSYNC";
+    public const string RenderScale = "RENDER SCALE";
     public const string ResetProgress = "RESET PROGRESS";
     public const string Back = "BACK";
     public const string SmoothEdgesNote = "* SMOOTH EDGES CHANGE AT THE NEXT START";
