@@ -48,6 +48,8 @@ public sealed partial class PlatformFolderTests
         var measured = PlatformFolders.Graph();
         var table = Environment.GetEnvironmentVariable("AEGIS_FOLDER_TABLE");
         if (!string.IsNullOrEmpty(table)) File.WriteAllText(table, Table(measured));
+        var dump = Environment.GetEnvironmentVariable("AEGIS_FOLDER_USES");
+        if (!string.IsNullOrEmpty(dump)) File.WriteAllLines(dump, PlatformFolders.Uses.Select(u => $"{u.From} -> {u.To}  {u.Symbol}  {u.File}:{u.Line}"));
 
         var allowed = Allowed();
         Assert.True(allowed.Count > 0, "no table under \"## What each folder uses\" in src/platform/README.md");

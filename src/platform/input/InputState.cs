@@ -212,17 +212,3 @@ public sealed class InputState
         return max;
     }
 }
-
-/// <summary>Input as the game reads it: fixed for the whole frame.</summary>
-public static class Input
-{
-    public static Vector2 pointerPosition => Engine.Current.Input.pointerPosition;
-    /// <inheritdoc cref="InputState.steerAxis"/>
-    public static float steerAxis => Engine.Current.Input.steerAxis;
-    public static bool pointerHeld => Engine.Current.Input.pointerHeld;
-    public static bool GetKey(KeyCode key) => Engine.Current.Input.GetKey(key);
-    public static bool GetKey(string name) => Engine.Current.Input.GetKey(name);
-    public static bool GetKeyDown(KeyCode key) => Engine.Current.Input.GetKeyDown(key);
-    public static bool GetKeyDown(string name) => Engine.Current.Input.GetKeyDown(name);
-    public static bool GetKeyUp(KeyCode key) => Engine.Current.Input.GetKeyUp(key);
-}

@@ -7,6 +7,10 @@ namespace AegisRun.Platform;
 /// </summary>
 public sealed class RenderRegistry
 {
+    readonly ObjectRegistry objects;
+
+    internal RenderRegistry(ObjectRegistry objects) { this.objects = objects; }
+
     public List<MeshRenderer> meshRenderers { get; } = new(512);
     public List<ParticleSystem> particleSystems { get; } = new(64);
     public List<Canvas> canvases { get; } = new(16);
@@ -17,7 +21,7 @@ public sealed class RenderRegistry
     public int MeshRenderersVersion { get; private set; }
 
     /// <summary>Changes whenever an object is activated, deactivated, re-parented or destroyed anywhere.</summary>
-    public int ActivationVersion => Engine.Current.Objects.activationVersion;
+    public int ActivationVersion => objects.activationVersion;
 
     internal void AddRenderer(MeshRenderer r) { meshRenderers.Add(r); MeshRenderersVersion++; }
     internal void RemoveRenderer(MeshRenderer r) { meshRenderers.Remove(r); MeshRenderersVersion++; }

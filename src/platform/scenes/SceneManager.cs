@@ -306,12 +306,3 @@ public sealed class SceneLoadException : Exception
     public SceneLoadException(string message) : base(message) { }
     public SceneLoadException(string message, Exception inner) : base(message, inner) { }
 }
-
-/// <summary>Scene loading as the game calls it.</summary>
-public static class Scenes
-{
-    public static void Load(string name) => Engine.Current.Scenes.Load(name);
-    public static SceneLoadOperation LoadAsync(string name) => Engine.Current.Scenes.LoadAsync(name);
-    public static string ActiveName => Engine.Current.Scenes.ActiveName;
-    public static Scene Active => Engine.Current.Scenes.Active;
-}

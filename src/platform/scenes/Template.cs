@@ -66,11 +66,3 @@ public sealed class TemplateLibrary
 
     public IEnumerable<string> Names => byName.Keys;
 }
-
-/// <summary>Templates of the current engine.</summary>
-public static class Templates
-{
-    public static Template Get(string name) => Engine.Current.Scenes.Templates.Get(name);
-    public static bool TryGet(string name, out Template template) => Engine.Current.Scenes.Templates.TryGet(name, out template);
-    public static Template Register(string name, Action<SceneObject> build) => Engine.Current.Scenes.Templates.Register(name, build);
-}

@@ -20,7 +20,7 @@ public sealed class ServiceHub
     internal ServiceHub(Engine engine) { this.engine = engine; }
 
     /// <summary>The facade's single instance (that of the current engine).</summary>
-    public static ServiceHub Instance => Engine.Current.Services;
+    public static ServiceHub Instance => EngineServices.Current.Get<ServiceHub>();
 
     public string AnalyticsPath => Path.Combine(engine.Storage.PersistentDataPath, "analytics.jsonl");
 

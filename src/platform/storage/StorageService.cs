@@ -75,10 +75,3 @@ public sealed class StorageService
         return full;
     }
 }
-
-/// <summary>Storage as the game calls it.</summary>
-public static class Storage
-{
-    public static string PersistentDataPath => Engine.Current.Storage.PersistentDataPath;
-    public static string AppDataPath => Engine.Current.Storage.AppDataPath;
-}
