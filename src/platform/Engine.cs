@@ -130,21 +130,22 @@ public sealed class Engine : IDisposable
         EngineServices.MakeCurrent(services);
         try
         {
+            services.Add(Options);
             services.Add(Clock);
             services.Add(callbackPolicy);
             services.Add(Audio);
             Objects = services.Add(new ObjectRegistry(Clock));
-            Sequences = services.Add(new SequenceScheduler(this));
+            Sequences = services.Add(new SequenceScheduler(Clock));
             Render = services.Add(new RenderRegistry(Objects));
             Random = services.Add(new RandomSources(Options.Seed));
-            Storage = services.Add(new StorageService(Options));
+            Storage = services.Add(new StorageService(Options.DataDir, Options.StateDir, Options.LockDataFolder));
             Screen = services.Add(new ScreenState(Options.ScreenWidth, Options.ScreenHeight));
-            Input = services.Add(new InputState(this));
-            Ui = services.Add(new UiSystem(this));
-            Physics = services.Add(new PhysicsWorld(this));
-            Scenes = services.Add(new SceneManager(this));
-            Publisher = services.Add(new ServiceHub(this));
-            Log.Attach(this);
+            Input = services.Add(new InputState());
+            Ui = services.Add(new UiSystem(Render, Screen, Input, Objects));
+            Physics = services.Add(new PhysicsWorld(Objects));
+            Scenes = services.Add(new SceneManager(Objects));
+            Publisher = services.Add(new ServiceHub(Storage, Clock));
+            Log.Attach(Services, Options.LogToStderr, Options.LogToFile ? Storage : null, () => Clock.frameCount);
             foreach (var note in Storage.StartNotes) Log.Warning(note);
         }
         catch
@@ -259,29 +260,10 @@ public sealed class Engine : IDisposable
     {
         Scenes.UnloadAll();
         Physics.Dispose();
-        Log.Detach(this);
+        Log.Detach(Services);
         Storage.Release();
         if (Services.IsCurrent) EngineServices.MakeCurrent(null);
     }
-}
-
-/// <summary>How an engine starts: seed, data folders, screen size.</summary>
-public sealed class EngineOptions
-{
-    public uint Seed { get; init; } = 1;
-    /// <summary>Per-user data directory; null picks the default (AEGISRUN_DATA_DIR, else XDG).</summary>
-    public string? DataDir { get; init; }
-    /// <summary>Where the log file goes; null picks the default state directory.</summary>
-    public string? StateDir { get; init; }
-    public int ScreenWidth { get; init; } = 1080;
-    public int ScreenHeight { get; init; } = 1920;
-    /// <summary>Writes the log to stderr as well as to the file and sinks.</summary>
-    public bool LogToStderr { get; init; } = true;
-    /// <summary>Writes the log file (off in tests that only capture).</summary>
-    public bool LogToFile { get; init; } = true;
-    /// <summary>Takes the data folder for this engine alone (the game does; see <see cref="DataFolderLock"/>);
-    /// the engine then fails to start on a folder that is in use or unusable.</summary>
-    public bool LockDataFolder { get; init; }
 }
 
 /// <summary>The host's drawing callback, step 9 of the frame.</summary>

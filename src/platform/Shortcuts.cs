@@ -176,3 +176,9 @@ public static class Rand
     /// <summary>The cosmetic source: effects and wobble, never rules.</summary>
     public static Rng Cosmetic => Engine.Current.CosmeticRandom;
 }
+
+public sealed partial class ServiceHub
+{
+    /// <summary>The publisher facade of the current engine.</summary>
+    public static ServiceHub Instance => Engine.Current.Publisher;
+}

@@ -25,7 +25,10 @@ internal static class PlatformFolders
     /// <summary>from -> the folders it uses, each once.</summary>
     public static SortedDictionary<string, SortedSet<string>> Graph()
     {
-        var graph = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        var graph = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal) { [Root] = new(StringComparer.Ordinal) };
+        // A folder that uses no other still has its row.
+        foreach (var dir in Directory.EnumerateDirectories(PlatformDir))
+            if (Path.GetFileName(dir) is not ("obj" or "bin")) graph[Path.GetFileName(dir)] = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var use in Uses)
         {
             if (!graph.TryGetValue(use.From, out var to)) graph[use.From] = to = new SortedSet<string>(StringComparer.Ordinal);

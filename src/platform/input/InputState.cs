@@ -22,6 +22,8 @@ public sealed class InputState
 {
     static readonly int KeyCount = MaxKey() + 1;
 
+    internal InputState() { }
+
     List<PointerSample> pending = new(64);
     List<PointerSample> frameSamples = new(64);
     Vector2 rawPosition;
@@ -37,7 +39,6 @@ public sealed class InputState
     readonly bool[] wentDown = new bool[KeyCount];
     readonly bool[] wentUp = new bool[KeyCount];
 
-    internal InputState(Engine engine) { _ = engine; }
 
     /// <summary>Sees every raw sample as it is fed and every frame boundary (the run recorder).</summary>
     internal IInputTap? Tap { get; set; }

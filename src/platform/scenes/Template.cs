@@ -20,7 +20,7 @@ public sealed class Template
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var objects = Engine.Current.Objects;
+        var objects = EngineServices.Current.Get<ObjectRegistry>();
         objects.BeginBatch();
         try
         {
