@@ -1,9 +1,9 @@
 using System.CommandLine;
 using AegisRun.Bench;
 
-// dotnet run --project bench -c Release -- platform|level|crowd|window|sound [options]
+// dotnet run --project bench -c Release -- platform|level|crowd|window|sound|generate [options]
 // Each benchmark lives in its own file and adds its command here.
-var root = new RootCommand("AegisRun benchmarks: platform, level, crowd, window, sound (--help on each for its options)")
+var root = new RootCommand("AegisRun benchmarks: platform, level, crowd, window, sound, generate (--help on each for its options)")
 {
     PlatformBench.Command(),
     LevelBench.Command(),
@@ -12,5 +12,6 @@ var root = new RootCommand("AegisRun benchmarks: platform, level, crowd, window,
     BareProgram.Command(),
     GameChild.Command(),
     SoundBench.Command(),
+    GenerateBench.Command(),
 };
 return root.Parse(args).Invoke();

@@ -23,6 +23,7 @@ public static class DesktopMain
         Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         Log.FileLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         if (options.Report) return FunnelCommand.Run(options, Console.Out, Console.Error);
+        if (options.CheckLevels && options.CheckGenerated is { } range) return GeneratedLevelChecker.Run(range, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
         if (!options.Demo && ContentCheck.Missing() is { } missing) return ContentMissing(options, missing);
         if (!options.Headless) GameFont.Prepare();
@@ -31,6 +32,28 @@ public static class DesktopMain
         using var signals = QuitSignals.Install();
         if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error, signals);
 
+        // The window's autoplay is a demo: it plays on a throwaway data folder, as a replay does, so its
+        // wins never reach the player's progress, coins or analytics. A folder named with --data-dir is
+        // one chosen for the run (a test's, a designer's) and is used as given.
+        string? demoFolder = null;
+        if (options.Autoplay && !options.Headless && options.DataDir == null)
+        {
+            demoFolder = Path.Combine(Path.GetTempPath(), "aegisrun-demo-" + Guid.NewGuid().ToString("N"));
+            options = options with { DataDir = demoFolder };
+        }
+        try
+        {
+            return RunGame(options, probe, signals);
+        }
+        finally
+        {
+            if (demoFolder != null)
+                try { Directory.Delete(demoFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static int RunGame(LaunchOptions options, IFrameProbe? probe, QuitSignals signals)
+    {
         Engine engine;
         try
         {

@@ -43,4 +43,6 @@ public sealed record LaunchOptions
     public bool CheckLevels { get; init; }
     /// <summary>The folder of the catalogue and levels to check; null checks the shipped ones.</summary>
     public string? CheckLevelsFolder { get; init; }
+    /// <summary>With <see cref="CheckLevels"/>: generated level numbers to check instead of the catalogue.</summary>
+    public LevelRange? CheckGenerated { get; init; }
 }

@@ -61,7 +61,7 @@ public partial class AnimatorNamesTests
         var names = NamesInCode();
         Assert.True(controllers.Count >= 5, $"{controllers.Count} controllers found");
         // The scan sees the calls it is meant to see, the bomber's among them.
-        Assert.Contains(("Enemy.cs", "trigger", "bomber"), names);
+        Assert.Contains(("BomberKind.cs", "trigger", "bomber"), names);
         Assert.Contains(names, n => n.kind == "bool");
 
         var unknown = new List<string>();

@@ -118,7 +118,7 @@ public class PlayInvariantsTests
             late.followPos.taker = null;
             late.followPos = null;
         });
-        Assert.Contains("object 'CitizenHostage': holds a slot: joined without a formation slot while slot", free.Problems);
+        Assert.Contains("object 'CitizenHostage 2': holds a slot: joined without a formation slot while slot", free.Problems);
     }
 }
 

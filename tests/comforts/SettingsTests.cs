@@ -241,8 +241,9 @@ public class SettingsTests
 
     static T FindInScene<T>(Stage s) where T : Component
     {
+        // The start screen is put away while the settings are up; its lines are still kept up to date.
         foreach (var root in s.H.Engine.Scenes.Active!.RootObjects)
-            if (root.GetComponentInChildren<T>() is { } found) return found;
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
         throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
     }
 
@@ -285,5 +286,31 @@ public class SettingsTests
         s.Step();
         s.H.Engine.Input.SetKey(key, false);
         s.Step();
+    }
+}
+
+/// <summary>Without a sound device the settings say so over the volumes; with one they do not.</summary>
+public class NoSoundNoticeTests
+{
+    sealed class Speaker : IAudioOutput
+    {
+        public void Play(string cue, float volume) { }
+        public void SetMusic(string? track, float intensity) { }
+        public void SetVolumes(float music, float sound) { }
+        public void SetPaused(bool paused) { }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_settings_say_when_no_device_plays_the_sound(bool device, bool notice)
+    {
+        using var stage = Stage.New().Build();
+        if (device) stage.H.Engine.Audio.Output = new Speaker();
+        var settings = SettingsPanel.sharedInstance!;
+        settings.Open();
+        stage.Step();
+        Assert.Equal(notice, settings.noSoundNotice!.activeInHierarchy);
+        Assert.Equal(SettingsPanel.NoSoundText, settings.noSoundNotice.GetComponent<Text>()!.text);
     }
 }

@@ -57,6 +57,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--check-levels", "--generated", "31-60" }, 31, 60)]
+    [InlineData(new[] { "--check-levels", "--generated", "45" }, 45, 45)]
+    public void A_range_of_generated_levels_is_checked_by_number(string[] args, int from, int to)
+    {
+        var outcome = CommandLineParser.Parse(args, new StringWriter(), new StringWriter());
+        Assert.True(outcome.ShouldRun);
+        Assert.Equal(new LevelRange(from, to), outcome.Options!.CheckGenerated);
+        Assert.True(outcome.Options.CheckLevels);
+    }
+
+    [Theory]
     [InlineData("--window", "540")]
     [InlineData("--window", "x960")]
     [InlineData("--window", "540x")]
@@ -85,6 +96,12 @@ public sealed class CommandLineTests
     [InlineData("--frames", "1e3")]
     [InlineData("--level", "abc")]
     [InlineData("--level", "99999999999")]
+    [InlineData("--level", "2147483647")]          // its level number would overflow
+    [InlineData("--check-levels", "--generated", "60-31")]
+    [InlineData("--check-levels", "--generated", "0-5")]
+    [InlineData("--check-levels", "--generated", "31-")]
+    [InlineData("--check-levels", "--generated", "1-5000")]
+    [InlineData("--generated", "31-60")]           // goes with --check-levels
     [InlineData("--seed", "-1")]
     [InlineData("--screenshot", "")]
     [InlineData("--screenshot", "/")]

@@ -36,7 +36,7 @@ public sealed class KeyTapTests
     }
 
     [XdotoolFact]
-    public void Taps_of_8_ms_toggle_fullscreen_and_close_the_window()
+    public void Taps_of_8_ms_toggle_fullscreen_and_close_the_window_through_the_quit_question()
     {
         using var data = new TempFolder();
         // A display of its own: keys go to the focused window, which must be this game's and no other test's.
@@ -48,8 +48,11 @@ public sealed class KeyTapTests
             xdotool keydown F11 sleep 0.008 keyup F11
             sleep 1.5
             xdotool keydown Escape sleep 0.008 keyup Escape
+            sleep 1
+            kill -0 $pid 2>/dev/null || { echo "Esc on the start screen quit without asking"; exit 4; }
+            xdotool keydown Return sleep 0.008 keyup Return
             for i in $(seq 1 50); do kill -0 $pid 2>/dev/null || break; sleep 0.2; done
-            if kill -0 $pid 2>/dev/null; then kill $pid; wait $pid; echo "the Esc tap did not close the window"; exit 3; fi
+            if kill -0 $pid 2>/dev/null; then kill $pid; wait $pid; echo "the Esc and Enter taps (quit, yes) did not close the window"; exit 3; fi
             wait $pid
             """;
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

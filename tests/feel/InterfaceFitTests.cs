@@ -44,7 +44,7 @@ public class InterfaceFitTests
         var ui = UIManager.sharedInstance!;
         var card = ui.winPanel!;
         Text Titled(string name) => card.transform.Find("Card/Face/" + name)!.GetComponent<Text>()!;
-        var titles = new[] { Titled("Title"), Titled("Score Title"), Titled("Best Title") };
+        var titles = new[] { Titled("Title"), Titled("Score Title"), Titled("Sum"), Titled("Best Title") };
         var numbers = new[] { ui.citizensSavedText!, ui.bestScore!, ui.multiplyrText!, ui.coinsEarnedText! };
         bool popped = false;
         for (int frame = 0; frame < 400; frame++)

@@ -123,7 +123,10 @@ public class TurretFightTests
         Assert.Equal(fightUi, stage.Ui.turretFightPanal!.ActiveSelf);
         Assert.Equal(!fightUi, stage.Ui.frenzyBarRoot!.ActiveSelf);
         Assert.Equal(fightUi, stage.Game.finalCam1!.ActiveSelf);
-        Assert.Same(stage.Turret.transform, stage.Game.finalCam1.GetComponent<VirtualCamera>()!.lookAt);
+        // The fight camera keeps the hero framed and the turret ahead of him (FightCameraTests holds the view);
+        // the shield throw's camera watches the turret.
+        Assert.Same(stage.Hero.transform, stage.Game.finalCam1.GetComponent<VirtualCamera>()!.lookAt);
+        Assert.Same(stage.Turret.transform, stage.Game.finalCam2!.GetComponent<VirtualCamera>()!.lookAt);
     }
 
     [Theory]

@@ -16,7 +16,8 @@ internal static class FlowFixture
 
     /// <summary>Registers the content and <paramref name="levels"/> level scenes; builds the progress
     /// store with that catalogue and runs its first frame (the record is loaded or made).</summary>
-    public static GameData Boot(Harness h, int levels = 3, bool step = true)
+    /// <paramref name="road"/> puts the road's record (road.xr) beside it, as the game's start-up scene does.
+    public static GameData Boot(Harness h, int levels = 3, bool step = true, bool road = false)
     {
         GameContent.Register(h.Engine);
         var level = Stage.New();
@@ -25,6 +26,7 @@ internal static class FlowFixture
         {
             var obj = new SceneObject(StartupScene.GameDataName);
             obj.AddComponent<GameData>();
+            if (road) obj.AddComponent<RoadStore>();
             var catalogue = obj.AddComponent<LevelManager>();
             for (int i = 0; i < levels; i++) catalogue.levels.Add(new LevelSOS(LevelName(i)));
         }, "Boot");

@@ -17,10 +17,16 @@ namespace AegisRun.Tests;
 /// stage.Drag(stage.TapPoint, stage.TapPoint + new Vector2(200f, 0f));
 /// stage.StepUntil(() => crate.isBroken, 600, "the crate breaks");
 /// </code>
-/// Dispose removes the engine and its data directory.
+/// Dispose removes the engine and its data directory. A stage whose test failed while it was alive (an
+/// assertion threw on the test's thread, a step ran out of frames) first leaves its recording: the stage
+/// as a level file and its input from before the build, in a folder named after the test under
+/// <see cref="StageRecordings.Root"/>; <c>aegisrun --replay</c> plays it.
 /// </summary>
 public sealed class Stage : IDisposable
 {
+    /// <summary>The stage's scene, and the name of its level file and recording.</summary>
+    public const string SceneName = "Stage";
+
     /// <summary>Where taps land: on the input surface, clear of the interface's controls.</summary>
     public static readonly Vector2 DefaultTapPoint = new(540f, 1500f);
 
@@ -38,8 +44,18 @@ public sealed class Stage : IDisposable
     public Transform Anchor => Game.followPositionBrain ?? throw new InvalidOperationException("no formation anchor");
     public Transform FinalAnchor => Game.followPositionBrainFinalCharge ?? throw new InvalidOperationException("no final formation anchor");
 
-    internal Stage(Harness h, Scene scene, IReadOnlyList<SceneObject> placed)
+    readonly StageFile file;
+    readonly InputRecorder recorder;
+    readonly string? recordingsRoot;
+    readonly List<string> failures = new();
+    bool keep;
+
+    internal Stage(Harness h, Scene scene, IReadOnlyList<SceneObject> placed, StageFile file, InputRecorder recorder, string? recordingsRoot)
     {
+        this.file = file;
+        this.recorder = recorder;
+        this.recordingsRoot = recordingsRoot;
+        StageRecordings.Enter(this);
         H = h;
         Scene = scene;
         Placed = placed;
@@ -56,11 +72,24 @@ public sealed class Stage : IDisposable
     /// <summary>The interface, unless the stage was built without it.</summary>
     public UIManager? Ui => UIManager.sharedInstance;
 
+    /// <summary>Places a template now (it wakes at once). Its recording has it from the start: the file
+    /// has no later.</summary>
     public SceneObject Place(string template, Vector3 at, Quaternion? rotation = null)
-        => Templates.Get(template).Instantiate(at, rotation ?? Quaternion.Identity);
+    {
+        var r = rotation ?? Quaternion.Identity;
+        var entry = file.Add(template, at, r);
+        entry.Notes.Add($"Placed by the test after frame {recorder.Frames}; here it is there from the start.");
+        var obj = Templates.Get(template).Instantiate(at, StageFile.AsFileHolds(r));
+        obj.name = entry.Name;
+        return obj;
+    }
 
     /// <summary>Adds a bare object carrying <typeparamref name="T"/> to the stage (it wakes at once).</summary>
-    public T Add<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();
+    public T Add<T>(string name) where T : Behaviour, new()
+    {
+        file.Notes.Add($"The test added '{name}' ({typeof(T).Name}) after frame {recorder.Frames}; no template makes it, so it is missing here.");
+        return new SceneObject(name).AddComponent<T>();
+    }
 
     public void Step(int frames = 1, float? seconds = null) => H.Step(frames, seconds);
 
@@ -94,5 +123,61 @@ public sealed class Stage : IDisposable
         return n;
     }
 
-    public void Dispose() => H.Dispose();
+    /// <summary>The stage leaves its recording on Dispose even if its test passes.</summary>
+    public void KeepRecording() => keep = true;
+
+    /// <summary>Where the recording went, once Dispose has written one.</summary>
+    public string? RecordingFolder { get; private set; }
+
+    /// <summary>The failures noted while the stage was alive, first first.</summary>
+    public IReadOnlyList<string> Failures => failures;
+
+    internal void NoteFailure(string message)
+    {
+        if (failures.Count < 8) failures.Add(message);
+    }
+
+    /// <summary>Writes the stage file, its recording and what failed into a new folder for the test; returns the folder.</summary>
+    public string WriteRecording()
+    {
+        H.Engine.MakeCurrent();
+        var folder = StageRecordings.NewFolder(recordingsRoot);
+        var notes = new List<string>();
+        if (!recorder.IsRecording) notes.Add("the recording had already been written; this one holds no input");
+        else if (!ReferenceEquals(H.Engine.Input.Tap, recorder)) notes.Add("the test tapped the input itself: the recording misses what came after");
+        if (H.Engine.Scenes.ActiveName != SceneName) notes.Add($"the test opened the scene '{H.Engine.Scenes.ActiveName}' after the stage");
+        var sceneFile = Path.Combine(folder, SceneName + ".json");
+        var recordingFile = Path.Combine(folder, SceneName + RecordingFile.Extension);
+        AtomicFile.ReplaceText(sceneFile, file.Text(), within: folder);
+        if (recorder.IsRecording)
+        {
+            var game = GameManager.sharedInstance;
+            var end = !game.Alive() ? RecordingEnd.Unfinished : game.gamestate switch
+            {
+                GameState.Win => RecordingEnd.Won,
+                GameState.Lose => RecordingEnd.Lost,
+                _ => RecordingEnd.Unfinished,
+            };
+            RecordingFile.Write(recordingFile, recorder.Finish(end, LevelStateHash.Of(H.Engine.Scenes.Active)), within: folder);
+        }
+        var text = new System.Text.StringBuilder();
+        text.Append(StageRecordings.TestName() ?? "a stage").Append('\n');
+        foreach (var f in failures) text.Append("failed: ").Append(f.ReplaceLineEndings("\n  ")).Append('\n');
+        foreach (var n in notes) text.Append("note: ").Append(n).Append('\n');
+        text.Append("replay: aegisrun --replay ").Append(recordingFile).Append('\n');
+        AtomicFile.ReplaceText(Path.Combine(folder, "failure.txt"), text.ToString(), within: folder);
+        return RecordingFolder = folder;
+    }
+
+    public void Dispose()
+    {
+        StageRecordings.Leave(this);
+        try
+        {
+            if (failures.Count > 0 || keep) WriteRecording();
+        }
+        // A recording that cannot be written must not hide the failure it was for.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally { H.Dispose(); }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using AegisRun.Game;
 using AegisRun.Platform;
 
@@ -26,6 +27,7 @@ public sealed class StageBuilder
     bool firstFrame = true;
     int heroes = 1;
     Action<PlayerController>? tune;
+    string? recordingsRoot;
 
     public StageBuilder Seed(uint value) { seed = value; return this; }
 
@@ -58,6 +60,10 @@ public sealed class StageBuilder
         return this;
     }
 
+    /// <summary>Where a failing stage leaves its recording (a folder per test under it) instead of
+    /// <see cref="StageRecordings.Root"/>.</summary>
+    public StageBuilder RecordingsIn(string folder) { recordingsRoot = folder; return this; }
+
     /// <summary>Hands the stage over before any frame has run.</summary>
     public StageBuilder NoFrame() { firstFrame = false; return this; }
 
@@ -68,9 +74,17 @@ public sealed class StageBuilder
         {
             GameContent.Register(h.Engine);
             var placed = new List<SceneObject>();
-            var scene = h.Build(_ => BuildLevel(placed), "Stage");
-            var stage = new Stage(h, scene, placed);
-            if (!ui && stage.Ui.Alive()) Component.Destroy(stage.Ui);
+            var file = new StageFile();
+            // Begun before the build, as a level's recording is, so its start is the stage's.
+            var recorder = new InputRecorder(h.Engine);
+            recorder.Begin(Stage.SceneName);
+            var scene = h.Build(_ => BuildLevel(placed, file), Stage.SceneName);
+            var stage = new Stage(h, scene, placed, file, recorder, recordingsRoot);
+            if (!ui && stage.Ui.Alive())
+            {
+                Component.Destroy(stage.Ui);
+                file.Notes.Add("The test took the UIManager off the interface after the build; a file cannot, so here it stays.");
+            }
             if (firstFrame) stage.Step();
             return stage;
         }
@@ -83,28 +97,58 @@ public sealed class StageBuilder
 
     /// <summary>Fills the scene being built with the level: for scenes the test registers itself
     /// (<c>h.Engine.Scenes.Register(name, _ => builder.BuildLevel())</c>) after <see cref="GameContent.Register"/>.</summary>
-    public void BuildLevel() => BuildLevel(new List<SceneObject>());
+    public void BuildLevel() => BuildLevel(new List<SceneObject>(), new StageFile());
 
-    void BuildLevel(List<SceneObject> placed)
+    // Public fields of the hero a Tune may change; the changes are written as the file's field overrides.
+    static readonly FieldInfo[] HeroFields = typeof(PlayerController).GetFields(BindingFlags.Public | BindingFlags.Instance);
+
+    void BuildLevel(List<SceneObject> placed, StageFile file)
     {
+        var rigEntry = file.Add(LevelRig.TemplateName, Vector3.Zero, Quaternion.Identity);
         var rig = Templates.Get(LevelRig.TemplateName).Instantiate(Vector3.Zero, Quaternion.Identity);
         var game = rig.GetComponent<GameManager>() ?? throw new InvalidOperationException("the level rig has no game manager");
         if (priorities != null)
         {
-            Keep(game.followPositionBrain, priorities);
-            Keep(game.followPositionBrainFinalCharge, Ascending(finalPlaces ?? priorities.Length));
+            Keep(game.followPositionBrain, priorities, rigEntry);
+            Keep(game.followPositionBrainFinalCharge, Ascending(finalPlaces ?? priorities.Length), rigEntry);
         }
 
         var template = Templates.Get(GameContent.HeroTemplate);
+        var meetingPoint = rig.transform.Find("MeetingPoint");
         for (int i = 0; i < heroes; i++)
         {
-            var hero = template.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<PlayerController>()
+            var entry = file.Add(GameContent.HeroTemplate, Vector3.Zero, Quaternion.Identity);
+            var obj = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            obj.name = entry.Name;
+            var hero = obj.GetComponent<PlayerController>()
                 ?? throw new InvalidOperationException("the hero template has no PlayerController");
-            hero.meetingPoint = rig.transform.Find("MeetingPoint")?.sceneObject;
-            tune?.Invoke(hero);
+            hero.meetingPoint = meetingPoint?.sceneObject;
+            if (meetingPoint != null) entry.Fields.Add(("PlayerController.meetingPoint", StageFile.Quoted("@" + rig.name + "/" + meetingPoint.name)));
+            if (tune != null) Tuned(hero, entry);
         }
 
-        foreach (var (name, at, rotation) in places) placed.Add(Templates.Get(name).Instantiate(at, rotation));
+        foreach (var (name, at, rotation) in places)
+        {
+            var entry = file.Add(name, at, rotation);
+            var obj = Templates.Get(name).Instantiate(at, StageFile.AsFileHolds(rotation));
+            obj.name = entry.Name;
+            placed.Add(obj);
+        }
+    }
+
+    void Tuned(PlayerController hero, StageFile.Entry entry)
+    {
+        var before = new object?[HeroFields.Length];
+        for (int i = 0; i < HeroFields.Length; i++) before[i] = HeroFields[i].GetValue(hero);
+        tune!(hero);
+        for (int i = 0; i < HeroFields.Length; i++)
+        {
+            var after = HeroFields[i].GetValue(hero);
+            if (Equals(before[i], after)) continue;
+            var key = nameof(PlayerController) + "." + HeroFields[i].Name;
+            if (StageFile.Value(after) is { } value) entry.Fields.Add((key, value));
+            else entry.Notes.Add($"The test tuned {key}, which a file cannot hold: here it keeps the template's value.");
+        }
     }
 
     static int[] Ascending(int n)
@@ -115,12 +159,19 @@ public sealed class StageBuilder
     }
 
     /// <summary>The anchor keeps its first slots with these priorities; the rest leave it (and the scene).</summary>
-    static void Keep(Transform? anchor, int[] slotPriorities)
+    static void Keep(Transform? anchor, int[] slotPriorities, StageFile.Entry rig)
     {
         if (!anchor.Alive()) throw new InvalidOperationException("the level rig has no formation anchor");
         if (slotPriorities.Length > anchor.childCount)
             throw new ArgumentException($"the rig's formation has {anchor.childCount} slots, not {slotPriorities.Length}");
-        for (int i = 0; i < slotPriorities.Length; i++) anchor.GetChild(i).GetComponent<FollowPosition>()!.priority = slotPriorities[i];
+        for (int i = 0; i < slotPriorities.Length; i++)
+        {
+            var slot = anchor.GetChild(i);
+            slot.GetComponent<FollowPosition>()!.priority = slotPriorities[i];
+            rig.Children.Add((anchor.name + "/" + slot.name, [("FollowPosition.priority", StageFile.Value(slotPriorities[i])!)]));
+        }
+        if (anchor.childCount > slotPriorities.Length)
+            rig.Notes.Add($"The test kept the first {slotPriorities.Length} of the {anchor.childCount} slots of {anchor.name}; a file cannot remove a template's children, so here it has them all.");
         while (anchor.childCount > slotPriorities.Length)
         {
             var extra = anchor.GetChild(anchor.childCount - 1);

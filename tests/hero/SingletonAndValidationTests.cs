@@ -11,7 +11,8 @@ public class SingletonAndValidationTests
     {
         using var f = HeroStage().Heroes(2).Build();
         var heroes = new List<SceneObject>();
-        foreach (var root in f.Scene.RootObjects) if (root.name == GameContent.HeroTemplate) heroes.Add(root);
+        // A stage names its objects as a level file must: "Hero", "Hero 2".
+        foreach (var root in f.Scene.RootObjects) if (root.name.StartsWith(GameContent.HeroTemplate, StringComparison.Ordinal)) heroes.Add(root);
         Assert.Equal(2, heroes.Count);
         f.Step();
 

@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Tutorials;
 
 public sealed class Level1TeachingTests
 {
-    /// <summary>The z of every tutorial volume and every crate on the road of a shipped level.</summary>
+    /// <summary>The z of every crate-prompt and double-tap volume and every crate on the road of a shipped level.</summary>
     static (List<float> crateTutorials, List<float> doubleTaps, List<Box> crates) Read(string level)
     {
         using var h = new Harness();
@@ -21,6 +21,8 @@ public sealed class Level1TeachingTests
             root.GetComponentsInChildren(crates, includeInactive: true);
         }
         crates.RemoveAll(c => c.endWall);
+        // The same slow-motion volume shows other prompts too (the wall run, the rockets); only the crate prompt counts here.
+        boxTutorials.RemoveAll(t => t.boxTutorialScreen?.name != TutorialScreens.CratePromptName);
         return (boxTutorials.ConvertAll(t => t.transform.position.Z), doubleTaps.ConvertAll(t => t.transform.position.Z), crates);
     }
 

@@ -37,9 +37,10 @@ public static class CommandLineParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
         var level = new Option<int?>("--level")
         {
-            Description = "Start at catalogue index N (does not touch saved progress)",
+            Description = "Start at catalogue index N (does not touch saved progress); past the catalogue, generated level N + 1",
             HelpName = "N",
-            CustomParser = OptionValues.WholeNumber("--level", 0, int.MaxValue),
+            // Level numbers count on from the index: kept well clear of overflowing.
+            CustomParser = OptionValues.WholeNumber("--level", 0, 999_999),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in bot plays" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene" };
@@ -66,16 +67,23 @@ public static class CommandLineParser
             HelpName = "DIR",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var generated = new Option<LevelRange?>("--generated")
+        {
+            Description = "With --check-levels: check the generated levels numbered A to B instead of the catalogue, each as it is proven before it is offered",
+            HelpName = "A-B",
+            CustomParser = ParseRange,
+        };
         var html = new Option<string?>("--html") { Description = "With --report: also write the report as a self-contained HTML page", HelpName = "FILE" };
 
         var root = new RootCommand("AegisRun: a portrait 3D runner")
         {
             frames, screenshot, headless, dataDir, seed, window, fullscreen, level, autoplay, demo, mirror, fps, verbose,
-            replay, report, html, dev, checkLevels,
+            replay, report, html, dev, checkLevels, generated,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(html) != null && r.GetResult(report) == null) r.AddError("--html goes with --report");
+            if (r.GetResult(generated) != null && r.GetResult(checkLevels) == null) r.AddError("--generated goes with --check-levels");
             if (r.GetResult(replay) != null && (r.GetResult(autoplay) != null || r.GetResult(level) != null))
                 r.AddError("--replay plays the recorded input and level; it does not go with --autoplay or --level");
         });
@@ -115,6 +123,7 @@ public static class CommandLineParser
             Developer = result.GetValue(dev),
             CheckLevels = result.GetResult(checkLevels) != null,
             CheckLevelsFolder = result.GetValue(checkLevels),
+            CheckGenerated = result.GetValue(generated),
         }, ExitCodes.Ok);
     }
 
@@ -138,6 +147,14 @@ public static class CommandLineParser
         var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var rate) && rate <= 1000) return rate;
         result.AddError($"--fps wants frames per second from 1 to 1000, or 0 for unlimited (not '{token}')");
+        return null;
+    }
+
+    static LevelRange? ParseRange(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (LevelRange.TryParse(token, out var range, out var message)) return range;
+        result.AddError(message);
         return null;
     }
 

@@ -157,7 +157,7 @@ public static class LevelChecker
 
     static ScratchEngine NewEngine(string? folder, uint seed) => new(folder, seed, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
 
-    static double WallSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    internal static double WallSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     static Report Check(string? folder, IReadOnlyList<string> levels, int index, uint seed, CancellationToken stop)
     {

@@ -28,6 +28,9 @@ public static class GameBoot
     {
         engine.MakeCurrent();
         GameContent.Register(engine);
+        // The calendar day names the daily level; it is read once and never reaches the rules.
+        var now = TimeProvider.System.GetUtcNow();
+        DailyLevel.today = DailyLevel.DateKey(now.Year, now.Month, now.Day);
         GameContent.ConfigureStartup(engine, options.Level ?? -1, options.Developer);
         DemoScene.Register(engine, options.DemoMirrorCheck);
         var name = probe?.FirstScene(engine) ?? (options.Demo ? DemoScene.Name : GameContent.StartupScene);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using AegisRun.Game;
 using AegisRun.Platform;
 using Raylib_cs;
 
@@ -8,8 +9,8 @@ namespace AegisRun.Desktop;
 /// The desktop window: "AegisRun", portrait 540x960 unless told otherwise, resizable, the game view
 /// letterboxed to 9:16. Each displayed frame: mouse and keys go into the engine, the engine runs one
 /// frame (drawing at its step 9), then the frame is shown and the host waits out the rest of the
-/// frame time (--fps, else Application.targetFrameRate). F11 toggles fullscreen; Esc closes when
-/// <see cref="EscapePolicy"/> allows it; closing the window always does.
+/// frame time (--fps, else Application.targetFrameRate). F11 toggles fullscreen; in a level Esc
+/// never closes (quitting asks first, <see cref="AegisRun.Game.QuitConfirm"/>); closing the window always does.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -91,11 +92,44 @@ public sealed class WindowHost : IDisposable
         host.vsync = graphics.vsync;
         LevelWarmup.Wait();
         probe?.Milestone("warm-up");
-        if (replay != null) replay.Begin();
+        if (replay != null) BeginReplay(engine, replay);
         else if (GameBoot.LoadFirstScene(engine, options, probe) == AegisRun.Game.GameContent.StartupScene) PlayLoaderUndrawn(engine);
         probe?.Milestone("scene");
         return host;
     }
+
+    /// <summary>A replay in the window opens on the level's start: the recorded wait on the start screen is
+    /// played undrawn, and the "REPLAY" banner goes up.</summary>
+    static void BeginReplay(Engine engine, ReplayPlayer replay)
+    {
+        replay.Begin();
+        var drawer = engine.Drawer;
+        engine.Drawer = null;
+        try
+        {
+            while (!replay.Done && OnStartScreen()) replay.Step();
+        }
+        finally { engine.Drawer = drawer; }
+        ReplayBanner.Build();
+    }
+
+    static bool OnStartScreen() => GameManager.sharedInstance is { } gm && gm.Alive() && gm.gamestate == GameState.MainMenu;
+
+    /// <summary>Frames of a replay played undrawn before the shown one: a paused stretch (a pause panel
+    /// that was up) passes at once, and holding Space (or Right) plays six frames to one.</summary>
+    void FastForward()
+    {
+        int extra = engine.IsPaused ? PausedSkip : Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Right) ? FastFrames : 0;
+        if (extra == 0) return;
+        engine.Drawer = null;
+        try
+        {
+            for (int i = 0; i < extra && replay is { Done: false } && (extra != PausedSkip || engine.IsPaused); i++) replay.Step();
+        }
+        finally { engine.Drawer = renderer; }
+    }
+
+    const int FastFrames = 5, PausedSkip = 600;
 
     /// <summary>The start-up loader's frames, undrawn (<see cref="GameBoot.PlayLoader"/>): the first frame the
     /// player sees is the level's menu, not a loading screen shown for a few frames.</summary>
@@ -129,7 +163,8 @@ public sealed class WindowHost : IDisposable
         while (true)
         {
             presses.Collect();
-            if (Raylib.WindowShouldClose() || QuitByEscape())
+            // Esc leaves a replay at once: it is watched, not played.
+            if (Raylib.WindowShouldClose() || DemoEscape() || (replay != null && presses.Pressed(KeyboardKey.Escape)))
             {
                 // Closed by the player: the last frame is redrawn for a screenshot asked for.
                 if (options.Screenshot != null && frames > 0)
@@ -146,6 +181,7 @@ public sealed class WindowHost : IDisposable
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
+            if (replay is { Done: false }) FastForward();
             bool replaying = replay is { Done: false };
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
             if (replay == null) input.Feed(engine.Input, renderer.View, presses, engine.Settings.keys);
@@ -173,6 +209,11 @@ public sealed class WindowHost : IDisposable
         return ExitCodes.Ok;
     }
 
+    // In a level Esc is the game's key (pause, back, the quit question, which quits through the engine);
+    // only a scene without that question, the renderer's demo, closes on it.
+    bool DemoEscape() => presses.Pressed(KeyboardKey.Escape) && !QuitConfirm.sharedInstance.Alive()
+        && !GameManager.sharedInstance.Alive();
+
     /// <summary>The vsync setting, changed while the game runs, takes effect at once.</summary>
     void FollowVsync()
     {
@@ -183,8 +224,6 @@ public sealed class WindowHost : IDisposable
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Log.Info(wanted ? "vsync on" : "vsync off");
     }
-
-    bool QuitByEscape() => presses.Pressed(KeyboardKey.Escape) && EscapePolicy.Decide(engine);
 
     void ToggleFullscreen()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using AegisRun.Game;
 using AegisRun.Platform;
 
 namespace AegisRun.Desktop.Models;
@@ -50,6 +51,25 @@ internal sealed class HeroModel : ProceduralModel
     {
         DrawShield(f);
         DrawCape(f);
+        DrawHeadwear(f);
+    }
+
+    /// <summary>A bought helmet over the plain one: a knight's helm with a visor and plume, or a crown.</summary>
+    static void DrawHeadwear(ModelFrame f)
+    {
+        if (Wardrobe.Worn(WardrobeSlot.Helmet) is not { } helm) return;
+        f.Emit(Bone.Head, PrimitiveType.Cylinder, Matrix4x4.CreateScale(0.36f, 0.08f, 0.36f) * Matrix4x4.CreateTranslation(0, 0.3f, -0.01f), helm.color);
+        if (helm.id == Wardrobe.GoldCrown)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                float a = i * MathF.Tau / 5f;
+                f.Emit(Bone.Head, PrimitiveType.Cube, Matrix4x4.CreateScale(0.06f, 0.1f, 0.06f) * Matrix4x4.CreateTranslation(MathF.Sin(a) * 0.16f, 0.38f, MathF.Cos(a) * 0.16f - 0.01f), helm.color, 0.3f);
+            }
+            return;
+        }
+        f.Emit(Bone.Head, PrimitiveType.Cube, Matrix4x4.CreateScale(0.3f, 0.05f, 0.05f) * Matrix4x4.CreateTranslation(0, 0.2f, 0.17f), Color.FromHex("#30343C"));
+        f.Emit(Bone.Head, PrimitiveType.Sphere, Matrix4x4.CreateScale(0.08f, 0.2f, 0.26f) * Matrix4x4.CreateTranslation(0, 0.44f, -0.06f), Cape);
     }
 
     void DrawShield(ModelFrame f)
@@ -63,8 +83,10 @@ internal sealed class HeroModel : ProceduralModel
         var chest = f.bones[(int)Bone.Chest];
         chest.Translation = Vector3.Zero;
         var face = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateRotationY(-0.3f) * chest * Matrix4x4.CreateTranslation(at) * f.world;
-        var mesh = f.shapes.For(PrimitiveType.Cylinder, f.PartDetail);
-        f.batch.Add(mesh, Matrix4x4.CreateScale(d, 0.035f, d) * face, ShieldFace, f.glow);
+        // A bought shield has its own face colour, and the frost shield is square.
+        var bought = Wardrobe.Worn(WardrobeSlot.Shield);
+        var mesh = f.shapes.For(bought is { id: Wardrobe.FrostShield } ? PrimitiveType.Cube : PrimitiveType.Cylinder, f.PartDetail);
+        f.batch.Add(mesh, Matrix4x4.CreateScale(d, 0.035f, d) * face, bought?.color ?? ShieldFace, f.glow);
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 1.07f, 0.025f, d * 1.07f) * Matrix4x4.CreateTranslation(0, -0.012f, 0) * face, f.palette.main, f.glow);
         if (f.detail == Detail.Low) return;
         f.batch.Add(mesh, Matrix4x4.CreateScale(d * 0.42f, 0.05f, d * 0.42f) * Matrix4x4.CreateTranslation(0, 0.03f, 0) * face, Gold, f.glow);
@@ -84,6 +106,7 @@ internal sealed class HeroModel : ProceduralModel
         var joint = Matrix4x4.CreateTranslation(0, 0.02f, 0) * f.bones[(int)Bone.Back];
         float angle = 8f + 38f * stream;
         int segments = f.detail == Detail.Low ? 2 : CapeSegments;
+        var colour = Wardrobe.Worn(WardrobeSlot.Cape)?.color ?? Cape;
         float length = CapeSegmentLength * CapeSegments / segments;
         for (int i = 0; i < segments; i++)
         {
@@ -92,7 +115,7 @@ internal sealed class HeroModel : ProceduralModel
             var hinge = Matrix4x4.CreateRotationX(bend * MathX.Deg2Rad) * joint;
             float width = 0.5f + i * 0.05f;
             var piece = Matrix4x4.CreateScale(width, length, 0.03f) * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * hinge;
-            f.batch.Add(f.shapes.Cube, piece * f.world, Cape, f.glow);
+            f.batch.Add(f.shapes.Cube, piece * f.world, colour, f.glow);
             joint = Matrix4x4.CreateTranslation(0, -length, 0) * hinge;
         }
     }

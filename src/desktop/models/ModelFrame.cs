@@ -25,6 +25,8 @@ internal sealed class ModelFrame
     public float speed;
     /// <summary>A number of this object, the same every frame (citizens' colours, phase offsets).</summary>
     public uint variation;
+    /// <summary>A citizen following the hero (the crowd's hats are theirs).</summary>
+    public bool follower;
     public Pose pose;
     public string clip = "idle";
 

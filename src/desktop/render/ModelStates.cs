@@ -17,6 +17,7 @@ internal sealed class ModelStates
         public Animator? animator;
         public Animator? shieldAnimator;
         public Cloth? cloth;
+        public AegisRun.Game.Citizen? citizen;
         public int lookedUp;
         public bool found;
         public Vector3 lastPosition;
@@ -35,6 +36,7 @@ internal sealed class ModelStates
         {
             animator = shieldAnimator = null;
             cloth = null;
+            citizen = null;
             lookedUp = 0;
             found = hasLast = false;
             lastPosition = default;
@@ -81,6 +83,7 @@ internal sealed class ModelStates
         // An enemy's figure is the first child of the object that carries its animator.
         s.animator = obj.GetComponent<Animator>() ?? obj.transform.parent?.GetComponent<Animator>();
         s.cloth = obj.GetComponentInChildren<Cloth>(includeInactive: true);
+        s.citizen = obj.GetComponent<AegisRun.Game.Citizen>() ?? obj.transform.parent?.GetComponent<AegisRun.Game.Citizen>();
         // The carried shield's own animator sits on an object below the character.
         s.shieldAnimator = null;
         animators.Clear();

@@ -265,6 +265,7 @@ internal sealed class WorldPass : IDisposable
         frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
         frame.speed = state.speed;
         frame.variation = state.variation;
+        frame.follower = state.citizen != null && state.citizen.state is AegisRun.Game.CitizenState.Saved or AegisRun.Game.CitizenState.win;
         model.Draw(frame);
         modelTriangles += Opaque.TriangleCount - before;
         Shadows.Add(feet, model.ShadowSize * scale);

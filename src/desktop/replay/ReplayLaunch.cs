@@ -53,6 +53,11 @@ public static class ReplayLaunch
             {
                 signals?.Watch(engine);
                 GameContent.Register(engine);
+                if (SceneBeside(engine, file, recording.Level) is { } missing)
+                {
+                    error.WriteLine($"aegisrun: cannot replay {TerminalText.Escaped(Path.GetFileName(file))}: {TerminalText.Escaped(missing)}");
+                    return ExitCodes.Failure;
+                }
                 var player = new ReplayPlayer(engine, recording);
                 if (options.Headless) return RunHeadless(engine, player, options, output, error);
                 var window = options with
@@ -67,6 +72,29 @@ public static class ReplayLaunch
         {
             try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// A recording of a level the game does not ship (a test's stage) plays the scene file of that name
+    /// beside it: that one file, never its folder, and never in place of a shipped level. It is registered
+    /// as a scene built in code from the file, so the audit holds it to the rules of the parts it holds, as
+    /// the test's stage was; a level file is held to the whole course's, and a stage has no turret or end
+    /// walls. Returns why it cannot play, or null.
+    /// </summary>
+    static string? SceneBeside(Engine engine, string recordingPath, string level)
+    {
+        if (engine.Scenes.Exists(level)) return null;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(recordingPath))!;
+        var source = new JsonSceneSource(folder, engine.Scenes.Templates);
+        string path;
+        try { path = source.FileOf(level); }
+        catch (SceneLoadException e) { return e.Message; }
+        if (!string.Equals(Path.GetDirectoryName(path), source.Folder, StringComparison.Ordinal))
+            return $"the level '{level}' is not a name a scene file beside the recording can have";
+        if (FileKinds.Of(path) != FileKind.Regular)
+            return $"the level '{level}' is neither one the game ships nor a scene file beside the recording ({Path.GetFileName(path)})";
+        engine.Scenes.Register(level, scene => source.Build(scene, source.Prepare(level)));
+        return null;
     }
 
     /// <summary>Why <paramref name="level"/> is no level a recording can hold (the start-up scene, the

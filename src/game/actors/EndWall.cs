@@ -22,6 +22,10 @@ public sealed class EndWall : Behaviour, ILevelFinish
     public Text? multiplyerText;
     /// <summary>The label under the multiplier that shows what the wall costs.</summary>
     public Text? weightText;
+    bool announced;
+
+    /// <summary>True once the wall has broken apart (a wall the crowd died against stands, broken or not).</summary>
+    public bool isShattered => announced;
 
     protected override void Start()
     {
@@ -69,6 +73,9 @@ public sealed class EndWall : Behaviour, ILevelFinish
     {
         var game = GameManager.sharedInstance;
         if (game.Alive()) game.scoreMultiplayr = multiplyer;
+        // A wall paid for follower by follower breaks once per follower; the player sees one take.
+        if (!announced) Feedback.MultiplierTaken(transform.position, multiplyerText.Alive() ? multiplyerText.text : Label(multiplyer));
+        announced = true;
         if (multiplyerText.Alive()) multiplyerText.sceneObject.SetActive(false);
         if (weightText.Alive()) weightText.sceneObject.SetActive(false);
         isBroken = true;

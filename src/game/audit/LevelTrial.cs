@@ -44,6 +44,12 @@ public static class LevelTrial
     /// <paramref name="stop"/> is cancelled the play ends after the frame under way, undecided.</summary>
     public static LevelTrialReport Play(Engine engine, int index, AutoplaySkill skill, string? catalogue = null,
         int frameLimit = FrameLimit, Action<AutoplaySession>? afterFrame = null, Func<double>? wallSeconds = null,
+        CancellationToken stop = default) =>
+        Play(engine, () => new AutoplaySession(engine, index, skill, catalogue), skill, frameLimit, afterFrame, wallSeconds, stop);
+
+    /// <summary>Plays the level <paramref name="open"/> opens (a generated level by name, say) the same way.</summary>
+    public static LevelTrialReport Play(Engine engine, Func<AutoplaySession> open, AutoplaySkill skill,
+        int frameLimit = FrameLimit, Action<AutoplaySession>? afterFrame = null, Func<double>? wallSeconds = null,
         CancellationToken stop = default)
     {
         engine.MakeCurrent();
@@ -63,7 +69,7 @@ public static class LevelTrial
         Log.AddSink(Logged);
         try
         {
-            session = new AutoplaySession(engine, index, skill, catalogue);
+            session = open();
             var invariants = new PlayInvariants(player, problems);
             double slowest = 0;
             int slowestFrame = 0;

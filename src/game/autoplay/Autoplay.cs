@@ -11,6 +11,8 @@ public readonly record struct AutoplayResult(AutoplayOutcome outcome, string lev
     /// <summary>The score of a won level (followers when the turret fell times the wall's multiplier).</summary>
     public int score { get; init; }
     public float multiplier { get; init; }
+    /// <summary>The citizens saved: the rescued count fixed when the turret fell.</summary>
+    public int rescued { get; init; }
 
     /// <summary>The one line the headless host prints: "autoplay Level2: won, 14 followers, 2345 frames",
     /// and for a won level ", score 42 (x 3)".</summary>
@@ -52,6 +54,23 @@ public sealed class AutoplaySession
         engine.MakeCurrent();
         if (catalogue != null) engine.Scenes.Register(GameContent.StartupScene, _ => StartupScene.Build(catalogue, level ?? -1));
         else if (level is int index) GameContent.SetStartLevel(engine, index);
+        engine.Scenes.LoadNow(GameContent.StartupScene);
+        // A generated start level is made before the first frame, so the loader never waits on it and the
+        // frames counted are the same on every machine.
+        var road = LevelManager.sharedInstance;
+        if (level is int start && road.Alive() && road.endless && start >= road.levels.Count)
+            LevelForge.Get(GeneratedLevel.Road(start + 1));
+        Bot = Autoplay.AttachBot();
+        Bot.skill = skill;
+    }
+
+    /// <summary>Plays the scene <paramref name="sceneName"/> as level <paramref name="number"/> (a generated
+    /// level registered on the engine), with the stored progress left alone.</summary>
+    public AutoplaySession(Engine engine, string sceneName, int number, AutoplaySkill skill)
+    {
+        this.engine = engine;
+        engine.MakeCurrent();
+        engine.Scenes.Register(GameContent.StartupScene, _ => StartupScene.Build(LevelCatalogue.DefaultPath, number - 1, startScene: sceneName));
         engine.Scenes.LoadNow(GameContent.StartupScene);
         Bot = Autoplay.AttachBot();
         Bot.skill = skill;
@@ -96,6 +115,7 @@ public sealed class AutoplaySession
         {
             score = game?.finalScore ?? 0,
             multiplier = game?.scoreMultiplayr ?? 1f,
+            rescued = hero.Alive() ? hero.finalRescuedCitizens : 0,
         };
     }
 }

@@ -8,11 +8,13 @@ internal static class CitizenTemplates
 {
     public const float RunnerFleeSpeed = 6f;
 
-    static readonly Color[] ShirtColours =
+    /// <summary>Light, bright shirts: no enemy wears any of them (their reds, oranges and dark tones are
+    /// theirs alone), so a citizen reads as one at a glance. A test holds the two apart.</summary>
+    internal static readonly Color[] ShirtColours =
     [
-        Color.FromHex("#E94F37"), Color.FromHex("#3F88C5"), Color.FromHex("#44BBA4"), Color.FromHex("#F6AE2D"),
-        Color.FromHex("#8E6C8A"), Color.FromHex("#F26419"), Color.FromHex("#2E86AB"), Color.FromHex("#A1C181"),
-        Color.FromHex("#FF6F91"), Color.FromHex("#FFFFFF"),
+        Color.FromHex("#44BBA4"), Color.FromHex("#6C8CFF"), Color.FromHex("#FFF176"), Color.FromHex("#A8D86A"),
+        Color.FromHex("#FF8FB1"), Color.FromHex("#B39DDB"), Color.FromHex("#F4A6FF"), Color.FromHex("#FFB870"),
+        Color.FromHex("#5EE0A0"), Color.FromHex("#FFFFFF"),
     ];
 
     /// <summary>The citizen's poses. "caught" and "die" hold their last frame; a freed citizen leaves

@@ -6,8 +6,8 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// An end wall across the road: bricks that scatter when it breaks, a trigger slab on its front face,
-/// and a label standing in front of it with the multiplier ("x 2") over what it costs ("-5"), turned
-/// to the camera. A level sets the weight and the multiplier.
+/// and a label on its face with the multiplier ("x 2") over what it costs ("-5"), turned to the camera
+/// and shown while the wall is the next one standing. A level sets the weight and the multiplier.
 /// </summary>
 internal static class EndWallTemplates
 {
@@ -36,9 +36,12 @@ internal static class EndWallTemplates
                 wall.rbs.Add(Piece(root, "Piece " + (++n), at, size, Brick));
             }
 
+        // On the wall's own face, not above it: labels drawn over everything would otherwise stand one
+        // behind another in a column. Only the next standing wall shows its label (WallLabelReveal).
         var label = UiBuilder.WorldCanvas("Label", new Vector2(320f, 260f), 0.01f, root.transform);
-        label.transform.localPosition = new Vector3(0f, Height + 0.6f, -Depth);
+        label.transform.localPosition = new Vector3(0f, Height * 0.5f, -Depth);
         label.sceneObject.AddComponent<LookAtCamera>();
+        label.sceneObject.AddComponent<WallLabelReveal>().wall = wall;
         var multiplier = UiBuilder.Text(label, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 0, 320, 170), "x 1", 150f,
             Color.white, TextAnchor.MiddleCenter, bold: true);
         multiplier.outline = Color.FromHex("#171A33");

@@ -12,6 +12,8 @@ public static partial class GameContent
         engine.Scenes.Register(StartupScene, _ => Game.StartupScene.Build(LevelCatalogue.DefaultPath));
         engine.Scenes.Templates.Register(LevelRig.TemplateName, LevelRig.Build);
         engine.Scenes.Templates.Register(LevelInterface.CanvasName, root => LevelInterface.Build(root.transform));
+        // Generated levels are scenes by name ("Generated41", "Daily20270102"): made, proven and built on first use.
+        engine.Scenes.Resolver = name => GeneratedLevel.TryParse(name, out var level) ? LevelForge.SourceOf(engine.Scenes, level) : null;
         if (Directory.Exists(LevelsFolder)) engine.Scenes.RegisterFolder(LevelsFolder, Path.GetFileNameWithoutExtension(LevelCatalogue.FileName));
         else Log.Warning("content/levels is missing next to the game: no level scenes registered");
     }

@@ -138,6 +138,15 @@ public static partial class GameContent
         Disc(flying, "Shield Face", new Color(0.85f, 0.7f, 0.2f));
         flying.SetActive(false);
         hero.flyingShield = flyingBody;
+
+        // A frenzy shows on the hero himself: a ring of gold light on the road around him, lit with the
+        // frenzy volume. Built last, so the rest of the hero keeps its order.
+        var aura = HeroPart(frenzyVolume, "Frenzy Aura", new Vector3(0f, 0.05f, 0.3f));
+        aura.transform.localScale = new Vector3(3.6f, 0.02f, 3.6f);
+        var glow = aura.AddComponent<MeshRenderer>();
+        glow.primitive = PrimitiveType.Cylinder;
+        glow.castShadows = false;
+        glow.material = new Material(new Color(1f, 0.8f, 0.2f, 0.5f), "Frenzy Aura") { emission = new Color(0.6f, 0.45f, 0.1f) };
     }
 
     static SceneObject HeroPart(SceneObject parent, string name, Vector3 localPosition, string tag = "Untagged", int layer = Layers.Default)

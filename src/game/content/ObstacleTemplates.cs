@@ -16,6 +16,14 @@ internal static class ObstacleTemplates
     static readonly Color CageMetal = Color.FromHex("#8D99A6");
 
     /// <summary>A crate made of 2 x 2 x 2 pieces, which are its whole look; the trigger is a little larger.</summary>
+    /// <summary>Once broken, a piece flying between the camera and the hero or the road ahead turns see-through.</summary>
+    static void FadeFlyingPieces(SceneObject root)
+    {
+        var fade = root.AddComponent<OccluderFade>();
+        fade.clearRoadAhead = true;
+        fade.flyingPiecesOnly = true;
+    }
+
     public static void BuildCrate(SceneObject root, bool endWall)
     {
         var trigger = root.AddComponent<BoxCollider>();
@@ -25,6 +33,7 @@ internal static class ObstacleTemplates
         trigger.center = new(0f, CratePiece, 0f);
 
         var box = root.AddComponent<Box>();
+        FadeFlyingPieces(root);
         box.endWall = endWall;
         var size = new Vector3(CratePiece * 0.98f);
         int n = 0;
@@ -48,6 +57,7 @@ internal static class ObstacleTemplates
         trigger.center = new(0f, CageHeight / 2f, -CageDepth / 2f - 0.3f);
 
         var cage = root.AddComponent<Cage>();
+        FadeFlyingPieces(root);
         cage.citizensNumber = CageHostages;
 
         float hx = CageWidth / 2f, hz = CageDepth / 2f, barY = CageHeight / 2f;

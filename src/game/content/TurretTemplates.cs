@@ -151,6 +151,16 @@ internal static class TurretTemplates
         missile.missileRotator = rotator;
         missile.trail = smoke;
         missile.explosionEffect = FinaleParts.Explosion(root, "Explosion", 0f, 0f, 0f, 1f);
+
+        // Where it will land, marked on the road while it flies.
+        var target = Child(root, "Target Mark", 0f, 0f, 0f);
+        var disc = Renderer(target, PrimitiveType.Cylinder, new Color(1f, 0.18f, 0.12f, 0.55f));
+        disc.castShadows = false;
+        disc.material.emission = new Color(0.45f, 0.05f, 0.02f);
+        target.SetActive(false);
+        var mark = root.AddComponent<MissileTargetMark>();
+        mark.missile = missile;
+        mark.mark = target.transform;
     }
 
     /// <summary>A small solid ball on the debris layer, so a dropped projectile lands on the ground.</summary>

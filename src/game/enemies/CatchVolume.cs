@@ -20,7 +20,7 @@ public sealed class CatchVolume : Behaviour
             return;
         }
         if (!other.CompareTag("Citizen")) return;
-        if (enm.type == EnemyType.Kidnapper && !enm.awake) return;
+        if (!enm.CanCatchNow) return;
         var citizen = other.GetComponent<Citizen>();
         if (!citizen.Alive() || citizen.state != CitizenState.Saved) return;
         enm.CatchVictim(citizen);

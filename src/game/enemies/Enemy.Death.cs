@@ -8,8 +8,6 @@ namespace AegisRun.Game;
 // already killed) would free the same citizens again and count them twice.
 public sealed partial class Enemy
 {
-    [ThreadStatic] static List<Collider>? blastScratch;
-
     /// <summary>Dies at once, once; <paramref name="delay"/> is accepted and not used.</summary>
 #pragma warning disable IDE0060 // the delay is part of the operation's published signature, and unused by it
     public void Die(float delay)
@@ -77,34 +75,5 @@ public sealed partial class Enemy
         if (!renderer.Alive()) return;
         renderer.enabled = true;
         if (material != null) renderer.material = material;
-    }
-
-    /// <summary>The bomber's blast at its bomb: the effect, and, when <paramref name="isKill"/>, fire on
-    /// every citizen within <see cref="explosionRadius"/>; then death.</summary>
-    public void Explode(bool isKill)
-    {
-        if (bombTransform.Alive())
-        {
-            var centre = bombTransform.position;
-            if (explosionEffect != null) SpawnPool.Spawn(explosionEffect, centre, Quaternion.Identity);
-            Audio.Play(Cues.BomberBlast);
-            if (isKill) Burn(centre, explosionRadius);
-        }
-        Die(0f);
-    }
-
-    static void Burn(Vector3 centre, float radius)
-    {
-        var hits = blastScratch ??= new List<Collider>(64);
-        hits.Clear();
-        Physics.OverlapSphere(centre, radius, hits);
-        for (int i = 0; i < hits.Count; i++)
-        {
-            var hit = hits[i];
-            if (!hit.Alive() || !hit.CompareTag("Citizen")) continue;
-            var citizen = hit.GetComponent<Citizen>();
-            if (citizen.Alive()) citizen.KillWithFire();
-        }
-        hits.Clear();
     }
 }

@@ -4,7 +4,7 @@ using AegisRun.Platform;
 
 namespace AegisRun.Game;
 
-// Catching a follower and running off with it, and the gunner's shot that throws its hostages.
+// Catching a follower and running off with it.
 public sealed partial class Enemy
 {
     /// <summary>Grabs <paramref name="vic"/>, a follower of the hero, and carries it off: a chaser or
@@ -23,15 +23,11 @@ public sealed partial class Enemy
             vic.transform.rotation = carryPos.rotation;
             vic.transform.SetParent(carryPos, true);
         }
-        if (type != EnemyType.Kidnapper)
-        {
-            transform.Rotate(0f, 180f, 0f);
-            var hero = PlayerController.sharedInstance;
-            if (hero.Alive()) chaseSpeed = hero.speed * 1.4f;
-            StartSequence(RunAway(3f));
-        }
-        StartSequence(RunAway(5f));
+        Kind.MakeOff(this);
+        StartRunAway(5f);
     }
+
+    internal void StartRunAway(float delay) => StartSequence(RunAway(delay));
 
     /// <summary>After <paramref name="delay"/> seconds of game time, unless dead by then, leaps up and to a
     /// side and is gone 4 s later with the citizen it carries.</summary>
@@ -53,33 +49,5 @@ public sealed partial class Enemy
         if (rb.Alive()) rb.useGravity = true;
         if (kidnapped.Alive() && kidnapped.rb.Alive()) kidnapped.rb.isKinematic = true;
         Destroy(sceneObject, 4f);
-    }
-
-    /// <summary>The gunner's shot: each hostage is thrown loose (forward, up and sideways) and lost to the
-    /// hero; the list is emptied, so the gunner's later death frees nobody.</summary>
-    public void KillHostage()
-    {
-        Audio.Play(Cues.GunnerShot);
-        for (int i = 0; i < targets.Count; i++)
-        {
-            var citizen = targets[i];
-            if (!citizen.Alive()) continue;
-            var body = citizen.rb;
-            if (body.Alive())
-            {
-                body.useGravity = true;
-                body.isKinematic = false;
-                body.constraints = RigidbodyConstraints.None;
-            }
-            if (citizen.anim.Alive()) citizen.anim.SetTrigger("caught");
-            if (body.Alive())
-            {
-                var impulse = transform.forward * Rand.Range(5, 10)
-                    + Vector3.UnitY * Rand.Range(5, 15)
-                    + transform.right * Rand.Range(-5, 5);
-                body.AddForce(impulse, ForceMode.Impulse);
-            }
-        }
-        targets.Clear();
     }
 }

@@ -4,11 +4,13 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// The one behaviour behind every kind of enemy; <see cref="type"/> picks what it does. The model is a
-/// child object that carries <see cref="anim"/>; its first child holds the body's renderer. Every value is
-/// set by the template or the level; the class itself only creates the two lists. The work is split by
-/// concern: set-up and the every-frame step here, the chase (<c>.Chase</c>), the guns (<c>.Shooting</c>),
-/// contact and death (<c>.Contact</c>, <c>.Death</c>), and catching and carrying a citizen (<c>.Kidnap</c>).
+/// The one behaviour behind every kind of enemy, and the face levels and other behaviours see: its public
+/// fields and operations. <see cref="type"/> picks, at the first frame, the kind's part (<c>kinds/</c>), which
+/// takes every step where the kinds differ; what every kind does alike is here: the gate of the every-frame
+/// step, the hero's kill (<c>.Contact</c>), death (<c>.Death</c>), catching and carrying a citizen
+/// (<c>.Kidnap</c>), and the attack operations that gun clips and contacts call (<c>.Attacks</c>). The model
+/// is a child object that carries <see cref="anim"/>; its first child holds the body's renderer. Every value
+/// is set by the template or the level; the class itself only creates the two lists.
 /// </summary>
 public sealed partial class Enemy : Behaviour
 {
@@ -39,6 +41,12 @@ public sealed partial class Enemy : Behaviour
     public Transform? bombTransform;
     public Template? explosionEffect;
 
+    EnemyKind? kind;
+
+    /// <summary>This enemy's kind's part: picked at its first frame, or at the first call that needs it
+    /// before then.</summary>
+    EnemyKind Kind => kind ??= EnemyKinds.For(type);
+
     protected override void Start()
     {
         for (int i = 0; i < ragdolls.Count; i++)
@@ -48,38 +56,13 @@ public sealed partial class Enemy : Behaviour
             part.isKinematic = true;
             part.useGravity = false;
         }
-
-        switch (type)
-        {
-            case EnemyType.Chaser:
-                RegisterWithTargets();
-                break;
-            case EnemyType.Gunner:
-                RegisterWithTargets();
-                Trigger("gunIdel");
-                break;
-            case EnemyType.Kidnapper:
-                if (anim.Alive()) anim.sceneObject.SetActive(false);
-                var hero = PlayerController.sharedInstance;
-                if (hero.Alive()) kidnapperSpeed = hero.speed * 1.3f;
-                break;
-            case EnemyType.Bomber:
-                Trigger("bomber");
-                break;
-            case EnemyType.TurretRider:
-                Trigger("rideTurret");
-                break;
-            case EnemyType.Shooter:
-                Trigger("gunIdel");
-                Trigger("gunReady");
-                // A shot in play takes a bullet made now rather than allocating one.
-                if (shotPrefab != null) SpawnPool.Reserve(shotPrefab, ShotsPerFiring);
-                break;
-        }
-        if (type == EnemyType.Bomber && explosionEffect != null) SpawnPool.Reserve(explosionEffect, 2);
+        kind = EnemyKinds.For(type);
+        kind.SetUp(this);
     }
 
-    void RegisterWithTargets()
+    /// <summary>Joins each target's <see cref="Citizen.chasers"/>: the citizen waits for this enemy's death
+    /// before it joins the hero.</summary>
+    internal void RegisterWithTargets()
     {
         for (int i = 0; i < targets.Count; i++)
             if (targets[i].Alive()) targets[i].chasers.Add(this);
@@ -89,38 +72,14 @@ public sealed partial class Enemy : Behaviour
     {
         var gm = GameManager.sharedInstance;
         if (!gm.Alive() || gm.gamestate != GameState.InGame || isDead) return;
-        var hero = PlayerController.sharedInstance;
-        switch (type)
-        {
-            case EnemyType.Chaser:
-            case EnemyType.Bomber:
-                StepChase(hero);
-                break;
-            case EnemyType.Gunner:
-                if (!isReadyToShoot && hero.Alive() && DistanceTo(hero) < dangerDistance)
-                {
-                    isReadyToShoot = true;
-                    StartSequence(StartDanger(dangerTime));
-                }
-                break;
-            case EnemyType.Shooter:
-                if (!isReadyToShoot && hero.Alive() && DistanceTo(hero) < shootingDistance)
-                {
-                    isReadyToShoot = true;
-                    FireShooterGun();
-                }
-                break;
-            case EnemyType.Kidnapper:
-                if (awake) MoveForward(kidnapperSpeed);
-                break;
-        }
+        Kind.Step(this, PlayerController.sharedInstance);
     }
 
-    float DistanceTo(PlayerController hero) => Vector3.Distance(transform.position, hero.transform.position);
+    internal float DistanceTo(PlayerController hero) => Vector3.Distance(transform.position, hero.transform.position);
 
-    void MoveForward(float unitsPerSecond) => transform.Translate(Vector3.UnitZ * (unitsPerSecond * Time.deltaTime));
+    internal void MoveForward(float unitsPerSecond) => transform.Translate(Vector3.UnitZ * (unitsPerSecond * Time.deltaTime));
 
-    void Trigger(string name)
+    internal void Trigger(string name)
     {
         if (anim.Alive()) anim.SetTrigger(name);
     }

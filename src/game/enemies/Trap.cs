@@ -23,6 +23,7 @@ public sealed class Trap : Behaviour
         if (other.CompareTag("Player"))
         {
             Audio.Play(Cues.Trap);
+            Feedback.HeroCaught();
             if (gm.Alive()) gm.Lose();
             return;
         }

@@ -24,6 +24,20 @@ public static class Feedback
         if (d.Alive()) d.ShowDeath(at, cause);
     }
 
+    /// <summary>A wall broke at <paramref name="at"/> and its multiplier is now the score's.</summary>
+    public static void MultiplierTaken(Vector3 at, string multiplier)
+    {
+        var d = FeedbackDirector.sharedInstance;
+        if (d.Alive()) d.ShowMultiplier(at, multiplier);
+    }
+
+    /// <summary>The hero ran into a saw outside a frenzy (the level is lost by it).</summary>
+    public static void HeroCaught()
+    {
+        var d = FeedbackDirector.sharedInstance;
+        if (d.Alive()) d.heroCaught = true;
+    }
+
     /// <summary>The hero touched <paramref name="what"/>.</summary>
     public static void Hit(SceneObject what)
     {

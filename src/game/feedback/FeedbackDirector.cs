@@ -22,6 +22,10 @@ public sealed class FeedbackDirector : Behaviour
 
     static readonly Color JoinColor = new(0.45f, 1f, 0.45f);
 
+    /// <summary>How the latest follower was lost, and whether a saw caught the hero: the lose card says which.</summary>
+    public DeathCause? lastDeath;
+    public bool heroCaught;
+
     FloatingLabels? labels;
     GroundMarks? marks;
     HitFlashes? flashes;
@@ -51,6 +55,7 @@ public sealed class FeedbackDirector : Behaviour
 
     public void ShowDeath(Vector3 at, DeathCause cause)
     {
+        lastDeath = cause;
         var color = ColorOf(cause);
         marks?.Show(at, color);
         var word = WordOf(cause);
@@ -60,6 +65,12 @@ public sealed class FeedbackDirector : Behaviour
         if (heap && labels != null && labels.ShowingNear(at, word, MergeRadius, MergeSeconds)) return;
         labels?.Show(at + new Vector3(0f, 1.8f, 0f), word, color, 1.2f);
     }
+
+    static readonly Color MultiplierColor = new(1f, 0.8f, 0.18f);
+
+    /// <summary>The multiplier a wall grants, rising from the wall as it breaks.</summary>
+    public void ShowMultiplier(Vector3 at, string multiplier) =>
+        labels?.Show(at + new Vector3(0f, EndWallTemplates.Height + 0.5f, 0f), multiplier, MultiplierColor, 1.2f);
 
     public void Flash(SceneObject what) => flashes?.Flash(what);
 

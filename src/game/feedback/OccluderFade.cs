@@ -4,25 +4,50 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// On an overhead prop (an arch over the road): every part that stands between the camera and the
-/// hero turns see-through for as long as it does, so nothing overhead ever hides him. Looks only.
+/// On an overhead prop (an arch over the road) or a breakable obstacle: every part that stands between
+/// the camera and the hero turns see-through for as long as it does, so nothing ever hides him. With
+/// <see cref="clearRoadAhead"/> the road ahead of him is kept in view too (the next crate or saw must
+/// never hide behind an arch's beam or a flying piece); with <see cref="flyingPiecesOnly"/> only parts
+/// whose body flies free (a broken crate's or cage's pieces) fade, so a standing obstacle stays solid.
+/// Looks only.
 /// </summary>
 public sealed class OccluderFade : Behaviour
 {
     public const float FadedAlpha = 0.22f;
-    const float FadeSeconds = 0.12f;
+    // Out of the way at once, back in gently.
+    const float FadeOutSeconds = 0.05f, FadeInSeconds = 0.15f;
     /// <summary>The hero's body, from the feet to the top of the head, is what must stay in view.</summary>
     const float HeroHeight = 1.9f;
 
+    /// <summary>Points on the road ahead of the hero that must stay in view: up to 30 m ahead, across it.</summary>
+    static readonly Vector3[] RoadAhead = MakeRoadAhead();
+
+    static Vector3[] MakeRoadAhead()
+    {
+        ReadOnlySpan<float> across = [-3f, -1.5f, 0f, 1.5f, 3f];
+        ReadOnlySpan<float> ahead = [3f, 6f, 10f, 16f, 23f, 30f];
+        var points = new Vector3[across.Length * ahead.Length];
+        int n = 0;
+        foreach (float z in ahead)
+            foreach (float x in across) points[n++] = new Vector3(x, 0.6f, z);
+        return points;
+    }
+
+    public bool clearRoadAhead;
+    public bool flyingPiecesOnly;
+
     readonly List<MeshRenderer> parts = new(16);
+    RigidBody?[] bodies = [];
     float[] alpha = [];
 
     protected override void Start()
     {
         sceneObject.GetComponentsInChildren(parts, includeInactive: true);
         alpha = new float[parts.Count];
+        bodies = new RigidBody?[parts.Count];
         for (int i = 0; i < parts.Count; i++)
         {
+            bodies[i] = parts[i].GetComponent<RigidBody>();
             // Own materials, so one fading arch leaves the other alone.
             parts[i].material = parts[i].material.Clone();
             alpha[i] = 1f;
@@ -40,17 +65,32 @@ public sealed class OccluderFade : Behaviour
         if (!cam.Alive() || !hero.Alive()) return;
         var eye = cam.transform.position;
         var feet = hero.transform.position;
-        float step = Time.unscaledDeltaTime / FadeSeconds;
         for (int i = 0; i < parts.Count; i++)
         {
             var r = parts[i];
             if (!r.Alive()) continue;
-            bool hides = Blocks(r, eye, feet + new Vector3(0f, 0.3f, 0f)) || Blocks(r, eye, feet + new Vector3(0f, HeroHeight, 0f));
+            // Behind the camera nothing can hide anything.
+            bool free = r.transform.position.Z > eye.Z - 1f
+                && (!flyingPiecesOnly || (bodies[i] is { } body && body.Alive() && !body.isKinematic));
+            bool hides = free && (Blocks(r, eye, feet + new Vector3(0f, 0.3f, 0f)) || Blocks(r, eye, feet + new Vector3(0f, HeroHeight, 0f))
+                || (clearRoadAhead && HidesRoad(r, eye, feet)));
+            if (alpha[i] == 1f && !hides) continue;
             float target = hides ? FadedAlpha : 1f;
-            alpha[i] = alpha[i] < target ? MathF.Min(target, alpha[i] + step) : MathF.Max(target, alpha[i] - step);
+            alpha[i] = alpha[i] < target ? MathF.Min(target, alpha[i] + Time.unscaledDeltaTime / FadeInSeconds)
+                : MathF.Max(target, alpha[i] - Time.unscaledDeltaTime / FadeOutSeconds);
             var c = r.material.color;
             if (c.a != alpha[i]) r.material.color = new Color(c.r, c.g, c.b, alpha[i]);
         }
+    }
+
+    static bool HidesRoad(MeshRenderer r, Vector3 eye, Vector3 feet)
+    {
+        for (int k = 0; k < RoadAhead.Length; k++)
+        {
+            var p = RoadAhead[k];
+            if (Blocks(r, eye, new Vector3(p.X, p.Y, feet.Z + p.Z))) return true;
+        }
+        return false;
     }
 
     /// <summary>Does the sight line from <paramref name="eye"/> to <paramref name="target"/> pass through the part's box?</summary>

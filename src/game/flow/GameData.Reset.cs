@@ -28,10 +28,13 @@ public sealed partial class GameData
         playerDataInstance = new PlayerData();
         playerDataInstance.CreateNewData();
         SavePlayerData();
+        // The road's record (bests, levels reached, looks) starts over with it, kept aside the same way.
+        var road = GetComponent<RoadStore>();
+        if (road.Alive()) road.StartOver();
         return kept == null ? null : Path.GetFileName(kept);
     }
 
-    static string FreeBackupName(string path)
+    internal static string FreeBackupName(string path)
     {
         var first = path + ".backup";
         if (!File.Exists(first)) return first;

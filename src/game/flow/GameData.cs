@@ -57,7 +57,11 @@ public sealed partial class GameData : Behaviour
     /// before it picks the level, so the order of first frames cannot matter.</summary>
     public void EnsureLoaded()
     {
-        if (!loaded) LoadPlayerData();
+        if (loaded) return;
+        LoadPlayerData();
+        // The road's record settles against the coins, so it comes after them.
+        var road = GetComponent<RoadStore>();
+        if (road.Alive()) road.Load(playerDataInstance, saves: !saveRefused);
     }
 
     /// <summary>More than any record could be: a larger file is not read, and counts as unreadable.</summary>
@@ -121,21 +125,27 @@ public sealed partial class GameData : Behaviour
         saveRefused = true;
         playerDataInstance.realLevelNumber = index;
         playerDataInstance.fakeLevelNumber = index + 1;
+        var road = GetComponent<RoadStore>();
+        if (road.Alive()) road.PlayDetached(index + 1);
         Log.Info($"starting at catalogue index {index}: progress is not saved this run");
     }
 
-    void SavePlayerData()
+    void SavePlayerData() => TrySave();
+
+    /// <summary>Saves now (or when the last hold ends); false when the write failed (logged).</summary>
+    internal bool TrySave()
     {
-        if (saveRefused) return;
-        if (saveHolds > 0) { savePending = true; return; }
+        if (saveRefused) return true;
+        if (saveHolds > 0) { savePending = true; return true; }
         path = Storage.PersistentDataPath + PLAYER_DATA_FILE_NAME;
         try { AtomicFile.Replace(path, PlayerDataFile.Encode(playerDataInstance)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             NotSaved(e);
-            return;
+            return false;
         }
         Saved();
+        return true;
     }
 
 #pragma warning disable IDE0051 // no caller, kept as the pair of SaveAllData the store names

@@ -90,13 +90,16 @@ public sealed class GameManager : Behaviour
         var store = GameData.sharedInstance.Alive() ? GameData.sharedInstance : null;
         store?.HoldSaves();
         var data = PlayerRecord;
-        data?.AdvanceLevel();
+        var road = RoadStore.sharedInstance.Alive() ? RoadStore.sharedInstance : null;
+        // A level played again from the map pays its coins but never moves the level counter.
+        if (road == null || !road.current.replay) data?.AdvanceLevel();
         int rescued = hero.Alive() ? hero.finalRescuedCitizens : 0;
         // Single precision, truncated toward zero: 1.5 x 7 gives 10.
         float score = scoreMultiplayr * rescued;
         finalScore = (int)score;
         data?.AddCoin(finalScore);
         data?.SaveCitizensCount(rescued);
+        road?.RecordWin(rescued, finalScore);
 
         var ui = UIManager.sharedInstance;
         if (ui.Alive()) ui.Win(rescued, finalScore, scoreMultiplayr, finalScore);
@@ -124,7 +127,10 @@ public sealed class GameManager : Behaviour
     {
         var data = PlayerRecord;
         if (data == null) return;
-        ServiceHub.Instance.TrackProgressionEvent(status, "Level" + data.fakeLevelNumber.ToString(), 0);
+        // A replay or the daily level is named for itself; the road's next level by the level counter.
+        var road = RoadStore.sharedInstance;
+        var name = road.Alive() && road.current.replay ? road.current.ProgressionName : "Level" + data.fakeLevelNumber.ToString();
+        ServiceHub.Instance.TrackProgressionEvent(status, name, 0);
     }
 
     public void IncreaseFrenzyScore(float value)

@@ -21,6 +21,10 @@ public sealed class LevelManager : Behaviour
     /// <summary>Where the catalogue is read from when <see cref="levels"/> is empty at creation.</summary>
     public string? catalogueFile;
 
+    /// <summary>Past its last level the road goes on with generated levels (the shipped catalogue); false:
+    /// play wraps as the progress record's index does.</summary>
+    public bool endless;
+
     /// <summary>Why the catalogue cannot be used, or null.</summary>
     public string? catalogueError { get; private set; }
 
@@ -58,6 +62,15 @@ public sealed class LevelManager : Behaviour
         sceneName = "";
         var data = GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
         if (data == null || levels.Count == 0) return false;
+        int number = data.fakeLevelNumber;
+        if (endless && number > levels.Count)
+        {
+            sceneName = SceneOfNumber(number);
+            RoadStore.Playing(new LevelPlay(number, replay: false));
+            return true;
+        }
+        // While the last catalogue level is played, the first generated one is made.
+        if (endless && number == levels.Count) LevelForge.Prepare(GeneratedLevel.Road(number + 1));
         int index = data.realLevelNumber;
         if ((uint)index >= (uint)levels.Count)
         {
@@ -67,7 +80,20 @@ public sealed class LevelManager : Behaviour
             index = wrapped;
         }
         sceneName = levels[index].sceneName;
+        RoadStore.Playing(new LevelPlay(number, replay: false));
         return true;
+    }
+
+    /// <summary>The scene of road level <paramref name="number"/> (1 is the first): a catalogue entry, or past
+    /// the catalogue a generated level, registered here on first use and proven before it is built. The
+    /// level after it is prepared at once, so play never waits for it.</summary>
+    public string SceneOfNumber(int number)
+    {
+        if (endless && number >= levels.Count) LevelForge.Prepare(GeneratedLevel.Road(number + 1));
+        if (number <= levels.Count) return levels[Math.Max(number, 1) - 1].sceneName;
+        var level = GeneratedLevel.Road(number);
+        LevelForge.Register(Engine.Current.Scenes, level);
+        return level.SceneName;
     }
 
     protected override void OnDestroy()

@@ -49,16 +49,18 @@ public static class LevelRig
         main.AddComponent<CameraBrain>();
 
         game.gameCam = VirtualCamObj(rig.transform, "gameCam", new Vector3(0, 7.5f, -9), new Vector3(0, 1, 5), live: true);
-        game.finalCam1 = VirtualCamObj(rig.transform, "finalCam1", new Vector3(4.5f, 4f, -6.5f), new Vector3(0, 1.5f, 9));
+        // The gatling fight: high behind the hero and looking a little ahead of him, so he, his shield and
+        // the shots coming at him hold the middle band of the view, the turret above them, clear of the
+        // fight's prompts at the bottom and the HUD at the top, wherever he steers.
+        game.finalCam1 = VirtualCamObj(rig.transform, "finalCam1", new Vector3(0f, 5f, -10f), new Vector3(0f, 0f, 4f));
         game.finalCam2 = VirtualCamObj(rig.transform, "finalCam2", new Vector3(0, 3.2f, -5.5f), new Vector3(0, 1.5f, 12));
         // Behind and above the hero: the next end wall ahead of him never hides the victory.
         game.finalCam3 = VirtualCamObj(rig.transform, "finalCam3", new Vector3(2.5f, 6f, -7.5f), new Vector3(0, 1.2f, 4f));
         game.wallBreakingCam = VirtualCamObj(rig.transform, "wallBreakingCam", new Vector3(0, 6f, -10), new Vector3(0, 1, 7));
         game.finalChargeCam2 = VirtualCamObj(rig.transform, "finalChargeCam2", new Vector3(-4.5f, 3.5f, -5.5f), new Vector3(0, 1.5f, 9));
 
-        // After HeroCameraTargets on the same object, so the fight's cameras end up on the turret.
+        // After HeroCameraTargets on the same object, so the shield throw's camera ends up on the turret.
         var finale = rig.AddComponent<FinaleCameraTargets>();
-        finale.turretCams.Add(game.finalCam1.GetComponent<VirtualCamera>()!);
         finale.turretCams.Add(game.finalCam2.GetComponent<VirtualCamera>()!);
         // The win camera looks over the hero at the crowd dancing at the meeting point.
         game.finalCam3.AddComponent<WinFraming>();

@@ -20,6 +20,9 @@ public sealed class SplashManager : Behaviour
     /// <summary>A catalogue index to start at instead of the stored one (designers); -1 for none.
     /// Leaves the stored progress as it is: the run keeps its progress in memory only.</summary>
     public int levelOverride = -1;
+    /// <summary>A scene to open instead of the catalogue's (a generated level being proven), with
+    /// <see cref="levelOverride"/> as its index.</summary>
+    public string? sceneOverride;
 
     /// <summary>Why start-up stopped, or null while all is well.</summary>
     public string? error { get; private set; }
@@ -37,14 +40,15 @@ public sealed class SplashManager : Behaviour
         string sceneName;
         if (levelOverride >= 0)
         {
-            if (levelOverride >= catalogue.levels.Count)
+            if (levelOverride >= catalogue.levels.Count && !catalogue.endless)
             {
                 Fail($"level index {levelOverride} is outside the catalogue of {catalogue.levels.Count}");
                 return;
             }
-            sceneName = catalogue.levels[levelOverride].sceneName;
             // The run plays on from there (wins, continue) without touching what is stored.
             data.PlayDetached(levelOverride);
+            if (sceneOverride != null) sceneName = sceneOverride;
+            else if (!catalogue.TryPickLevel(out sceneName)) { Fail("no level to load"); return; }
         }
         else if (!catalogue.TryPickLevel(out sceneName))
         {
@@ -62,6 +66,14 @@ public sealed class SplashManager : Behaviour
 
     IEnumerator LoadSceneAsync(string levelName)
     {
+        // A generated level not made yet is made on a worker while the loading screen stays up and the
+        // window answers (a scene given by name brings its own text).
+        if (sceneOverride == null && GeneratedLevel.TryParse(levelName, out var generated) && !LevelForge.IsReady(generated))
+        {
+            LevelForge.Prepare(generated);
+            if (statusText.Alive()) statusText.text = "MAKING A NEW LEVEL";
+            while (!LevelForge.IsReady(generated)) yield return null;
+        }
         if (statusText.Alive()) statusText.text = "LOADING";
         var operation = Scenes.LoadAsync(levelName);
         while (!operation.isDone)

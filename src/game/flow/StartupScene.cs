@@ -15,13 +15,20 @@ public static class StartupScene
 
     /// <summary>Builds the scene's objects into the scene being built; <paramref name="developerTools"/>
     /// adds the screenshot keys, which then live for the whole run.</summary>
-    public static void Build(string catalogueFile, int levelOverride = -1, bool developerTools = false)
+    /// <paramref name="startScene"/> opens that scene (a generated level) as level <paramref name="levelOverride"/> + 1.
+    public static void Build(string catalogueFile, int levelOverride = -1, bool developerTools = false, string? startScene = null)
     {
         var data = new SceneObject(GameDataName);
         data.AddComponent<GameData>();
-        data.AddComponent<LevelManager>().catalogueFile = catalogueFile;
+        data.AddComponent<RoadStore>();
+        var catalogue = data.AddComponent<LevelManager>();
+        catalogue.catalogueFile = catalogueFile;
+        // Only the shipped road goes on past its end with generated levels; another catalogue wraps as before.
+        catalogue.endless = catalogueFile == LevelCatalogue.DefaultPath;
 
-        SplashScreen.Build().levelOverride = levelOverride;
+        var splash = SplashScreen.Build();
+        splash.levelOverride = levelOverride;
+        splash.sceneOverride = startScene;
 
         if (developerTools) new SceneObject(ScreenshotToolName).AddComponent<HiResScreenShots>();
     }

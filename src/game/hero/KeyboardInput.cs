@@ -10,8 +10,8 @@ namespace AegisRun.Game;
 /// one tap on the input surface, Enter (or Space) starts the level. A gamepad's stick steers in
 /// proportion to how far it is pushed (<see cref="Input.steerAxis"/>: half way is half the held key's
 /// drag), and wins over the keys while it is pushed, Enter continues or restarts from
-/// the result screens. Nothing happens while a settings panel is open. In developer mode Space belongs
-/// to the screenshot tool (it stops the game), so there Up alone charges and taps.
+/// the result screens. Nothing happens while a settings panel or the quit question is open. In developer
+/// mode Space belongs to the screenshot tool (it stops the game), so there Up alone charges and taps.
 /// </summary>
 public sealed class KeyboardInput : Behaviour
 {
@@ -75,7 +75,8 @@ public sealed class KeyboardInput : Behaviour
     static bool MenuOpen()
     {
         var settings = SettingsPanel.sharedInstance;
-        return settings.Alive() && settings.isOpen;
+        var map = LevelMapPanel.sharedInstance;
+        return (settings.Alive() && settings.isOpen) || (map.Alive() && map.isShowing) || QuitConfirm.Asking();
     }
 
     protected override void FixedUpdate()

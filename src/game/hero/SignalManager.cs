@@ -44,16 +44,7 @@ public sealed class SignalManager : Behaviour
     /// <summary>The gun clip's shot: a shooter's bullet, or a gunner's shot at its hostages.</summary>
     public void ShootGun()
     {
-        if (!enm.Alive()) return;
-        switch (enm.type)
-        {
-            case EnemyType.Shooter:
-                enm.ShootBullet();
-                break;
-            case EnemyType.Gunner:
-                enm.KillHostage();
-                break;
-        }
+        if (enm.Alive()) enm.GunFired();
     }
 
     IEnumerator SlowMoCO(float delay)

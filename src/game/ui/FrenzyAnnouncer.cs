@@ -4,14 +4,20 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>Announces the frenzy: "FRENZY!" swells across the screen when it starts and "FRENZY OVER"
-/// when it ends. It watches the game's frenzy flag, so it needs no call from the meter.</summary>
+/// when it ends; the first frenzy a player ever has also says what it does, under the word (the
+/// preference <see cref="ExplainedPreference"/> remembers it). It watches the game's frenzy flag, so
+/// it needs no call from the meter.</summary>
 public sealed class FrenzyAnnouncer : Behaviour
 {
     public const string StartText = "FRENZY!";
     public const string EndText = "FRENZY OVER";
-    const float Seconds = 1.2f;
+    public const string ExplanationText = "YOU SMASH ALL AROUND YOU\nAND SAWS BREAK ON YOU";
+    public const string ExplainedPreference = "FrenzyExplained";
+    const float Seconds = 1.2f, ExplainSeconds = 3.5f;
 
     public Text? banner;
+    /// <summary>What a frenzy does, shown under the banner the first time.</summary>
+    public Text? explanation;
     public Color startColor = new(1f, 0.78f, 0.15f);
     public Color endColor = new(0.7f, 0.85f, 1f);
     public float startSize = 150f;
@@ -19,14 +25,39 @@ public sealed class FrenzyAnnouncer : Behaviour
     public float endSize = 110f;
 
     bool wasOn;
-    float left;
+    float left, explainLeft;
 
     protected override void Start()
     {
         if (banner.Alive()) banner.sceneObject.SetActive(false);
+        if (explanation.Alive()) explanation.sceneObject.SetActive(false);
     }
 
+    public bool Explaining => explanation.Alive() && explanation.sceneObject.ActiveSelf;
+
     public bool Showing => banner.Alive() && banner.sceneObject.ActiveSelf;
+
+    void ExplainFirstTime()
+    {
+        if (!explanation.Alive() || Prefs.GetInt(ExplainedPreference, 0) != 0) return;
+        Prefs.SetInt(ExplainedPreference, 1);
+        explanation.text = ExplanationText;
+        explanation.sceneObject.SetActive(true);
+        explainLeft = ExplainSeconds;
+    }
+
+    void StepExplanation()
+    {
+        if (!explanation.Alive() || explainLeft <= 0f) return;
+        explainLeft -= Time.unscaledDeltaTime;
+        if (explainLeft <= 0f)
+        {
+            explanation.sceneObject.SetActive(false);
+            return;
+        }
+        var c = explanation.color;
+        explanation.color = new Color(c.r, c.g, c.b, MathF.Min(1f, explainLeft * 2f));
+    }
 
     protected override void LateUpdate()
     {
@@ -39,8 +70,10 @@ public sealed class FrenzyAnnouncer : Behaviour
             banner.fontSize = on ? startSize : endSize;
             banner.sceneObject.SetActive(true);
             left = Seconds;
+            if (on) ExplainFirstTime();
         }
         wasOn = on;
+        StepExplanation();
         if (!banner.Alive() || left <= 0f) return;
         // Real time: the frenzy starts in slow motion, and the word must not crawl.
         left -= Time.unscaledDeltaTime;

@@ -30,6 +30,7 @@ public static class LevelInterface
         BuildTopBar(canvas, ui);
         ProgressNoticeLayout.Build(canvas, ui.mainPanel, ui.winPanel);
         PausePanelLayout.Build(canvas, ui.mainPanel);
+        LevelMapLayout.Build(canvas, ui.mainPanel);
         canvas.sceneObject.AddComponent<MusicDirector>();
         return ui;
     }
@@ -61,6 +62,20 @@ public static class LevelInterface
         ui.citizenCount = Label(count, "Count", UiPlace.Stretch(100, 0, 28, 0), "0", 72f, White, TextAnchor.MiddleRight);
         count.sceneObject.AddComponent<CountBump>().label = ui.citizenCount;
 
+        // A shrinking crowd is said in words under the count, with a mark, never by its colour alone.
+        var low = Rounded(hud, "Low Crowd", UiPlace.At(UiAnchor.TopLeft, 40, 322, 420, 76), Danger, 38f);
+        var mark = UiBuilder.Image(low, "Mark", UiPlace.At(UiAnchor.MiddleLeft, 10, 0, 60, 60), White, "circle");
+        Label(mark, "Bang", UiPlace.Fill, "!", 50f, Danger);
+        var warning = hud.sceneObject.AddComponent<LowCrowdWarning>();
+        warning.warning = low.sceneObject;
+        warning.words = Label(low, "Words", UiPlace.Stretch(84, 0, 16, 0), LowCrowdWarning.TwoLeft, 44f, White, TextAnchor.MiddleLeft);
+
+        // The wall run hides the count; the multiplier taken so far stands in its place.
+        var taken = Rounded(hud, "Multiplier Taken", UiPlace.At(UiAnchor.TopLeft, 40, 200, 330, 110), Warm, 55f);
+        var badge = hud.sceneObject.AddComponent<MultiplierBadge>();
+        badge.badge = taken.sceneObject;
+        badge.value = Label(taken, "Value", UiPlace.Fill, "x 1", 72f, White);
+
         var frenzy = UiBuilder.Group(hud, "Frenzy Bar", UiPlace.At(UiAnchor.TopRight, -40, 186, 690, 130));
         ui.frenzyBarRoot = frenzy.sceneObject;
         Label(frenzy, "Title", UiPlace.Strip(0, 0, 50), "FRENZY", 42f, Gold);
@@ -68,15 +83,19 @@ public static class LevelInterface
         ui.barFiller.fillAmount = 0f;
 
         var banner = Label(hud, "Frenzy Banner", UiPlace.At(UiAnchor.Center, 0, -420, 1040, 200), FrenzyAnnouncer.StartText, 150f, Gold);
-        hud.sceneObject.AddComponent<FrenzyAnnouncer>().banner = banner;
+        var announcer = hud.sceneObject.AddComponent<FrenzyAnnouncer>();
+        announcer.banner = banner;
+        announcer.explanation = Label(hud, "Frenzy Explanation", UiPlace.At(UiAnchor.Center, 0, -250, 1000, 140), "", 54f, White);
 
-        var tapFast = UiBuilder.Panel(hud, "Tap Fast", UiPlace.At(UiAnchor.Center, 0, 200, 960, 300));
+        // The fight's prompts sit low, over the POWER bar: the fight camera keeps the hero in the band above
+        // them and the turret above him.
+        var tapFast = UiBuilder.Panel(hud, "Tap Fast", UiPlace.At(UiAnchor.BottomCenter, 0, -260, 960, 220));
         ui.tapFastPanel = tapFast.sceneObject;
-        Label(tapFast, "Prompt", UiPlace.Strip(0, 0, 190), "TAP FAST!", 150f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.1f;
-        Label(tapFast, "Hint", UiPlace.Strip(0, 200, 80), "KEEP YOUR SHIELD UP", 48f, White);
+        Label(tapFast, "Prompt", UiPlace.Strip(0, 0, 130), "TAP FAST!", 110f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.08f;
+        Label(tapFast, "Hint", UiPlace.Strip(0, 140, 60), "KEEP YOUR SHIELD UP", 42f, White);
         tapFast.sceneObject.SetActive(false);
 
-        var fight = UiBuilder.Panel(hud, "Turret Fight", UiPlace.At(UiAnchor.BottomCenter, 0, -250, 840, 160));
+        var fight = UiBuilder.Panel(hud, "Turret Fight", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 840, 160));
         ui.turretFightPanal = fight.sceneObject;
         Label(fight, "Title", UiPlace.Strip(0, 0, 56), "POWER", 46f, Sky);
         ui.turretFIghtBar = Bar(fight, "Track", UiPlace.Strip(0, 64, 80), Sky);
@@ -99,23 +118,29 @@ public static class LevelInterface
     static SceneObject BuildWinPanel(Canvas canvas, UIManager ui)
     {
         var win = UiBuilder.Panel(canvas, "Win", UiPlace.Fill, WinShade, raycastTarget: true);
-        var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 920, 1220));
+        var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -20, 920, 1400));
 
         // Each number stands clear of its title even at the height of its pop (WinScreenAnimation.Pop).
-        Label(card, "Title", UiPlace.Strip(0, 50, 130), "LEVEL COMPLETE", 100f, Gold);
-        Label(card, "Score Title", UiPlace.Strip(0, 190, 56), "SCORE", 50f, Sky);
+        ui.winTitle = Label(card, "Title", UiPlace.Strip(0, 40, 130), "LEVEL COMPLETE", 100f, Gold);
+        ui.scoreTitle = Label(card, "Score Title", UiPlace.Strip(0, 180, 56), "SCORE", 50f, Sky);
         ui.citizensSavedText = Label(card, "Score", UiPlace.At(UiAnchor.TopCenter, 0, 290, 640, 160), "0", 160f, White);
 
-        var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 500, 300, 110), Warm, 55f);
+        var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 520, 300, 110), Warm, 55f);
         ui.multiplyrText = Label(multiplier, "Value", UiPlace.Fill, "x1", 80f, White);
+        // The sum as it counts: followers, then times the wall's multiplier, then equals the score.
+        ui.winSum = Label(card, "Sum", UiPlace.Strip(0, 700, 64, 30, 30), "", 48f, White);
 
-        var coins = UiBuilder.Group(card, "Coins Earned", UiPlace.At(UiAnchor.TopCenter, 0, 650, 560, 100));
-        Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 90, 90));
-        ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(130, 0, 0, 0), "+0", 84f, Gold, TextAnchor.MiddleLeft);
+        var coins = UiBuilder.Group(card, "Coins Earned", UiPlace.At(UiAnchor.TopCenter, 0, 780, 800, 96));
+        ui.coinsEarnedRow = coins.sceneObject;
+        Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 84, 84));
+        ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(124, 0, 330, 0), "+0", 80f, Gold, TextAnchor.MiddleLeft);
+        Label(coins, "Caption", UiPlace.At(UiAnchor.MiddleRight, -10, 0, 320, 70), "COINS ADDED", 44f, Sky, TextAnchor.MiddleRight);
 
-        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 770, 400, 55), "BEST", 50f, Sky);
-        ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 850, 400, 80), "0", 70f, White);
+        // One best score is kept for the whole game, not one per level.
+        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 900, 760, 55), "BEST SCORE, ANY LEVEL", 44f, Sky);
+        ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 970, 400, 76), "0", 66f, White);
 
+        LevelMapLayout.Worn(card, UiPlace.At(UiAnchor.TopCenter, 0, 1080, 860, 46));
         Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), "CONTINUE", Go, ui.OnClickContinueNextLevel);
 
         var anim = win.sceneObject.AddComponent<Animator>();
@@ -137,7 +162,8 @@ public static class LevelInterface
         var lose = UiBuilder.Panel(canvas, "Lose", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(lose, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 920, 800));
         Label(card, "Title", UiPlace.Strip(0, 90, 150), "LEVEL FAILED", 116f, Danger);
-        Label(card, "Reason", UiPlace.Strip(0, 270, 80), "YOUR FOLLOWERS NEED YOU", 50f, White);
+        ui.loseReason = Label(card, "Reason", UiPlace.Strip(0, 270, 80, 30, 30), "YOUR LAST FOLLOWER IS GONE", 54f, White);
+        ui.loseDetail = Label(card, "Detail", UiPlace.Strip(0, 360, 64, 30, 30), "", 42f, Sky);
         Button(card, "Restart", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 660, 180), "RESTART", Warm, ui.OnClickRestart);
         lose.sceneObject.SetActive(false);
         return lose.sceneObject;

@@ -4,7 +4,7 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// Pause during play: Esc or P (which the window also presses when it loses the focus) stops the
-/// world and shows the pause panel (Resume, Restart, Settings, Quit); Esc, P or Enter resume. Outside play (menus, result
+/// world and shows the pause panel (Resume, Restart, Settings, Quit); Esc, P or Enter resume; Quit (or Q) asks first. Outside play (menus, result
 /// screens) it does nothing, so Esc keeps its meaning there. It sits around the game: it reads the
 /// game's state but changes nothing of it, and the world it stops goes on exactly where it stood.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class PausePanel : Behaviour
     /// <summary>The panel shown while paused; built inactive.</summary>
     public SceneObject? panel;
     public SettingsPanel? settings;
+    public QuitConfirm? quit;
     bool open;
 
     public bool isOpen => open;
@@ -46,9 +47,10 @@ public sealed class PausePanel : Behaviour
     {
         if (!open) return;
         bool inSettings = settings.Alive() && settings.isOpen;
-        // The panel steps aside while the settings opened from it are up.
-        if (panel.Alive() && panel.ActiveSelf == inSettings) panel.SetActive(!inSettings);
-        if (inSettings) return;
+        // The panel steps aside while the settings or the quit question opened from it are up.
+        bool aside = inSettings || QuitConfirm.Asking();
+        if (panel.Alive() && panel.ActiveSelf == aside) panel.SetActive(!aside);
+        if (aside) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Return)) OnClickResume();
         else if (Input.GetKeyDown(KeyCode.R)) OnClickRestart();
         else if (Input.GetKeyDown(KeyCode.S)) OnClickSettings();
@@ -87,5 +89,9 @@ public sealed class PausePanel : Behaviour
         if (panel.Alive()) panel.SetActive(false);
     }
 
-    public void OnClickQuit() => Application.Quit();
+    /// <summary>Asks first; the game stays paused behind the question.</summary>
+    public void OnClickQuit()
+    {
+        if (quit.Alive()) quit.Ask();
+    }
 }

@@ -10,11 +10,17 @@ public static class PausePanelLayout
     public static PausePanel Build(Canvas canvas, SceneObject? mainPanel)
     {
         var pause = canvas.sceneObject.AddComponent<PausePanel>();
+        // Before the settings on the same object: its keys are read while the settings still show
+        // whether they took this frame's Esc.
+        var quit = canvas.sceneObject.AddComponent<QuitConfirm>();
+        pause.quit = quit;
         pause.panel = BuildPanel(canvas, pause);
         // Built after the pause panel, so settings opened from it lie on top.
         var settings = SettingsPanelLayout.Build(canvas);
         pause.settings = settings;
-        if (mainPanel.Alive()) DecorateMainPanel(mainPanel.transform, settings);
+        quit.settings = settings;
+        quit.panel = BuildQuitQuestion(canvas, quit);
+        if (mainPanel.Alive()) DecorateMainPanel(mainPanel.transform, settings, quit);
         return pause;
     }
 
@@ -32,11 +38,28 @@ public static class PausePanelLayout
         return root.sceneObject;
     }
 
-    static void DecorateMainPanel(Transform main, SettingsPanel settings)
+    /// <summary>The question before quitting, over everything (the settings too).</summary>
+    static SceneObject BuildQuitQuestion(Canvas canvas, QuitConfirm quit)
+    {
+        var root = UiBuilder.Panel(canvas, "Quit Question", UiPlace.Fill, Shade, raycastTarget: true);
+        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 700));
+        Label(card, "Title", UiPlace.Strip(0, 70, 130), "QUIT AEGISRUN?", 100f, Gold);
+        Label(card, "Line", UiPlace.Strip(0, 220, 70), "YOUR PROGRESS IS SAVED.", 46f, White);
+        // The keys inside the card: whatever lies under the question, its line never meets another.
+        Label(card, "Keys", UiPlace.Strip(0, 310, 56), "ESC STAY  -  ENTER QUIT", 38f, Sky);
+        Button(card, "Stay", UiPlace.At(UiAnchor.BottomCenter, -200, -70, 360, 160), "STAY", Go, quit.OnClickStay);
+        Button(card, "Quit", UiPlace.At(UiAnchor.BottomCenter, 200, -70, 360, 160), "QUIT", Danger, quit.OnClickQuit);
+        root.sceneObject.SetActive(false);
+        return root.sceneObject;
+    }
+
+    static void DecorateMainPanel(Transform main, SettingsPanel settings, QuitConfirm quit)
     {
         var parent = main.sceneObject.GetComponent<RectTransform>()!;
         var gear = Button(parent, "Settings", UiPlace.At(UiAnchor.BottomRight, -40, -300, 300, 130), "SETTINGS", Sky, settings.Open);
         gear.GetComponentInChildren<Text>()!.fontSize = 50f;
+        var leave = Button(parent, "Quit", UiPlace.At(UiAnchor.BottomLeft, 40, -300, 300, 130), "QUIT", Danger, quit.Ask);
+        leave.GetComponentInChildren<Text>()!.fontSize = 50f;
         var lines = parent.sceneObject.AddComponent<KeyLines>();
         lines.steerAndCharge = Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),
             KeyboardInput.KeyLine, 34f, White);

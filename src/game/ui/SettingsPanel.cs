@@ -17,7 +17,11 @@ public sealed class SettingsPanel : Behaviour
     public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, SmoothRow = 4, VsyncRow = 5, KeysRow = 6, ResetRow = 7, BackRow = 8, RowCount = 9;
     public const float VolumeStep = 0.1f;
 
+    public const string NoSoundText = "NO SOUND DEVICE: THE GAME PLAYS SILENT";
+
     public SceneObject? panel, confirmPanel;
+    /// <summary>Shown over the volumes when no device plays the sound.</summary>
+    public SceneObject? noSoundNotice;
     public Text? musicValue, soundValue, shakeValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
@@ -31,6 +35,8 @@ public sealed class SettingsPanel : Behaviour
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
 
     bool justOpened;
+    /// <summary>The start screen's panel, put away while the settings are up so their lines never mix.</summary>
+    SceneObject? hidden;
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
     public bool isConfirming => confirmPanel.Alive() && confirmPanel.ActiveSelf;
@@ -52,6 +58,12 @@ public sealed class SettingsPanel : Behaviour
         if (!panel.Alive()) return;
         panel.SetActive(true);
         justOpened = true;
+        var main = UIManager.sharedInstance.Alive() ? UIManager.sharedInstance.mainPanel : null;
+        if (main.Alive() && main.ActiveSelf)
+        {
+            main.SetActive(false);
+            hidden = main;
+        }
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         Select(MusicRow);
         Refresh();
@@ -62,6 +74,8 @@ public sealed class SettingsPanel : Behaviour
         if (!isOpen) return;
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         panel!.SetActive(false);
+        if (hidden.Alive()) hidden.SetActive(true);
+        hidden = null;
     }
 
     protected override void Update() => HandleKeys();
@@ -235,6 +249,7 @@ public sealed class SettingsPanel : Behaviour
     void Refresh()
     {
         var s = Settings;
+        if (noSoundNotice.Alive()) noSoundNotice.SetActive(!Engine.Current.Audio.HasDevice);
         SetText(musicValue, Percent(s.musicVolume), ref shownMusic);
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
         if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";

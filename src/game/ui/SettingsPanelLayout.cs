@@ -15,7 +15,9 @@ public static class SettingsPanelLayout
         settings.panel = root.sceneObject;
 
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 960, 1580));
-        Label(card, "Title", UiPlace.Strip(0, 60, 140), "SETTINGS", 116f, Gold);
+        Label(card, "Title", UiPlace.Strip(0, 40, 130), "SETTINGS", 106f, Gold);
+        // Over the volumes: without a device they change nothing a player can hear, and the card says so.
+        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 184, 44, 40, 40), SettingsPanel.NoSoundText, 34f, Danger).sceneObject;
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
 

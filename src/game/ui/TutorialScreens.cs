@@ -5,9 +5,10 @@ using static AegisRun.Game.UiStyle;
 namespace AegisRun.Game;
 
 /// <summary>
-/// Builds the tutorial canvas ("Canvas Tutorial") with both prompt screens, hidden until a tutorial
-/// volume shows one: "Crate Prompt" (a shield smashing a crate) and "Double Tap Prompt" (a hand that
-/// taps twice). It lies under the level's interface canvas, so the HUD and the result screens stay on
+/// Builds the tutorial canvas ("Canvas Tutorial") with its prompt screens, hidden until a tutorial
+/// volume shows one: "Crate Prompt" (a shield smashing a crate), "Double Tap Prompt" (a hand that
+/// taps twice), "Rocket Prompt" (the missiles and the shield) and "Wall Prompt" (the wall run); the
+/// last two are shown by crate-style volumes (slow motion, then on by themselves). It lies under the level's interface canvas, so the HUD and the result screens stay on
 /// top, and takes no taps: during a prompt every touch still reaches the input surface.
 /// </summary>
 public static class TutorialScreens
@@ -15,6 +16,8 @@ public static class TutorialScreens
     public const string CanvasName = "Canvas Tutorial";
     public const string CratePromptName = "Crate Prompt";
     public const string DoubleTapPromptName = "Double Tap Prompt";
+    public const string RocketPromptName = "Rocket Prompt";
+    public const string WallPromptName = "Wall Prompt";
     /// <summary>Below the interface canvas (order 0).</summary>
     public const int SortingOrder = -1;
 
@@ -31,6 +34,33 @@ public static class TutorialScreens
         var canvas = MakeScreenCanvas(root, SortingOrder);
         BuildCratePrompt(canvas).sceneObject.SetActive(false);
         BuildDoubleTapPrompt(canvas).sceneObject.SetActive(false);
+        BuildRocketPrompt(canvas).sceneObject.SetActive(false);
+        BuildWallPrompt(canvas).sceneObject.SetActive(false);
+    }
+
+    // The rocket fight, shown as it starts: what the missiles go for, and how the shield stops them.
+    static RectTransform BuildRocketPrompt(Canvas canvas)
+    {
+        var screen = UiBuilder.Group(canvas, RocketPromptName, UiPlace.Fill);
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), "MISSILES!", 120f, Gold)
+            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
+        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 500), Backdrop, 64f);
+        UiBuilder.Image(card, "Shield", UiPlace.At(UiAnchor.TopCenter, 0, 30, 150, 180), Sky, "shield");
+        Label(card, "Hint 1", UiPlace.Strip(0, 230, 120, 30, 30), "THEY FLY AT YOUR CROWD:\nTHE RED MARK SHOWS WHERE", 50f, White);
+        Label(card, "Hint 2", UiPlace.Strip(0, 360, 120, 30, 30), "STAND IN FRONT OF ONE:\nYOUR SHIELD STOPS IT", 50f, Gold);
+        return screen;
+    }
+
+    // The first wall run: what the walls cost and what they give.
+    static RectTransform BuildWallPrompt(Canvas canvas)
+    {
+        var screen = UiBuilder.Group(canvas, WallPromptName, UiPlace.Fill);
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), "WALL RUN!", 120f, Gold)
+            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
+        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 420), Backdrop, 64f);
+        Label(card, "Hint 1", UiPlace.Strip(0, 40, 120, 30, 30), "YOUR CROWD BREAKS THE WALLS:\nEACH COSTS ITS -N FOLLOWERS", 48f, White);
+        Label(card, "Hint 2", UiPlace.Strip(0, 220, 120, 30, 30), "THE LAST WALL BROKEN\nMULTIPLIES YOUR SCORE", 54f, Gold);
+        return screen;
     }
 
     // The prompts keep the middle of the screen clear: the title sits under the HUD, the picture over

@@ -25,6 +25,11 @@ public sealed class UIManager : Behaviour
     /// <summary>The frenzy bar as a whole (frame and fill), hidden for the turret fight; the filler's
     /// own object when not set.</summary>
     public SceneObject? frenzyBarRoot;
+    /// <summary>The win card's title, the caption over its count, the sum line under it and the coins row;
+    /// the lose card's cause and its detail.</summary>
+    public Text? winTitle, scoreTitle, winSum, loseReason, loseDetail;
+    public SceneObject? coinsEarnedRow;
+    public const string CompleteTitle = "LEVEL COMPLETE", NoOneSavedTitle = "NO ONE SAVED";
     /// <summary>Rolls the coin badge up to the new total when the win screen's count-up ends.</summary>
     public CoinCounter? coinCounter;
 
@@ -39,7 +44,7 @@ public sealed class UIManager : Behaviour
     protected override void Start()
     {
         var data = PlayerRecord;
-        if (data != null && levelText.Alive()) levelText.text = "LEVEL " + data.fakeLevelNumber.ToString();
+        if (data != null && levelText.Alive()) levelText.text = LevelLabel(data);
         if (barFiller.Alive())
         {
             barFiller.fillAmount = 0f;
@@ -144,14 +149,41 @@ public sealed class UIManager : Behaviour
         int earlierBest = data?.GetBestScore() ?? int.MaxValue;
         if (data != null && bestScore.Alive()) bestScore.text = earlierBest.ToString(CultureInfo.InvariantCulture);
         if (data != null && totalCitizenCount > earlierBest) data.SetBestScore(totalCitizenCount);
-        if (multiplyrText.Alive()) multiplyrText.text = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
+        string times = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
+        if (multiplyrText.Alive()) multiplyrText.text = times;
         if (coinsEarnedText.Alive()) coinsEarnedText.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
+        // A finale that lost every follower is still the design's win, and says plainly what it was.
+        if (winTitle.Alive())
+        {
+            bool none = citizenCount <= 0;
+            winTitle.text = none ? NoOneSavedTitle : CompleteTitle;
+            winTitle.color = none ? new Color(1f, 0.32f, 0.36f) : new Color(1f, 0.8f, 0.18f);
+        }
+        SetSumLine(ScoreCaptionFollowers, "");
+        SetShown(coinsEarnedRow, false);
         // The win has already added the coins; the badge counts them in after the score.
         int coins = data?.money ?? 0;
-        StartSequence(WinCo(citizenCount, totalCitizenCount, earlierBest, coins - totalCoins, coins));
+        StartSequence(WinCo(citizenCount, totalCitizenCount, times, earlierBest, coins - totalCoins, coins));
     }
 
-    IEnumerator WinCo(int citizenCount, int totalCitizenCount, int earlierBest, int coinsBefore, int coinsAfter)
+    public const string ScoreCaptionFollowers = "FOLLOWERS SAVED", ScoreCaptionScore = "SCORE";
+
+    /// <summary>"8 FOLLOWERS", "8 FOLLOWERS x5", "8 FOLLOWERS x5 = 40 SCORE": the sum so far.</summary>
+    public static string SumText(int followers, string? times, int? score)
+    {
+        string s = followers.ToString(CultureInfo.InvariantCulture) + (followers == 1 ? " FOLLOWER" : " FOLLOWERS");
+        if (times != null) s += "  " + times;
+        if (score is int total) s += "  =  " + total.ToString(CultureInfo.InvariantCulture) + " SCORE";
+        return s;
+    }
+
+    void SetSumLine(string caption, string sum)
+    {
+        if (scoreTitle.Alive()) scoreTitle.text = caption;
+        if (winSum.Alive()) winSum.text = sum;
+    }
+
+    IEnumerator WinCo(int citizenCount, int totalCitizenCount, string times, int earlierBest, int coinsBefore, int coinsAfter)
     {
         float t = 0f;
         while (t < citizenCount - 1)
@@ -162,8 +194,11 @@ public sealed class UIManager : Behaviour
             yield return null;
         }
         SetScore(citizenCount);
+        SetSumLine(ScoreCaptionFollowers, SumText(citizenCount, null, null));
         yield return Wait.RealSeconds(0.5f);
         Trigger("multipli");
+        // From here the big number counts the score, not the followers.
+        SetSumLine(ScoreCaptionScore, SumText(citizenCount, times, null));
         yield return Wait.RealSeconds(0.5f);
         while (t < totalCitizenCount - 1)
         {
@@ -174,6 +209,8 @@ public sealed class UIManager : Behaviour
         }
         SetScore(totalCitizenCount);
         Trigger("finalScore");
+        SetSumLine(ScoreCaptionScore, SumText(citizenCount, times, totalCitizenCount));
+        SetShown(coinsEarnedRow, true);
         if (coinCounter.Alive() && PlayerRecord != null) coinCounter.CountTo(coinsBefore, coinsAfter);
         yield return Wait.RealSeconds(0.5f);
         if (totalCitizenCount <= earlierBest) yield break;
@@ -201,6 +238,9 @@ public sealed class UIManager : Behaviour
 
     public void Lose()
     {
+        var (reason, detail) = LossReason.Describe(FeedbackDirector.sharedInstance.Alive() ? FeedbackDirector.sharedInstance : null);
+        if (loseReason.Alive()) loseReason.text = reason;
+        if (loseDetail.Alive()) loseDetail.text = detail;
         SetShown(hudPanel, false);
         SetShown(losePanel, true);
     }
@@ -221,5 +261,13 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (sharedInstance == this) sharedInstance = null;
+    }
+
+    /// <summary>"LEVEL 7"; a level played again shows its own number, the daily level its name.</summary>
+    static string LevelLabel(GameData.PlayerData data)
+    {
+        var road = RoadStore.sharedInstance;
+        if (!road.Alive() || !road.current.replay) return "LEVEL " + data.fakeLevelNumber.ToString();
+        return road.current.IsDaily ? "DAILY" : "LEVEL " + road.current.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -29,6 +29,9 @@ public sealed class AudioService
         }
     }
 
+    /// <summary>True when a device plays the sound (false: the game runs silent).</summary>
+    public bool HasDevice => output != null;
+
     public float musicVolume { get; private set; } = 1f;
     public float soundVolume { get; private set; } = 1f;
     public string? musicTrack { get; private set; }

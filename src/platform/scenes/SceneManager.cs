@@ -78,7 +78,20 @@ public sealed class SceneManager
         return names;
     }
 
-    public bool Exists(string name) => sources.ContainsKey(name);
+    public bool Exists(string name) => TryGetSource(name, out _);
+
+    /// <summary>Asked for a scene no one registered (generated levels, named by number); what it returns is
+    /// registered under that name. Null: no such scene.</summary>
+    public Func<string, ISceneSource?>? Resolver { get; set; }
+
+    bool TryGetSource(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ISceneSource? source)
+    {
+        if (sources.TryGetValue(name, out source)) return true;
+        source = Resolver?.Invoke(name);
+        if (source == null) return false;
+        sources[name] = source;
+        return true;
+    }
 
     public IEnumerable<string> Names => sources.Keys;
 
@@ -99,7 +112,7 @@ public sealed class SceneManager
     /// <summary>Builds a scene at once (tests and hosts at start-up). Throws <see cref="SceneLoadException"/>.</summary>
     public Scene LoadNow(string name)
     {
-        if (!sources.TryGetValue(name, out var source))
+        if (!TryGetSource(name, out var source))
             throw new SceneLoadException($"unknown scene '{name}'");
         return Activate(name, source, source.Prepare(name));
     }
@@ -123,7 +136,7 @@ public sealed class SceneManager
         if (pendingName == null) return;
         var name = pendingName;
         pendingName = null;
-        if (!sources.TryGetValue(name, out var source)) { Fail($"unknown scene '{name}'", null); return; }
+        if (!TryGetSource(name, out var source)) { Fail($"unknown scene '{name}'", null); return; }
         object? prepared;
         try { prepared = source.Prepare(name); }
         catch (SceneLoadException e) { Fail(e.Message, null); return; }
@@ -135,7 +148,7 @@ public sealed class SceneManager
     {
         var op = pendingAsync;
         if (op == null || op.dataReady) return;
-        if (!sources.TryGetValue(op.sceneName, out var source))
+        if (!TryGetSource(op.sceneName, out var source))
         {
             pendingAsync = null;
             Fail($"unknown scene '{op.sceneName}'", op);

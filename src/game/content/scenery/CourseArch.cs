@@ -14,7 +14,7 @@ public sealed class CourseArch : Behaviour
         var palette = SceneryPalette.For(theme);
         if (finish) SceneryTemplates.FinishArch(sceneObject, palette);
         else SceneryTemplates.StartArch(sceneObject, palette);
-        // Overhead: it must never hide the hero from the camera.
-        sceneObject.AddComponent<OccluderFade>();
+        // Overhead: it must never hide the hero, nor the road ahead of him, from the camera.
+        sceneObject.AddComponent<OccluderFade>().clearRoadAhead = true;
     }
 }
