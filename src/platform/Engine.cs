@@ -136,7 +136,7 @@ public sealed class Engine : IDisposable
             services.Add(Audio);
             Objects = services.Add(new ObjectRegistry(Clock));
             Sequences = services.Add(new SequenceScheduler(Clock));
-            Render = services.Add(new RenderRegistry(Objects));
+            Render = services.Add(new RenderRegistry(Objects, services));
             Random = services.Add(new RandomSources(Options.Seed));
             Storage = services.Add(new StorageService(Options.DataDir, Options.StateDir, Options.LockDataFolder));
             Screen = services.Add(new ScreenState(Options.ScreenWidth, Options.ScreenHeight));

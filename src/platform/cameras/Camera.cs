@@ -14,7 +14,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var list = EngineServices.Current.Get<RenderRegistry>().cameras;
+            var list = EngineServices.Current.Get<RenderRegistry>().All<Camera>();
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
@@ -24,6 +24,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal override void OnAttached() => RenderRegistry.Add(sceneObject.services.Get<RenderRegistry>().cameras, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(sceneObject.services.Get<RenderRegistry>().cameras, this);
+    internal override void OnAttached() => RenderRegistry.Add(this);
+    internal override void OnRemoved() => RenderRegistry.Remove(this);
 }

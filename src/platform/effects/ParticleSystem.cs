@@ -303,6 +303,6 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < children.Count; i++) ForSubtree(children[i], act);
     }
 
-    internal override void OnAttached() => RenderRegistry.Add(sceneObject.services.Get<RenderRegistry>().particleSystems, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(sceneObject.services.Get<RenderRegistry>().particleSystems, this);
+    internal override void OnAttached() => RenderRegistry.Add(this);
+    internal override void OnRemoved() => RenderRegistry.Remove(this);
 }

@@ -26,8 +26,8 @@ public sealed class Canvas : Behaviour
     /// <summary>World-space canvases: metres per reference unit.</summary>
     public float worldUnitsPerPixel = 0.01f;
 
-    internal override void OnAttached() => RenderRegistry.Add(sceneObject.services.Get<RenderRegistry>().canvases, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(sceneObject.services.Get<RenderRegistry>().canvases, this);
+    internal override void OnAttached() => RenderRegistry.Add(this);
+    internal override void OnRemoved() => RenderRegistry.Remove(this);
 
     /// <summary>No canvas above it in the hierarchy.</summary>
     public bool isRootCanvas

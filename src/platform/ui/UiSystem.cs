@@ -34,7 +34,7 @@ public sealed class UiSystem
     public IReadOnlyList<Graphic> graphics => graphicList;
 
     /// <summary>Every canvas attached and not yet removed (the render registry's list).</summary>
-    public IReadOnlyList<Canvas> canvases => render.canvases;
+    public IReadOnlyList<Canvas> canvases => render.All<Canvas>();
 
     /// <summary>The top raycast target under a point of the reference view, or null; what a press there would take.</summary>
     public SceneObject? Raycast(System.Numerics.Vector2 referencePixels) => raycaster.Raycast(referencePixels);
