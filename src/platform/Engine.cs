@@ -133,6 +133,9 @@ public sealed class Engine : IDisposable
             services.Add(Options);
             services.Add(Clock);
             services.Add(callbackPolicy);
+            // Made now rather than at first use, which may fall in a frame of play.
+            services.Add(new DeviceShake());
+            services.Add(new WarnedAnimationEvents());
             services.Add(Audio);
             Objects = services.Add(new ObjectRegistry(Clock));
             Sequences = services.Add(new SequenceScheduler(Clock));
