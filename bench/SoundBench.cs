@@ -54,11 +54,11 @@ internal static class SoundBench
         // A cue request on the game thread: the engine's audio service (the device's own call is a
         // handful of native calls on top).
         var audio = new AudioService();
-        foreach (var name in Cues.All) audio.Play(name);
+        foreach (var each in Cues.All) audio.Play(Cues.Name(each));
         const int requests = 100_000;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
-        for (int i = 0; i < requests; i++) audio.Play(Cues.All[i % Cues.All.Length]);
+        for (int i = 0; i < requests; i++) audio.Play(Cues.Name(Cues.All[i % Cues.All.Length]));
         double nsPerRequest = clock.Elapsed.TotalMilliseconds * 1e6 / requests;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 

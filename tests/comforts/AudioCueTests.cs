@@ -8,10 +8,10 @@ namespace AegisRun.Tests.Comforts;
 public class AudioCueTests
 {
     [Theory]
-    [InlineData(GameContent.Crate, Cues.CrateBreak)]
-    [InlineData(GameContent.CageTemplate, Cues.CageBreak)]
-    [InlineData(GameContent.CageTemplate, Cues.CitizenJoins)]
-    public void Breaking_through_asks_for_its_sound(string template, string cue)
+    [InlineData(GameContent.Crate, Cue.CrateBreak)]
+    [InlineData(GameContent.CageTemplate, Cue.CageBreak)]
+    [InlineData(GameContent.CageTemplate, Cue.CitizenJoins)]
+    public void Breaking_through_asks_for_its_sound(string template, Cue cue)
     {
         using var s = Stage.New().Place(template, new Vector3(0f, 0f, 10f)).Build();
         // A leading follower: cages are broken by the hero's followers.
@@ -23,7 +23,7 @@ public class AudioCueTests
         s.Play();
         s.StepSeconds(3f);
         Assert.True(audio.Count(cue) > before, $"{cue}: {string.Join(", ", audio.Recent())}");
-        Assert.Contains(cue, audio.Recent());
+        Assert.Contains(Cues.Name(cue), audio.Recent());
     }
 
     [Fact]
@@ -35,15 +35,15 @@ public class AudioCueTests
             s.Game.Win();
             s.Game.Win();
             s.Step(5);
-            Assert.Equal(1, s.H.Engine.Audio.Count(Cues.Win));
-            Assert.Equal(0, s.H.Engine.Audio.Count(Cues.Lose));
+            Assert.Equal(1, s.H.Engine.Audio.Count(Cue.Win));
+            Assert.Equal(0, s.H.Engine.Audio.Count(Cue.Lose));
         }
         using (var s = Stage.New().Build())
         {
             s.Play();
             s.Game.Lose();
             s.Step(5);
-            Assert.Equal(1, s.H.Engine.Audio.Count(Cues.Lose));
+            Assert.Equal(1, s.H.Engine.Audio.Count(Cue.Lose));
         }
     }
 
@@ -54,22 +54,22 @@ public class AudioCueTests
         s.Play();
         s.Game.IncreaseFrenzyScore(s.Game.frenzyCountLimit);
         s.Step();
-        Assert.Equal(1, s.H.Engine.Audio.Count(Cues.FrenzyStart));
+        Assert.Equal(1, s.H.Engine.Audio.Count(Cue.FrenzyStart));
         s.StepSeconds(s.Game.frenzyDuration + 1f);
-        Assert.Equal(1, s.H.Engine.Audio.Count(Cues.FrenzyEnd));
+        Assert.Equal(1, s.H.Engine.Audio.Count(Cue.FrenzyEnd));
     }
 
     [Fact]
     public void The_recording_keeps_the_latest_requests_in_order()
     {
         var audio = new AudioService();
-        for (int i = 0; i < 300; i++) audio.Play(i % 2 == 0 ? Cues.Tap : Cues.Button);
-        audio.Play(Cues.Win);
+        for (int i = 0; i < 300; i++) audio.Play(Cues.Name(i % 2 == 0 ? Cue.Tap : Cue.Button));
+        audio.Play(Cues.Name(Cue.Win));
         var recent = audio.Recent();
         Assert.Equal(256, recent.Count);
-        Assert.Equal(Cues.Win, recent[^1]);
-        Assert.Equal(Cues.Button, recent[^2]);
-        Assert.Equal(150, audio.Count(Cues.Tap));
+        Assert.Equal(Cues.Name(Cue.Win), recent[^1]);
+        Assert.Equal(Cues.Name(Cue.Button), recent[^2]);
+        Assert.Equal(150, audio.Count(Cue.Tap));
         Assert.Equal(301, audio.RequestCount);
     }
 
@@ -98,11 +98,11 @@ public class LevelSoundTests
         while (session.Step() && session.Frames < 20_000) { }
         Assert.Equal(AutoplayOutcome.Won, session.Outcome);
         var audio = h.Engine.Audio;
-        Assert.True(audio.Count(Cues.GatlingVolley) + audio.Count(Cues.MissileLaunch) > 0);
-        Assert.Equal(1, audio.Count(Cues.TurretDestroyed));
-        Assert.True(audio.Count(Cues.WallBroken) >= 1);
-        Assert.Equal(1, audio.Count(Cues.Win));
-        Assert.True(audio.Count(Cues.CitizenJoins) > 0);
+        Assert.True(audio.Count(Cue.GatlingVolley) + audio.Count(Cue.MissileLaunch) > 0);
+        Assert.Equal(1, audio.Count(Cue.TurretDestroyed));
+        Assert.True(audio.Count(Cue.WallBroken) >= 1);
+        Assert.Equal(1, audio.Count(Cue.Win));
+        Assert.True(audio.Count(Cue.CitizenJoins) > 0);
         h.Step(2);
         Assert.Equal(Cues.MenuMusic, audio.musicTrack); // after a win
     }

@@ -16,11 +16,11 @@ public sealed class EnemyCueTests
         var audio = stage.H.Engine.Audio;
 
         stage.Step();
-        Assert.Equal(1, audio.Count(Cues.GunnerCountdown));
-        Assert.Equal(0, audio.Count(Cues.GunnerShot));
+        Assert.Equal(1, audio.Count(Cue.GunnerCountdown));
+        Assert.Equal(0, audio.Count(Cue.GunnerShot));
         stage.StepSeconds(1.5f);
-        Assert.Equal(1, audio.Count(Cues.GunnerCountdown));
-        Assert.Equal(1, audio.Count(Cues.GunnerShot));
+        Assert.Equal(1, audio.Count(Cue.GunnerCountdown));
+        Assert.Equal(1, audio.Count(Cue.GunnerShot));
     }
 
     [Fact]
@@ -37,12 +37,12 @@ public sealed class EnemyCueTests
         var audio = stage.H.Engine.Audio;
 
         stage.WalkInto(toucher, at + new Vector3(0f, Citizen.FollowHeight, 0.2f));
-        Assert.Equal(1, audio.Count(Cues.BomberBlast));
-        Assert.True(audio.Count(Cues.EnemyKilled) >= 1);
+        Assert.Equal(1, audio.Count(Cue.BomberBlast));
+        Assert.True(audio.Count(Cue.EnemyKilled) >= 1);
 
-        Assert.Equal(0, audio.Count(Cues.Trap));
+        Assert.Equal(0, audio.Count(Cue.Trap));
         stage.WalkInto(walker, trapAt + new Vector3(0f, Citizen.FollowHeight, 0f));
         Assert.Equal(CitizenState.Burnt, walker.state);
-        Assert.Equal(1, audio.Count(Cues.Trap));
+        Assert.Equal(1, audio.Count(Cue.Trap));
     }
 }

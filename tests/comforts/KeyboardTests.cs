@@ -105,7 +105,7 @@ public class KeyboardTests
         s.H.Engine.Input.SetKey(key, true);
         s.Step();
         Assert.True(s.Hero.isCharging);
-        Assert.Equal(1, s.H.Engine.Audio.Count(Cues.Charge));
+        Assert.Equal(1, s.H.Engine.Audio.Count(Cue.Charge));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class KeyboardTests
         Assert.False(s.Hero.isCharging);
         // Two taps, each adding its power (less whatever the fight drained meanwhile, nothing here).
         Assert.Equal(power + 2 * PlayerController.PowerPerTap, s.Hero.finalChargePowerValue, 1e-4f);
-        Assert.Equal(2, s.H.Engine.Audio.Count(Cues.Tap));
+        Assert.Equal(2, s.H.Engine.Audio.Count(Cue.Tap));
     }
 
     /// <summary>A level under way with the developer's screenshot tool running, as --dev plays.</summary>

@@ -10,23 +10,23 @@ public class MasterLimiterTests
 {
     static readonly float MinusOneDbfs = MathF.Pow(10f, -1f / 20f);
 
-    public static TheoryData<string, string[]> WorstStacks() => new()
+    public static TheoryData<string, Cue[]> WorstStacks() => new()
     {
         // The turret falls while missiles burst, followers burn and hit the walls, the walls break.
-        { Cues.PlayMusic, [Cues.TurretDestroyed, Cues.MissileBlast, Cues.MissileBlast, Cues.WallBroken, Cues.WallBroken, Cues.WallBroken,
-            Cues.FollowerHitsWall, Cues.FollowerHitsWall, Cues.FollowerHitsWall, Cues.FollowerHitsWall,
-            Cues.FollowerBurns, Cues.FollowerBurns, Cues.FollowerBurns, Cues.FollowerBurns, Cues.GatlingVolley, Cues.GatlingVolley] },
+        { Cues.PlayMusic, [Cue.TurretDestroyed, Cue.MissileBlast, Cue.MissileBlast, Cue.WallBroken, Cue.WallBroken, Cue.WallBroken,
+            Cue.FollowerHitsWall, Cue.FollowerHitsWall, Cue.FollowerHitsWall, Cue.FollowerHitsWall,
+            Cue.FollowerBurns, Cue.FollowerBurns, Cue.FollowerBurns, Cue.FollowerBurns, Cue.GatlingVolley, Cue.GatlingVolley] },
         // A frenzy through a crowd of enemies: blasts, kills, crates, bullets.
-        { Cues.PlayMusic, [Cues.FrenzyStart, Cues.BomberBlast, Cues.BomberBlast, Cues.EnemyKilled, Cues.EnemyKilled, Cues.EnemyKilled,
-            Cues.CrateBreak, Cues.CrateBreak, Cues.CrateBreak, Cues.ShooterBullet, Cues.ShooterBullet, Cues.ShooterBullet, Cues.ShooterBullet,
-            Cues.FollowerShot, Cues.FollowerShot, Cues.FollowerShot, Cues.Charge, Cues.Charge] },
+        { Cues.PlayMusic, [Cue.FrenzyStart, Cue.BomberBlast, Cue.BomberBlast, Cue.EnemyKilled, Cue.EnemyKilled, Cue.EnemyKilled,
+            Cue.CrateBreak, Cue.CrateBreak, Cue.CrateBreak, Cue.ShooterBullet, Cue.ShooterBullet, Cue.ShooterBullet, Cue.ShooterBullet,
+            Cue.FollowerShot, Cue.FollowerShot, Cue.FollowerShot, Cue.Charge, Cue.Charge] },
         // The win over the last walls and the count-up.
-        { Cues.MenuMusic, [Cues.Win, Cues.WallBroken, Cues.WallBroken, Cues.WallBroken, Cues.CountTick, Cues.CountTick, Cues.Button] },
+        { Cues.MenuMusic, [Cue.Win, Cue.WallBroken, Cue.WallBroken, Cue.WallBroken, Cue.CountTick, Cue.CountTick, Cue.Button] },
     };
 
     [Theory]
     [MemberData(nameof(WorstStacks))]
-    public void The_worst_stacks_leave_the_limiter_under_minus_one_dbfs(string music, string[] cues)
+    public void The_worst_stacks_leave_the_limiter_under_minus_one_dbfs(string music, Cue[] cues)
     {
         var mix = Stack(music, cues);
         float raw = Peak(mix);
@@ -39,7 +39,7 @@ public class MasterLimiterTests
     [Fact]
     public void A_mix_that_fits_passes_untouched_only_later()
     {
-        var recipe = CueRecipes.Find(Cues.CrateBreak)!;
+        var recipe = CueRecipes.Find(Cue.CrateBreak)!;
         var mono = recipe.Render();
         var stereo = new float[(mono.Length + 200) * 2];
         for (int i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i] * recipe.gain;
@@ -68,7 +68,7 @@ public class MasterLimiterTests
 
     /// <summary>Every cue and the music's loudest moment lined up at one instant, all peaks the same way, in
     /// stereo, at full volume.</summary>
-    static float[] Stack(string music, string[] cues)
+    static float[] Stack(string music, Cue[] cues)
     {
         var loop = music == Cues.PlayMusic ? MusicScore.Play() : MusicScore.Menu();
         var track = new float[loop.samples.Length];

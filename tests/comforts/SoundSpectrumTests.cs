@@ -25,16 +25,16 @@ public class SoundSpectrumTests
     }
 
     /// <summary>Events a player must tell apart by ear, at moments when they come close together.</summary>
-    public static TheoryData<string, string> EventPairs() => new()
+    public static TheoryData<Cue, Cue> EventPairs() => new()
     {
-        { Cues.Charge, Cues.FollowerBurns },
-        { Cues.Charge, Cues.MissileLaunch },
-        { Cues.FollowerBurns, Cues.MissileLaunch },
+        { Cue.Charge, Cue.FollowerBurns },
+        { Cue.Charge, Cue.MissileLaunch },
+        { Cue.FollowerBurns, Cue.MissileLaunch },
     };
 
     [Theory]
     [MemberData(nameof(EventPairs))]
-    public void Distinct_events_have_distinct_spectra(string a, string b)
+    public void Distinct_events_have_distinct_spectra(Cue a, Cue b)
     {
         var pa = Spectrum.BandProfile(CueRecipes.Find(a)!.Render());
         var pb = Spectrum.BandProfile(CueRecipes.Find(b)!.Render());

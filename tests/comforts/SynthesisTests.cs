@@ -7,16 +7,16 @@ namespace AegisRun.Tests.Comforts;
 /// silence, clipping, a DC offset, the wrong length, a loop that clicks at its seam.</summary>
 public class SynthesisTests
 {
-    public static TheoryData<string> CueNames()
+    public static TheoryData<Cue> CueNames()
     {
-        var data = new TheoryData<string>();
-        foreach (var name in Cues.All) data.Add(name);
+        var data = new TheoryData<Cue>();
+        foreach (var cue in Cues.All) data.Add(cue);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(CueNames))]
-    public void Every_cue_sounds_cleanly_for_its_length(string name)
+    public void Every_cue_sounds_cleanly_for_its_length(Cue name)
     {
         var recipe = CueRecipes.Find(name);
         Assert.NotNull(recipe); // every cue the game raises has a sound
@@ -44,15 +44,16 @@ public class SynthesisTests
     [Fact]
     public void A_cue_renders_the_same_every_time()
     {
-        var recipe = CueRecipes.Find(Cues.CrateBreak)!;
+        var recipe = CueRecipes.Find(Cue.CrateBreak)!;
         Assert.Equal(recipe.Render(), recipe.Render());
     }
 
     [Fact]
     public void No_recipe_is_for_a_cue_the_game_does_not_know()
     {
-        foreach (var r in CueRecipes.All) Assert.Contains(r.name, Cues.All);
+        foreach (var r in CueRecipes.All) Assert.Contains(r.cue, Cues.All.ToArray());
         Assert.Equal(Cues.All.Length, CueRecipes.All.Length);
+        foreach (var cue in Cues.All) Assert.Equal(cue, CueRecipes.Find(Cues.Name(cue))?.cue);
     }
 
     [Fact]

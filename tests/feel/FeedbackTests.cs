@@ -38,16 +38,16 @@ public class FeedbackTests
     {
         using var stage = Stage.New().Build();
         var feel = FeedbackDirector.sharedInstance!;
-        for (int i = 0; i < 5; i++) Feedback.Died(new Vector3(-1f + 0.5f * i, 0f, 40f + 0.3f * i), cause);
+        for (int i = 0; i < 5; i++) GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(-1f + 0.5f * i, 0f, 40f + 0.3f * i), cause));
         Assert.Equal(1, feel.LabelsShowing);
         Assert.Equal(5, feel.MarksShowing);
 
-        Feedback.Died(new Vector3(0f, 0f, 50f), cause); // the next heap, further on
-        Feedback.Died(new Vector3(0f, 0f, 40f), DeathCause.Crate); // another cause at the same spot
+        GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(0f, 0f, 50f), cause)); // the next heap, further on
+        GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(0f, 0f, 40f), DeathCause.Crate)); // another cause at the same spot
         Assert.Equal(3, feel.LabelsShowing);
 
         stage.StepSeconds(FeedbackDirector.MergeSeconds + 0.1f);
-        Feedback.Died(new Vector3(0f, 0f, 40f), cause); // later at the same spot: a word again
+        GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(0f, 0f, 40f), cause)); // later at the same spot: a word again
         Assert.Equal(4, feel.LabelsShowing);
     }
 
@@ -56,18 +56,18 @@ public class FeedbackTests
     {
         using var stage = Stage.New().Build();
         var feel = FeedbackDirector.sharedInstance!;
-        for (int i = 0; i < 3; i++) Feedback.Joined(new Vector3(-0.8f + 0.8f * i, 0f, 30f));
+        for (int i = 0; i < 3; i++) GameEvents<CitizenJoined>.Raise(new CitizenJoined(new Vector3(-0.8f + 0.8f * i, 0f, 30f), 1));
         Assert.Equal(1, feel.LabelsShowing);
         Assert.Equal("+3", feel.Labels!.Label(0).text);
 
-        Feedback.Joined(new Vector3(0f, 0f, 45f)); // the next cage, further on
-        Feedback.Died(new Vector3(0f, 0f, 30f), DeathCause.Wall); // a word at the same spot is not counted in
+        GameEvents<CitizenJoined>.Raise(new CitizenJoined(new Vector3(0f, 0f, 45f), 1)); // the next cage, further on
+        GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(0f, 0f, 30f), DeathCause.Wall)); // a word at the same spot is not counted in
         Assert.Equal(3, feel.LabelsShowing);
         Assert.Equal("+3", feel.Labels.Label(0).text);
         Assert.Equal("+1", feel.Labels.Label(1).text);
 
         stage.StepSeconds(FeedbackDirector.MergeSeconds + 0.1f);
-        Feedback.Joined(new Vector3(0f, 0f, 30f)); // later at the same spot: a new "+1"
+        GameEvents<CitizenJoined>.Raise(new CitizenJoined(new Vector3(0f, 0f, 30f), 1)); // later at the same spot: a new "+1"
         Assert.Equal("+1", feel.Labels.Label(3).text);
         Assert.Equal("+3", feel.Labels.Label(0).text);
     }
@@ -77,7 +77,7 @@ public class FeedbackTests
     {
         using var stage = Stage.New().Build();
         var feel = FeedbackDirector.sharedInstance!;
-        for (int i = 0; i < 100; i++) Feedback.Died(new Vector3(0f, 0f, i), DeathCause.Crate);
+        for (int i = 0; i < 100; i++) GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(0f, 0f, i), DeathCause.Crate));
         Assert.Equal(FeedbackDirector.MarkCount, feel.MarksShowing);
         Assert.Equal(FeedbackDirector.LabelCount, feel.LabelsShowing);
     }

@@ -170,13 +170,14 @@ public sealed class StageBuilder
             slot.GetComponent<FollowPosition>()!.priority = slotPriorities[i];
             rig.Children.Add((anchor.name + "/" + slot.name, [("FollowPosition.priority", StageFile.Value(slotPriorities[i])!)]));
         }
-        if (anchor.childCount > slotPriorities.Length)
-            rig.Notes.Add($"The test kept the first {slotPriorities.Length} of the {anchor.childCount} slots of {anchor.name}; a file cannot remove a template's children, so here it has them all.");
+        // Gone at once, as a level file's null child is: nothing of them wakes.
+        int first = rig.Children.Count;
         while (anchor.childCount > slotPriorities.Length)
         {
             var extra = anchor.GetChild(anchor.childCount - 1);
-            extra.SetParent(null, false);
-            SceneObject.Destroy(extra.sceneObject);
+            rig.Children.Add((anchor.name + "/" + extra.name, null));
+            Engine.Current.Objects.DestroyNow(extra.sceneObject);
         }
+        rig.Children.Reverse(first, rig.Children.Count - first);
     }
 }

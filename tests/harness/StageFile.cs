@@ -21,7 +21,8 @@ public sealed class StageFile
         public Vector3 Position { get; } = position;
         public Vector3 Rotation { get; } = rotation;
         public List<(string key, string value)> Fields { get; } = new();
-        public List<(string path, List<(string key, string value)> fields)> Children { get; } = new();
+        /// <summary>Overrides on a template's children by path; null fields leave the child out.</summary>
+        public List<(string path, List<(string key, string value)>? fields)> Children { get; } = new();
         public List<string> Notes { get; } = new();
     }
 
@@ -103,7 +104,7 @@ public sealed class StageFile
                 for (int c = 0; c < e.Children.Count; c++)
                 {
                     b.Append(c == 0 ? "\n" : ",\n").Append("        ").Append(Quoted(e.Children[c].path)).Append(": ");
-                    b.Append(Fields(e.Children[c].fields));
+                    b.Append(e.Children[c].fields is { } fields ? Fields(fields) : "null");
                 }
                 b.Append("\n      }");
             }

@@ -401,6 +401,24 @@ public class JsonSceneTests
         Assert.Single(f.h.Engine.Scenes.LoadNow("Level 1").RootObjects);
     }
 
+    [Fact]
+    public void A_child_given_null_is_left_out_of_its_object_before_anything_wakes()
+    {
+        using var f = new Fixture();
+        f.Write("Trimmed", """{ "objects": [ { "template": "Ghost", "children": { "Ghost Child": null } } ] }""");
+        f.Write("Missing", """{ "objects": [ { "template": "Ghost", "children": { "Nobody": null } } ] }""");
+        f.Register();
+
+        var scene = f.h.Engine.Scenes.LoadNow("Trimmed");
+        var ghost = scene.FindByPath("Ghost")!;
+        Assert.Equal(0, ghost.transform.childCount);
+        Assert.False(f.AnyObjectNamed("Ghost Child"));
+        Assert.Equal(["Awake"], ghost.GetComponent<CallbackProbe>()!.log);
+
+        var e = Assert.Throws<SceneLoadException>(() => f.h.Engine.Scenes.LoadNow("Missing"));
+        Assert.Equal("Missing.json: object 'Ghost', field 'children': no child at 'Nobody'", e.Message);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual, float eps = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 }

@@ -42,7 +42,7 @@ public class FloatingTextTests
         stage.StepSeconds(0.5f);
         var d = FeedbackDirector.sharedInstance!;
         var screen = Engine.Current.Screen;
-        Feedback.Died(new Vector3(x, 0f, stage.Hero.transform.position.Z + ahead), cause);
+        GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(x, 0f, stage.Hero.transform.position.Z + ahead), cause));
         int frames = 0;
         while (Showing(d).Any() && frames++ < 120)
         {
@@ -67,7 +67,7 @@ public class FloatingTextTests
         stage.Play();
         stage.StepSeconds(0.5f);
         var d = FeedbackDirector.sharedInstance!;
-        Feedback.Joined(stage.Hero.transform.position);
+        GameEvents<CitizenJoined>.Raise(new CitizenJoined(stage.Hero.transform.position, 1));
         int frames = 0;
         float lastText = 1f, lastOutline = 1f;
         while (Showing(d).Any() && frames++ < 120)

@@ -23,12 +23,12 @@ public class FrenzyStartTests
             var announcer = UIManager.sharedInstance!.hudPanel!.GetComponent<FrenzyAnnouncer>()!;
             var aura = hero.frenzyCollider!.transform.Find("Frenzy Aura")!.sceneObject;
             Assert.False(aura.activeInHierarchy, "no light before the frenzy");
-            int cues = h.Engine.Audio.Count(Cues.FrenzyStart);
+            int cues = h.Engine.Audio.Count(Cue.FrenzyStart);
 
             game.IncreaseFrenzyScore(game.frenzyCountLimit);
             h.Step();
             Assert.True(announcer.Showing);
-            Assert.Equal(cues + 1, h.Engine.Audio.Count(Cues.FrenzyStart));
+            Assert.Equal(cues + 1, h.Engine.Audio.Count(Cue.FrenzyStart));
             Assert.True(aura.activeInHierarchy, "the hero lights up");
             Assert.Equal(run == 0, announcer.Explaining);
             if (run == 0) Assert.Equal(FrenzyAnnouncer.ExplanationText, announcer.explanation!.text);

@@ -20,12 +20,16 @@ public sealed class StageRecordingTests : IDisposable
     }
 
     /// <summary>A crate and a hostage ahead, the hero tuned faster; he is steered over to the crate.</summary>
-    Stage Course() => Stage.New()
-        .RecordingsIn(root)
+    Stage Course(int[]? formation = null)
+    {
+        var builder = Stage.New().RecordingsIn(root);
+        if (formation != null) builder.Formation(formation);
+        return builder
         .Tune(hero => hero.speed = 12f)
         .Place(GameContent.Crate, new Vector3(2f, 0f, 18f))
-        .Place(GameContent.CitizenHostage, new Vector3(-1f, 0f, 12f), MathX.Euler(0f, 180f, 0f))
-        .Build();
+            .Place(GameContent.CitizenHostage, new Vector3(-1f, 0f, 12f), MathX.Euler(0f, 180f, 0f))
+            .Build();
+    }
 
     static (int code, string output, string error) Replay(string file, int? frames = null)
     {
@@ -35,19 +39,20 @@ public sealed class StageRecordingTests : IDisposable
         return (code, output.ToString(), error.ToString());
     }
 
-    public static TheoryData<string, Action<Stage>> Failures => new()
+    public static TheoryData<string, int[]?, Action<Stage>> Failures => new()
     {
-        { "an assertion", s => Assert.Equal(GameState.Win, s.Game.gamestate) },
-        { "a step that runs out of frames", s => s.StepUntil(() => s.Game.gamestate == GameState.Win, 30, "the level is won") },
+        { "an assertion", null, s => Assert.Equal(GameState.Win, s.Game.gamestate) },
+        { "a step that runs out of frames", null, s => s.StepUntil(() => s.Game.gamestate == GameState.Win, 30, "the level is won") },
+        { "an assertion, the formation trimmed to three slots", [2, 0, 1], s => Assert.Equal(GameState.Win, s.Game.gamestate) },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_stage_check_leaves_a_recording_that_replays_headless_to_the_same_end(string what, Action<Stage> check)
+    public void A_failed_stage_check_leaves_a_recording_that_replays_headless_to_the_same_end(string what, int[]? formation, Action<Stage> check)
     {
         string liveHash, folder;
         int followers;
-        using (var stage = Course())
+        using (var stage = Course(formation))
         {
             stage.Play();
             stage.Drag(stage.TapPoint, stage.TapPoint + new Vector2(160f, 0f), frames: 12, release: false);
@@ -111,7 +116,7 @@ public sealed class StageRecordingTests : IDisposable
         }
         var text = File.ReadAllText(Path.Combine(folder, "Stage.json"));
         Assert.Contains("// The test took the UIManager off the interface", text);
-        Assert.Contains("a file cannot remove a template's children", text);
+        Assert.Contains("\"followPositionBrain/Slot 3\": null", text);
         Assert.Contains("\"followPositionBrain/Slot 1\": { \"FollowPosition.priority\": 1 }", text);
         Assert.Contains("// Placed by the test after frame 1; here it is there from the start.", text);
         Assert.Contains("\"name\": \"Crate 2\"", text);

@@ -8,9 +8,10 @@ namespace AegisRun.Desktop;
 /// Records every level the player plays: a recording starts as a level scene builds and is written
 /// when the level is decided (won or lost), or, for a level left undecided after its start, when the
 /// next scene replaces it or the game closes. Recordings go to "replays" in the data directory as
-/// NNNNNN-LEVEL.aegisrec, written atomically; the newest <see cref="Kept"/> are kept.
+/// NNNNNN-LEVEL.aegisrec, written atomically; the newest <see cref="Kept"/> are kept. It hears the
+/// level's phase changes and acts on them at the end of the frame, so that frame's input is in.
 /// </summary>
-public sealed class RunRecorder : IDisposable
+public sealed class RunRecorder : IDisposable, IGameEventListener<PhaseChanged>
 {
     public const int Kept = 20;
     public const string Folder = "replays";
@@ -18,6 +19,7 @@ public sealed class RunRecorder : IDisposable
     readonly Engine engine;
     readonly InputRecorder recorder;
     bool levelStarted;
+    GameState phase = GameState.MainMenu;
 
     public RunRecorder(Engine engine)
     {
@@ -28,7 +30,10 @@ public sealed class RunRecorder : IDisposable
         engine.Scenes.Building += OnBuilding;
         engine.Scenes.Activated += OnActivated;
         engine.FrameEnded += OnFrameEnded;
+        GameEvents<PhaseChanged>.Subscribe(this, engine);
     }
+
+    public void On(in PhaseChanged e) => phase = e.To;
 
     public string FolderPath => Path.Combine(engine.Storage.PersistentDataPath, Folder);
 
@@ -46,6 +51,7 @@ public sealed class RunRecorder : IDisposable
         SaveUndecided();
         recorder.Begin(scene);
         levelStarted = false;
+        phase = GameState.MainMenu;
     }
 
     void OnActivated(Scene scene)
@@ -57,11 +63,9 @@ public sealed class RunRecorder : IDisposable
     void OnFrameEnded()
     {
         if (!recorder.IsRecording) return;
-        var game = GameManager.sharedInstance;
-        if (!game.Alive()) return;
-        if (game.gamestate != GameState.MainMenu) levelStarted = true;
-        if (game.gamestate is GameState.Win or GameState.Lose)
-            Save(game.gamestate == GameState.Win ? RecordingEnd.Won : RecordingEnd.Lost);
+        if (phase != GameState.MainMenu) levelStarted = true;
+        if (phase is GameState.Win or GameState.Lose)
+            Save(phase == GameState.Win ? RecordingEnd.Won : RecordingEnd.Lost);
         else if (recorder.IsFull)
         {
             // A level left open for an hour: what was played is kept, the rest goes unrecorded.
@@ -145,6 +149,7 @@ public sealed class RunRecorder : IDisposable
         engine.Scenes.Building -= OnBuilding;
         engine.Scenes.Activated -= OnActivated;
         engine.FrameEnded -= OnFrameEnded;
+        GameEvents<PhaseChanged>.Unsubscribe(this);
         SaveUndecided();
     }
 }

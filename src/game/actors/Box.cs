@@ -49,7 +49,7 @@ public sealed class Box : Behaviour
         var manager = GameManager.sharedInstance;
         if (manager.Alive()) manager.IncreaseFrenzyScore(0.5f);
         isBroken = true;
-        Audio.Play(Cues.CrateBreak);
+        GameEvents<Broken>.Raise(new Broken(BreakKind.Crate, transform.position));
         if (cage && manager.Alive()) manager.SlowMo(0.1f, 0.1f, 0.25f);
         Pieces.Scatter(rbs, transform.forward, -10, 10);
     }

@@ -24,7 +24,7 @@ public sealed class Cage : Behaviour
         var manager = GameManager.sharedInstance;
         if (manager.Alive()) manager.SlowMo(0f, 0.3f, 0.5f);
         isBroken = true;
-        Audio.Play(Cues.CageBreak);
+        GameEvents<Broken>.Raise(new Broken(BreakKind.Cage, transform.position));
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.finalRescuedCitizens += citizensNumber;
         for (int i = 0; i < hostages.Count; i++)

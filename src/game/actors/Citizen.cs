@@ -121,7 +121,6 @@ public sealed class Citizen : Behaviour
         carrier = null;
         fleeSpeed = 0f;
         state = CitizenState.Saved;
-        Audio.Play(Cues.CitizenJoins);
         if (rb.Alive())
         {
             rb.velocity = Vector3.Zero;
@@ -131,7 +130,7 @@ public sealed class Citizen : Behaviour
 
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.AddFollower(this);
-        Feedback.Joined(transform.position);
+        GameEvents<CitizenJoined>.Raise(new CitizenJoined(transform.position, hero.Alive() ? hero.followersList.Count : 0));
         Trigger("run");
 
         // A citizen handed back by its kidnapper gives up the slot it kept, then takes the nearest free one.
@@ -163,10 +162,9 @@ public sealed class Citizen : Behaviour
         if (state == CitizenState.Kiddnaped) return;
         tag = "Untagged";
         if (withFire && fireEffect.Alive()) fireEffect.SetActive(true);
-        Audio.Play(withFire ? Cues.FollowerBurns : Cues.FollowerDies);
         Trigger("caught");
         state = CitizenState.Burnt;
-        Feedback.Died(transform.position, withFire ? DeathCause.Fire : DeathCause.Crate);
+        GameEvents<FollowerLost>.Raise(new FollowerLost(transform.position, withFire ? DeathCause.Fire : DeathCause.Crate));
         RemoveFromHero();
         LetGo();
         int side = Rand.Range(1, 3);
@@ -181,11 +179,10 @@ public sealed class Citizen : Behaviour
     {
         if (state == CitizenState.Kiddnaped) return;
         tag = "Untagged";
-        Audio.Play(Cues.FollowerHitsWall);
         Trigger("caught");
         state = CitizenState.Burnt;
         transform.rotation = MathX.Euler(0f, 180f, 0f);
-        Feedback.Died(transform.position, DeathCause.Wall);
+        GameEvents<FollowerLost>.Raise(new FollowerLost(transform.position, DeathCause.Wall));
         LetGo();
         var impulse = -transform.forward * Rand.Range(10, 15)
             + Vector3.UnitY * Rand.Range(5, 10)
@@ -199,7 +196,7 @@ public sealed class Citizen : Behaviour
     {
         state = CitizenState.Kiddnaped;
         carrier = enm;
-        Feedback.Died(transform.position, DeathCause.Kidnapped);
+        GameEvents<FollowerLost>.Raise(new FollowerLost(transform.position, DeathCause.Kidnapped));
         RemoveFromHero();
         transform.localScale = new Vector3(FollowerScale);
         Trigger("caught");

@@ -74,12 +74,12 @@ public sealed class EndWall : Behaviour, ILevelFinish
         var game = GameManager.sharedInstance;
         if (game.Alive()) game.scoreMultiplayr = multiplyer;
         // A wall paid for follower by follower breaks once per follower; the player sees one take.
-        if (!announced) Feedback.MultiplierTaken(transform.position, multiplyerText.Alive() ? multiplyerText.text : Label(multiplyer));
+        string? taken = announced ? null : multiplyerText.Alive() ? multiplyerText.text : Label(multiplyer);
         announced = true;
         if (multiplyerText.Alive()) multiplyerText.sceneObject.SetActive(false);
         if (weightText.Alive()) weightText.sceneObject.SetActive(false);
         isBroken = true;
-        Audio.Play(Cues.WallBroken);
+        GameEvents<WallBroken>.Raise(new WallBroken(multiplyer, transform.position, taken));
         Pieces.Scatter(rbs, transform.forward, -1, 10);
     }
 }

@@ -1,48 +1,46 @@
+using System.Text;
+using AegisRun.Platform;
+
 namespace AegisRun.Game;
 
 /// <summary>
-/// Every sound cue the game asks for, by name: the one list the game raises from and the desktop's
-/// sound bank makes sounds for (a test holds them together). A cue is asked for with
-/// <see cref="AegisRun.Platform.Audio.Play"/> at the moment of the event; sound never feeds back
-/// into play.
+/// The cues' names and the way to sound one. Names are made once from <see cref="Cue"/>, so asking for
+/// a cue in play builds no string; sound never feeds back into play.
 /// </summary>
 public static class Cues
 {
-    public const string Tap = "tap";
-    public const string Button = "button";
-    public const string CrateBreak = "crate break";
-    public const string CageBreak = "cage break";
-    public const string CitizenJoins = "citizen joins";
-    public const string FollowerDies = "follower dies";
-    public const string FollowerBurns = "follower burns";
-    public const string FollowerHitsWall = "follower hits wall";
-    public const string FollowerShot = "follower shot";
-    public const string EnemyKilled = "enemy killed";
-    public const string BomberBlast = "bomber blast";
-    public const string GunnerCountdown = "gunner countdown";
-    public const string GunnerShot = "gunner shot";
-    public const string ShooterBullet = "shooter bullet";
-    public const string Trap = "trap";
-    public const string Charge = "charge";
-    public const string ShieldThrow = "shield throw";
-    public const string FrenzyStart = "frenzy start";
-    public const string FrenzyEnd = "frenzy end";
-    public const string GatlingVolley = "gatling volley";
-    public const string MissileLaunch = "missile launch";
-    public const string MissileBlast = "missile blast";
-    public const string TurretDestroyed = "turret destroyed";
-    public const string WallBroken = "wall broken";
-    public const string CountTick = "count tick";
-    public const string Win = "win";
-    public const string Lose = "lose";
+    static readonly Cue[] all = Enum.GetValues<Cue>();
+    static readonly string[] names = MakeNames();
 
-    public static readonly string[] All =
-    [
-        Tap, Button, CrateBreak, CageBreak, CitizenJoins, FollowerDies, FollowerBurns, FollowerHitsWall,
-        FollowerShot, EnemyKilled, BomberBlast, GunnerCountdown, GunnerShot, ShooterBullet, Trap, Charge,
-        ShieldThrow, FrenzyStart, FrenzyEnd, GatlingVolley, MissileLaunch, MissileBlast, TurretDestroyed,
-        WallBroken, CountTick, Win, Lose,
-    ];
+    /// <summary>Every cue, in declaration order.</summary>
+    public static ReadOnlySpan<Cue> All => all;
+
+    public static string Name(Cue cue) => names[(int)cue];
+
+    public static void Play(Cue cue) => Audio.Play(names[(int)cue]);
+
+    /// <summary>How often <paramref name="cue"/> was asked for of <paramref name="audio"/>.</summary>
+    public static int Count(this AudioService audio, Cue cue) => audio.Count(names[(int)cue]);
+
+    static string[] MakeNames()
+    {
+        var made = new string[all.Length];
+        for (int i = 0; i < all.Length; i++) made[(int)all[i]] = Words(Enum.GetName(all[i])!);
+        return made;
+    }
+
+    /// <summary>"FollowerHitsWall" gives "follower hits wall".</summary>
+    static string Words(string member)
+    {
+        var text = new StringBuilder(member.Length + 4);
+        for (int i = 0; i < member.Length; i++)
+        {
+            char c = member[i];
+            if (char.IsUpper(c) && i > 0) text.Append(' ');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString();
+    }
 
     /// <summary>Music tracks: the menu loop and the play loop (whose intensity rises in the frenzy and the finale).</summary>
     public const string MenuMusic = "menu";

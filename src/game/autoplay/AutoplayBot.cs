@@ -11,7 +11,7 @@ namespace AegisRun.Game;
 /// double-tap prompt away, and fights the turret (<c>AutoplayBot.Finale.cs</c>). It lives across loads and
 /// re-reads the level when a new one opens. Deterministic: no randomness, decisions from the scene.
 /// </summary>
-public sealed partial class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour, IGameEventListener<PhaseChanged>, IGameEventListener<FrenzyStarted>
 {
     const float ChargeCooldown = 1.2f;
     const float MaxPixelsPerFrame = 48f;
@@ -66,6 +66,25 @@ public sealed partial class AutoplayBot : Behaviour
         threats = new ThreatScan(sight);
     }
 
+    /// <summary>The state of play as the phase changes announced it (read once on joining a level).</summary>
+    GameState phase = GameState.MainMenu;
+
+    protected override void Awake()
+    {
+        GameEvents<PhaseChanged>.Subscribe(this);
+        GameEvents<FrenzyStarted>.Subscribe(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents<PhaseChanged>.Unsubscribe(this);
+        GameEvents<FrenzyStarted>.Unsubscribe(this);
+    }
+
+    public void On(in PhaseChanged e) => phase = e.To;
+
+    public void On(in FrenzyStarted e) => sawFrenzy = true;
+
     protected override void Update()
     {
         var gm = GameManager.sharedInstance;
@@ -75,12 +94,11 @@ public sealed partial class AutoplayBot : Behaviour
         threats.Refresh();
         sight.limited = skill.cameraSight;
         sight.Refresh(course, hero!.transform.position);
-        if (Scenes.Active != playedScene) NewLevel();
-        sawFrenzy |= gm!.GetIsFrenzyWorking();
+        if (Scenes.Active != playedScene) NewLevel(gm!);
 
         if (gesture == Gesture.Tapping) { StepTaps(); return; }
 
-        switch (gm.gamestate)
+        switch (phase)
         {
             case GameState.MainMenu:
                 StartTaps(1, TapGapFrames);
@@ -133,15 +151,17 @@ public sealed partial class AutoplayBot : Behaviour
         Steer(hero, Math.Clamp(desired, hero.minX, hero.maxX));
     }
 
-    void NewLevel()
+    void NewLevel(GameManager gm)
     {
         playedScene = Scenes.Active;
+        // A bot may join a level under way; from here on the phase changes tell it.
+        phase = gm.gamestate;
         seenCount = seenAt = 0;
         wanderState = skill.seed == 0 ? 1u : skill.seed;
         wanderFrom = wanderTo = 0f;
         wanderFrame = 0;
         lagFrames = LagFrames(0f);
-        sawFrenzy = false;
+        sawFrenzy = gm.GetIsFrenzyWorking();
     }
 
     /// <summary>What the bot saw <see cref="AutoplaySkill.reactionSeconds"/> ago (now, for the full bot).</summary>

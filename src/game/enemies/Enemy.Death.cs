@@ -14,7 +14,7 @@ public sealed partial class Enemy
 #pragma warning restore IDE0060
     {
         if (isDead) return;
-        Audio.Play(Cues.EnemyKilled);
+        GameEvents<EnemyKilled>.Raise(new EnemyKilled(type, transform.position));
         isDead = true;
         var body = BodyRenderer();
         if (body.Alive() && dieMaterial != null) body.material = dieMaterial;

@@ -22,14 +22,13 @@ public sealed class Trap : Behaviour
         }
         if (other.CompareTag("Player"))
         {
-            Audio.Play(Cues.Trap);
-            Feedback.HeroCaught();
+            GameEvents<Hit>.Raise(new Hit(HitKind.Trap, transform.position, Hero: true));
             if (gm.Alive()) gm.Lose();
             return;
         }
         if (!other.CompareTag("Citizen")) return;
         var citizen = other.GetComponent<Citizen>();
-        Audio.Play(Cues.Trap);
+        GameEvents<Hit>.Raise(new Hit(HitKind.Trap, transform.position));
         if (oneKill)
         {
             if (Rand.Range(1, 100) <= dangerLevel && citizen.Alive()) citizen.KillWithFire();

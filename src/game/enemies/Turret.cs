@@ -70,10 +70,9 @@ public sealed class Turret : Behaviour
         if (anim.Alive()) anim.SetTrigger("shoot");
         StartSequence(Shooting());
         var hero = PlayerController.sharedInstance;
+        // The final charge enters the fight's phase; the HUD shows the gatling fight's prompts when it hears of it.
         if (hero.Alive()) hero.FinalCharge();
         if (type != TurretType.GatlingGun) return;
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.StartFinalSceneUI();
         StartSequence(GattlingTurretAttack());
     }
 
@@ -94,7 +93,7 @@ public sealed class Turret : Behaviour
 
     void Volley()
     {
-        Audio.Play(Cues.GatlingVolley);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.GatlingVolley, transform.position));
         for (int i = 0; i < shooters.Count; i++)
         {
             var muzzle = shooters[i];
@@ -109,7 +108,7 @@ public sealed class Turret : Behaviour
     void Launch()
     {
         if (shooters.Count == 0) return;
-        Audio.Play(Cues.MissileLaunch);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.MissileLaunch, transform.position));
         int i = Rand.Range(0, shooters.Count);
         var muzzle = shooters[i];
         if (muzzle.Alive()) Fire(muzzle);
@@ -146,8 +145,7 @@ public sealed class Turret : Behaviour
             }
             p = Math.Clamp(p, 0f, 1f);
             hero.finalChargePowerValue = p;
-            var ui = UIManager.sharedInstance;
-            if (ui.Alive()) ui.UpdateTurretFightBar(p);
+            GameEvents<FightPowerChanged>.Raise(new FightPowerChanged(p));
             yield return null;
         }
     }
@@ -160,7 +158,7 @@ public sealed class Turret : Behaviour
     public void Die()
     {
         Device.Vibrate();
-        Audio.Play(Cues.TurretDestroyed);
+        GameEvents<TurretDestroyed>.Raise(new TurretDestroyed(transform.position));
         isDestroyed = true;
         if (anim.Alive()) anim.SetTrigger("die");
         if (dieExplosion.Alive()) dieExplosion.SetActive(true);

@@ -137,7 +137,7 @@ public sealed class TurretMissile : Behaviour, IPooledProjectile
     public void Explode()
     {
         if (defused) return;
-        Audio.Play(Cues.MissileBlast);
+        GameEvents<Hit>.Raise(new Hit(HitKind.MissileBlast, transform.position));
         ProjectilePool.Show(pool, poolSlot, explosionEffect, ExplosionSeconds, null);
         Physics.OverlapSphere(transform.position, explosionRadius, blast);
         for (int i = 0; i < blast.Count; i++)

@@ -7,9 +7,11 @@ namespace AegisRun.Game;
 /// The level's cosmetic feedback: a "+1" rising where a citizen joins, a mark on the road and a word
 /// where a follower is lost (by crate, fire, wall or kidnapper), a flash on whatever the hero hits.
 /// Every label, mark and flash comes from pools made at load, so play never allocates for them.
-/// One per level, in the rig; <see cref="Feedback"/> is the way in.
+/// One per level, in the rig; it hears joins and losses from the rules' events, and hits through
+/// <see cref="Feedback"/>.
 /// </summary>
-public sealed class FeedbackDirector : Behaviour
+public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoined>, IGameEventListener<FollowerLost>,
+    IGameEventListener<WallBroken>, IGameEventListener<Hit>
 {
     [ThreadStatic] public static FeedbackDirector? sharedInstance;
 
@@ -36,11 +38,34 @@ public sealed class FeedbackDirector : Behaviour
         labels = new FloatingLabels(transform, "Label", LabelCount, 64f);
         marks = new GroundMarks(transform, MarkCount);
         flashes = new HitFlashes(FlashCount);
+        GameEvents<CitizenJoined>.Subscribe(this);
+        GameEvents<FollowerLost>.Subscribe(this);
+        GameEvents<WallBroken>.Subscribe(this);
+        GameEvents<Hit>.Subscribe(this);
     }
 
     protected override void OnDestroy()
     {
         if (sharedInstance == this) sharedInstance = null;
+        GameEvents<CitizenJoined>.Unsubscribe(this);
+        GameEvents<FollowerLost>.Unsubscribe(this);
+        GameEvents<WallBroken>.Unsubscribe(this);
+        GameEvents<Hit>.Unsubscribe(this);
+    }
+
+    public void On(in CitizenJoined e) => ShowJoin(e.At);
+
+    public void On(in FollowerLost e) => ShowDeath(e.At, e.Cause);
+
+    public void On(in WallBroken e)
+    {
+        if (e.Taken != null) ShowMultiplier(e.At, e.Taken);
+    }
+
+    /// <summary>A saw that takes the hero outside a frenzy loses the level: the lose card says so.</summary>
+    public void On(in Hit e)
+    {
+        if (e.Kind == HitKind.Trap && e.Hero) heroCaught = true;
     }
 
     /// <summary>Labels showing now (tests and the screenshot tour read it).</summary>

@@ -5,7 +5,7 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>
-/// The manager of one level's play: the state of play, the start, victory and defeat (analytics,
+/// The manager of one level's play: the state of play (changed only through <see cref="EnterPhase"/>), the start, victory and defeat (analytics,
 /// progress, result screens), the frenzy meter, slow motion, the live camera and the play camera's
 /// sideways aim. One per level scene; a second one removes only its own behaviour.
 /// Victory and defeat take effect once: from Win or Lose, further calls of either do nothing.
@@ -41,7 +41,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         gameCam_ = gameCam.Alive() ? gameCam.GetComponent<VirtualCamera>() : null;
-        gamestate = GameState.MainMenu;
+        EnterPhase(GameState.MainMenu);
         // A slow motion cut short by the last scene's end must not carry into this level.
         Time.timeScale = 1f;
         Time.fixedDeltaTime = NormalFixedStep;
@@ -64,15 +64,20 @@ public sealed class GameManager : Behaviour
         if (gameCam_.Alive() && hero.Alive()) gameCam_.trackedObjectOffset.X = hero.GetXRatio();
 
         currentFrenzyCount -= Time.deltaTime * frenzyDecreaseRate;
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        GameEvents<FrenzyMeterChanged>.Raise(new FrenzyMeterChanged(currentFrenzyCount / frenzyCountLimit));
         if (currentFrenzyCount <= 0) currentFrenzyCount = 0;
     }
 
-    public void StartGame()
+    /// <summary>Play begins; the progression event Start goes out with the phase change (<see cref="ProgressionReporter"/>).</summary>
+    public void StartGame() => EnterPhase(GameState.InGame);
+
+    /// <summary>The one place the state of play changes: every phase is entered here, and the change
+    /// is announced once (<see cref="PhaseChanged"/>).</summary>
+    internal void EnterPhase(GameState phase)
     {
-        TrackProgression(ProgressionStatus.Start);
-        gamestate = GameState.InGame;
+        var from = gamestate;
+        gamestate = phase;
+        GameEvents<PhaseChanged>.Raise(new PhaseChanged(from, phase));
     }
 
     public void Win()
@@ -81,9 +86,8 @@ public sealed class GameManager : Behaviour
         SwitchCam(finalCam3);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Win();
-        TrackProgression(ProgressionStatus.Complete);
-        gamestate = GameState.Win;
-        Audio.Play(Cues.Win);
+        // The phase change sends the progression event Complete, before the level advances.
+        EnterPhase(GameState.Win);
 
         // The whole outcome (level, coins, rescued count, a new best) reaches the file in one write, so
         // a crash or a quit on the win screen loses none of it.
@@ -101,21 +105,16 @@ public sealed class GameManager : Behaviour
         data?.SaveCitizensCount(rescued);
         road?.RecordWin(rescued, finalScore);
 
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.Win(rescued, finalScore, scoreMultiplayr, finalScore);
+        GameEvents<LevelWon>.Raise(new LevelWon(rescued, scoreMultiplayr, finalScore));
         store?.ReleaseSaves();
     }
 
     public void Lose()
     {
         if (IsOver) return;
-        TrackProgression(ProgressionStatus.Fail);
-        gamestate = GameState.Lose;
-        Audio.Play(Cues.Lose);
+        EnterPhase(GameState.Lose);
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.Die();
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.Lose();
     }
 
     bool IsOver => gamestate is GameState.Win or GameState.Lose;
@@ -123,37 +122,27 @@ public sealed class GameManager : Behaviour
     static GameData.PlayerData? PlayerRecord =>
         GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance : null;
 
-    static void TrackProgression(ProgressionStatus status)
-    {
-        var data = PlayerRecord;
-        if (data == null) return;
-        // A replay or the daily level is named for itself; the road's next level by the level counter.
-        var road = RoadStore.sharedInstance;
-        var name = road.Alive() && road.current.replay ? road.current.ProgressionName : "Level" + data.fakeLevelNumber.ToString();
-        ServiceHub.Instance.TrackProgressionEvent(status, name, 0);
-    }
-
     public void IncreaseFrenzyScore(float value)
     {
         if (isFrenzyWorking) return;
         currentFrenzyCount += value;
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.UpdateBarFiller(currentFrenzyCount / frenzyCountLimit);
+        GameEvents<FrenzyMeterChanged>.Raise(new FrenzyMeterChanged(currentFrenzyCount / frenzyCountLimit));
         if (currentFrenzyCount < frenzyCountLimit) return;
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.StartFrenzy();
-        if (ui.Alive()) ui.FrenzyStart(frenzyDuration);
         isFrenzyWorking = true;
+        GameEvents<FrenzyStarted>.Raise(new FrenzyStarted(frenzyDuration));
     }
 
     public void FrenzyEnd()
     {
         Log.Debug("END FRENZY");
-        if (isFrenzyWorking) Audio.Play(Cues.FrenzyEnd);
+        bool wasWorking = isFrenzyWorking;
         var hero = PlayerController.sharedInstance;
         if (hero.Alive()) hero.EndFrenzy();
         currentFrenzyCount = 0;
         isFrenzyWorking = false;
+        if (wasWorking) GameEvents<FrenzyEnded>.Raise(default);
     }
 
     public bool GetIsFrenzyWorking() => isFrenzyWorking;
@@ -162,7 +151,7 @@ public sealed class GameManager : Behaviour
     {
         FrenzyEnd();
         if (TurretIsGatling()) SwitchCam(finalCam1);
-        gamestate = GameState.FinalCharge;
+        EnterPhase(GameState.FinalCharge);
     }
 
     static bool TurretIsGatling()

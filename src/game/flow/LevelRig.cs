@@ -20,12 +20,14 @@ public static class LevelRig
     public static void Build(SceneObject root)
     {
         var game = root.AddComponent<GameManager>();
+        root.AddComponent<ProgressionReporter>();
         BuildCameras(root.transform, game);
         game.followPositionBrain = BuildSlots(root.transform, "followPositionBrain", NormalLayout);
         game.followPositionBrainFinalCharge = BuildSlots(root.transform, "followPositionBrainFinalCharge", FinalChargeLayout);
         BuildGround(root.transform);
         BuildMeetingPoint(root.transform);
         LevelInterface.Build(root.transform);
+        Child(root.transform, "Sound", Vector3.Zero).AddComponent<CueDirector>();
         Child(root.transform, "Feedback", Vector3.Zero).AddComponent<FeedbackDirector>();
         if (Templates.TryGet(StarterTemplate, out var starter)) game.citizenStarterPrefab = starter;
     }

@@ -75,7 +75,7 @@ public sealed class InputManager : Behaviour,
         if (state == GameState.FinalCharge && hero.Alive())
         {
             hero.finalChargePowerValue += PlayerController.PowerPerTap;
-            Audio.Play(Cues.Tap);
+            GameEvents<FightTapped>.Raise(new FightTapped(hero.finalChargePowerValue));
         }
         float t = Time.time;
         if (t - lastClickTime <= doubleTapMaxTime && state == GameState.InGame && hero.Alive())

@@ -15,7 +15,7 @@ public sealed partial class PlayerController
     public void Charge()
     {
         if (isCharging) return;
-        Audio.Play(Cues.Charge);
+        GameEvents<Charged>.Raise(new Charged(transform.position));
         if (chargeEffect.Alive()) chargeEffect.Play();
         if (chargeCollider.Alive()) chargeCollider.enabled = true;
         isCharging = true;
@@ -88,11 +88,10 @@ public sealed partial class PlayerController
     public void ThrowShield()
     {
         shieldThrown = true;
-        Audio.Play(Cues.ShieldThrow);
+        // The HUD takes the tap-fast prompt and the fight bar away when it hears of the throw.
+        GameEvents<ShieldThrown>.Raise(new ShieldThrown(transform.position));
         StartSequence(MoveToCenter());
         canMove = false;
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.TurnOffTapFast();
         for (int i = 0; i < capes.Count; i++)
             if (capes[i].Alive()) capes[i].enabled = false;
         var gm = GameManager.sharedInstance;

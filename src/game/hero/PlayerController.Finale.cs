@@ -13,7 +13,6 @@ public sealed partial class PlayerController
     {
         var gm = GameManager.sharedInstance;
         if (gm.Alive()) gm.SlowMo(0.1f, 0.1f, 0.25f);
-        Audio.Play(Cues.FrenzyStart);
         if (anim.Alive()) anim.SetBool("Frenzy", true);
         if (shieldAnim.Alive()) shieldAnim.SetTrigger("open");
         if (frenzyCollider.Alive()) frenzyCollider.SetActive(true);
@@ -66,9 +65,8 @@ public sealed partial class PlayerController
         yield return Wait.Seconds(1f);
         var gm = GameManager.sharedInstance;
         if (gm.Alive()) gm.SwitchCam(gm.wallBreakingCam);
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.StartWallRunUI();
-        if (gm.Alive()) gm.gamestate = GameState.WallBreaking;
+        // The HUD hides the follower count and the frenzy bar when it hears of the wall run.
+        if (gm.Alive()) gm.EnterPhase(GameState.WallBreaking);
         followBrainOffset = 4f;
         yield return Wait.Seconds(0.5f);
         speed = wallBreakingspeed * 0.5f;

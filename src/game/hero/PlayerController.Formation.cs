@@ -31,16 +31,14 @@ public sealed partial class PlayerController
     {
         if (followersList.Contains(cit)) return;
         followersList.Add(cit);
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.UpdateCitizenCount();
+        GameEvents<CrowdChanged>.Raise(new CrowdChanged(followersList.Count));
     }
 
     /// <summary>Removes <paramref name="cit"/>; losing the last follower in play loses the level.</summary>
     public void RemoveFollower(Citizen cit)
     {
         followersList.Remove(cit);
-        var ui = UIManager.sharedInstance;
-        if (ui.Alive()) ui.UpdateCitizenCount();
+        GameEvents<CrowdChanged>.Raise(new CrowdChanged(followersList.Count));
         var gm = GameManager.sharedInstance;
         if (followersList.Count == 0 && gm.Alive() && gm.gamestate == GameState.InGame) gm.Lose();
     }
@@ -84,7 +82,7 @@ public sealed partial class PlayerController
     {
         var victim = FirstSlotTaker();
         if (!victim.Alive()) return;
-        Audio.Play(Cues.FollowerShot);
+        GameEvents<Hit>.Raise(new Hit(HitKind.TurretFire, victim.transform.position));
         victim.KillWithFire();
     }
 

@@ -4,8 +4,9 @@ using AegisRun.Platform;
 namespace AegisRun.Game;
 
 /// <summary>Bumps the follower counter when the crowd changes: a swell for a join, a shudder and a red
-/// tint for a loss. It watches the hero's list, so no caller has to remember it.</summary>
-public sealed class CountBump : Behaviour
+/// tint for a loss. It hears the crowd's changes (<see cref="CrowdChanged"/>) and bumps once per frame
+/// in which the count moved, so no caller has to remember it.</summary>
+public sealed class CountBump : Behaviour, IGameEventListener<CrowdChanged>
 {
     const float Seconds = 0.3f;
 
@@ -14,23 +15,29 @@ public sealed class CountBump : Behaviour
 
     RectTransform? rect;
     Color restColor;
-    int lastCount = -1;
+    int lastCount = -1, count;
     float left;
     bool gained;
+
+    protected override void Awake() => GameEvents<CrowdChanged>.Subscribe(this);
+
+    protected override void OnDestroy() => GameEvents<CrowdChanged>.Unsubscribe(this);
 
     protected override void Start()
     {
         rect = GetComponent<RectTransform>();
         if (label.Alive()) restColor = label.color;
+        var hero = PlayerController.sharedInstance;
+        count = hero.Alive() ? hero.followersList.Count : 0;
     }
+
+    public void On(in CrowdChanged e) => count = e.Followers;
 
     /// <summary>The counter's scale now (1 at rest).</summary>
     public float Scale => rect.Alive() ? rect.scale.X : 1f;
 
     protected override void LateUpdate()
     {
-        var hero = PlayerController.sharedInstance;
-        int count = hero.Alive() ? hero.followersList.Count : 0;
         if (lastCount >= 0 && count != lastCount)
         {
             gained = count > lastCount;

@@ -5,9 +5,9 @@ namespace AegisRun.Game;
 
 /// <summary>Announces the frenzy: "FRENZY!" swells across the screen when it starts and "FRENZY OVER"
 /// when it ends; the first frenzy a player ever has also says what it does, under the word (the
-/// preference <see cref="ExplainedPreference"/> remembers it). It watches the game's frenzy flag, so
-/// it needs no call from the meter.</summary>
-public sealed class FrenzyAnnouncer : Behaviour
+/// preference <see cref="ExplainedPreference"/> remembers it). It hears the frenzy's start and end
+/// (<see cref="FrenzyStarted"/>, <see cref="FrenzyEnded"/>), so the meter needs no call of its own.</summary>
+public sealed class FrenzyAnnouncer : Behaviour, IGameEventListener<FrenzyStarted>, IGameEventListener<FrenzyEnded>
 {
     public const string StartText = "FRENZY!";
     public const string EndText = "FRENZY OVER";
@@ -59,10 +59,26 @@ public sealed class FrenzyAnnouncer : Behaviour
         explanation.color = new Color(c.r, c.g, c.b, MathF.Min(1f, explainLeft * 2f));
     }
 
+    bool on;
+
+    protected override void Awake()
+    {
+        GameEvents<FrenzyStarted>.Subscribe(this);
+        GameEvents<FrenzyEnded>.Subscribe(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents<FrenzyStarted>.Unsubscribe(this);
+        GameEvents<FrenzyEnded>.Unsubscribe(this);
+    }
+
+    public void On(in FrenzyStarted e) => on = true;
+
+    public void On(in FrenzyEnded e) => on = false;
+
     protected override void LateUpdate()
     {
-        var gm = GameManager.sharedInstance;
-        bool on = gm.Alive() && gm.GetIsFrenzyWorking();
         if (on != wasOn && banner.Alive())
         {
             banner.text = on ? StartText : EndText;

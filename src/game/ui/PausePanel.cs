@@ -63,7 +63,7 @@ public sealed class PausePanel : Behaviour
         open = true;
         if (panel.Alive()) panel.SetActive(true);
         Application.Pause();
-        Audio.Play(Cues.Button);
+        Cues.Play(Cue.Button);
     }
 
     public void OnClickResume()

@@ -90,7 +90,7 @@ public sealed class QuitConfirm : Behaviour
         else if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.N) || Input.GetKeyDown(KeyCode.Backspace))
         {
             OnClickStay();
-            Audio.Play(Cues.Button);
+            Cues.Play(Cue.Button);
         }
     }
 

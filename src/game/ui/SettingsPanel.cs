@@ -96,10 +96,10 @@ public sealed class SettingsPanel : Behaviour
         if (isConfirming)
         {
             if (Input.GetKeyDown(KeyCode.Return)) OnClickConfirmReset();
-            else if (back) { OnClickCancelReset(); Audio.Play(Cues.Button); }
+            else if (back) { OnClickCancelReset(); Cues.Play(Cue.Button); }
             return;
         }
-        if (back) { OnClickBack(); Audio.Play(Cues.Button); return; }
+        if (back) { OnClickBack(); Cues.Play(Cue.Button); return; }
         bool acted = false;
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W)) { Select((selected + RowCount - 1) % RowCount); acted = true; }
         if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S)) { Select((selected + 1) % RowCount); acted = true; }
@@ -107,7 +107,7 @@ public sealed class SettingsPanel : Behaviour
                 - (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) ? 1 : 0);
         if (dir != 0) { Change(selected, dir); acted = true; }
         if (Input.GetKeyDown(KeyCode.Return) || (KeyboardInput.SpaceIsForPlay && Input.GetKeyDown(KeyCode.Space))) { Use(selected); acted = true; }
-        if (acted) Audio.Play(Cues.Button);
+        if (acted) Cues.Play(Cue.Button);
     }
 
     void Select(int row)
@@ -150,7 +150,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Settings.soundVolume = Snap(v);
         Save();
-        Audio.Play(Cues.Tap);
+        Cues.Play(Cue.Tap);
     }
 
     // Steps of a tenth, kept exact so that ten presses reach the end.
@@ -196,7 +196,7 @@ public sealed class SettingsPanel : Behaviour
 
     void TakeBinding()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) { binding = -1; Save(); Audio.Play(Cues.Button); return; }
+        if (Input.GetKeyDown(KeyCode.Escape)) { binding = -1; Save(); Cues.Play(Cue.Button); return; }
         if (Input.GetKeyDown(KeyCode.Backspace)) { Bind(KeyCode.None); return; }
         foreach (var key in AllKeys)
             if (KeyBindings.Bindable(key) && key != KeyCode.Backspace && Input.GetKeyDown(key)) { Bind(key); return; }
@@ -206,7 +206,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Settings.keys[binding] = key;
         if (++binding >= KeyBindings.Actions.Length) binding = -1;
-        Audio.Play(Cues.Button);
+        Cues.Play(Cue.Button);
         Save();
     }
 

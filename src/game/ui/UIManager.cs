@@ -7,10 +7,14 @@ namespace AegisRun.Game;
 /// <summary>
 /// The interface of a level scene: the main panel before play, the HUD (level, coins, followers,
 /// frenzy bar), the turret-fight prompts and the win and lose screens with their buttons. It shows
-/// what the game flow, the hero and the turret tell it and starts the level, a restart or the next
-/// level when the player asks. One per level scene; a second one destroys its object.
+/// what the game flow, the hero and the turret tell it, hearing it from their events, and starts the
+/// level, a restart or the next level when the player asks. One per level scene; a second one destroys
+/// its object.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : Behaviour,
+    IGameEventListener<CrowdChanged>, IGameEventListener<FrenzyMeterChanged>, IGameEventListener<FrenzyStarted>,
+    IGameEventListener<PhaseChanged>, IGameEventListener<ShieldThrown>, IGameEventListener<FightPowerChanged>,
+    IGameEventListener<LevelWon>
 {
     [ThreadStatic] public static UIManager? sharedInstance;
 
@@ -39,7 +43,50 @@ public sealed class UIManager : Behaviour
     protected override void Awake()
     {
         if (!Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveObject)) return;
+        Listen(true);
     }
+
+    void Listen(bool on)
+    {
+        GameEventSubscription.Set<CrowdChanged>(this, on);
+        GameEventSubscription.Set<FrenzyMeterChanged>(this, on);
+        GameEventSubscription.Set<FrenzyStarted>(this, on);
+        GameEventSubscription.Set<PhaseChanged>(this, on);
+        GameEventSubscription.Set<ShieldThrown>(this, on);
+        GameEventSubscription.Set<FightPowerChanged>(this, on);
+        GameEventSubscription.Set<LevelWon>(this, on);
+    }
+
+    public void On(in CrowdChanged e) => UpdateCitizenCount();
+
+    public void On(in FrenzyMeterChanged e) => UpdateBarFiller(e.Fraction);
+
+    public void On(in FrenzyStarted e) => FrenzyStart(e.Seconds);
+
+    public void On(in PhaseChanged e)
+    {
+        if (e.From == e.To) return;
+        switch (e.To)
+        {
+            case GameState.FinalCharge:
+                // Only the gatling fight is fought by tapping.
+                var turret = Turret.sharedInstance;
+                if (turret.Alive() && turret.type == TurretType.GatlingGun) StartFinalSceneUI();
+                break;
+            case GameState.WallBreaking:
+                StartWallRunUI();
+                break;
+            case GameState.Lose:
+                Lose();
+                break;
+        }
+    }
+
+    public void On(in ShieldThrown e) => TurnOffTapFast();
+
+    public void On(in FightPowerChanged e) => UpdateTurretFightBar(e.Power);
+
+    public void On(in LevelWon e) => Win(e.Rescued, e.Score, e.Multiplier, e.Score);
 
     protected override void Start()
     {
@@ -226,8 +273,9 @@ public sealed class UIManager : Behaviour
     {
         // The count-up runs every frame; build the text only when the number changes.
         if (value == shownScore || !citizensSavedText.Alive()) return;
-        if (shownScore != int.MinValue && value != 0) Audio.Play(Cues.CountTick);
+        bool counted = shownScore != int.MinValue && value != 0;
         shownScore = value;
+        if (counted) GameEvents<CoinsCounted>.Raise(new CoinsCounted(value));
         citizensSavedText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -261,6 +309,7 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (sharedInstance == this) sharedInstance = null;
+        Listen(false);
     }
 
     /// <summary>"LEVEL 7"; a level played again shows its own number, the daily level its name.</summary>

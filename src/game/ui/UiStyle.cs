@@ -105,7 +105,7 @@ internal static class UiStyle
         return group;
     }
 
-    static void ClickSound() => Audio.Play(Cues.Button);
+    static void ClickSound() => Cues.Play(Cue.Button);
 
     /// <summary>A generous width of one bold capital or digit, in ems: the bundled bold face's widest
     /// are about 0.7. Labels that must hold a number of any size are sized by it.</summary>

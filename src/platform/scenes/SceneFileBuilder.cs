@@ -45,6 +45,12 @@ internal sealed class SceneFileBuilder(ScenePlan plan, Scene scene)
         {
             var target = t.Find(child.Path)
                 ?? throw plan.Error(p.Name, "children", $"no child at '{child.Path}'");
+            if (child.Removed)
+            {
+                // Gone before anything wakes: the level's object is as if the template never made it.
+                Engine.Current.Objects.DestroyNow(target.sceneObject);
+                continue;
+            }
             Apply(target.sceneObject, p.Name + "/" + child.Path, child.Fields);
         }
         if (p.Active is { } active) obj.SetActive(active);

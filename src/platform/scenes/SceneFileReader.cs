@@ -118,13 +118,18 @@ internal static class SceneFileReader
 
     static void ReadChildren(ScenePlan plan, string label, JsonElement e, List<ChildOverrides> into, TemplateLibrary templates)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new SceneValueException("expected an object of \"child/path\": { fields }");
+        if (e.ValueKind != JsonValueKind.Object) throw new SceneValueException("expected an object of \"child/path\": { fields } (or null to leave the child out)");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var child in e.EnumerateObject())
         {
             var childLabel = label + "/" + child.Name;
             if (!SceneValueReader.IsPath(child.Name)) throw plan.Error(label, "children", $"'{child.Name}' is not a path of object names");
             if (!seen.Add(child.Name)) throw plan.Error(childLabel, null, "given twice");
+            if (child.Value.ValueKind == JsonValueKind.Null)
+            {
+                into.Add(new ChildOverrides(child.Name, [], removed: true));
+                continue;
+            }
             var fields = new List<FieldOverride>();
             try { ReadFields(plan, childLabel, child.Value, fields, templates); }
             catch (SceneValueException x) { throw plan.Error(childLabel, null, x.Message); }

@@ -29,11 +29,13 @@ internal sealed class PlacedObject(string name, Template template)
     public List<ChildOverrides> Children { get; } = new();
 }
 
-/// <summary>Field overrides on a descendant, by its path relative to the placed object.</summary>
-internal sealed class ChildOverrides(string path, List<FieldOverride> fields)
+/// <summary>Field overrides on a descendant, by its path relative to the placed object; or, for
+/// <c>null</c> in the file, the descendant left out of the placed object.</summary>
+internal sealed class ChildOverrides(string path, List<FieldOverride> fields, bool removed = false)
 {
     public string Path { get; } = path;
     public List<FieldOverride> Fields { get; } = fields;
+    public bool Removed { get; } = removed;
 }
 
 /// <summary>"Component.field": value. Each option is a component type of that name that has the field;

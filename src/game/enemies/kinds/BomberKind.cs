@@ -41,7 +41,7 @@ internal sealed class BomberKind : EnemyKind
         if (!enemy.bombTransform.Alive()) return;
         var centre = enemy.bombTransform.position;
         if (enemy.explosionEffect != null) SpawnPool.Spawn(enemy.explosionEffect, centre, Quaternion.Identity);
-        Audio.Play(Cues.BomberBlast);
+        GameEvents<Hit>.Raise(new Hit(HitKind.BomberBlast, centre));
         if (isKill) Burn(centre, enemy.explosionRadius);
     }
 

@@ -42,7 +42,7 @@ internal sealed class GunnerKind : EnemyKind
             meter.sceneObject.SetActive(true);
         }
         enemy.Trigger("gunReady");
-        Audio.Play(Cues.GunnerCountdown);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.GunnerCountdown, enemy.transform.position));
         float dur = duration;
         float t = 0f;
         while (duration > 0f)
@@ -62,7 +62,7 @@ internal sealed class GunnerKind : EnemyKind
     /// list is emptied, so the gunner's later death frees nobody.</summary>
     public static void ThrowHostages(Enemy enemy)
     {
-        Audio.Play(Cues.GunnerShot);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.GunnerShot, enemy.transform.position));
         var targets = enemy.targets;
         var transform = enemy.transform;
         for (int i = 0; i < targets.Count; i++)

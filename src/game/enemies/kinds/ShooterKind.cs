@@ -37,6 +37,6 @@ internal sealed class ShooterKind : EnemyKind
     {
         if (enemy.shotPrefab == null || !enemy.shootingPosition.Alive()) return;
         SpawnPool.Spawn(enemy.shotPrefab, enemy.shootingPosition.position, TowardHero);
-        Audio.Play(Cues.ShooterBullet);
+        GameEvents<Attacked>.Raise(new Attacked(AttackKind.ShooterBullet, enemy.shootingPosition.position));
     }
 }
