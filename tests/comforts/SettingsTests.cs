@@ -22,6 +22,7 @@ public class SettingsTests
             s.fullscreen = true;
             s.antialiasing = true;
             s.vsync = true;
+            s.renderScale = 75;
             s.windowX = 100; s.windowY = 50; s.windowWidth = 600; s.windowHeight = 1000;
             s.Save();
             Assert.Equal(0.3f, h.Engine.Audio.musicVolume);
@@ -30,6 +31,7 @@ public class SettingsTests
             var copy = GameSettings.Load(h.Engine.Storage.ConfigDirectory);
             Assert.Equal((0.3f, 0.6f, false, true, true, true, 100, 50, 600, 1000),
                 (copy.musicVolume, copy.soundVolume, copy.screenShake, copy.fullscreen, copy.antialiasing, copy.vsync, copy.windowX, copy.windowY, copy.windowWidth, copy.windowHeight));
+            Assert.Equal(75, copy.renderScale);
             Assert.Equal(0, h.CountLog(LogLevel.Warning));
         }
     }
@@ -39,6 +41,7 @@ public class SettingsTests
     [InlineData("aegisrun-settings 1\nmusic=loud\n", "damaged")]
     [InlineData("aegisrun-settings 1\nshake=maybe\n", "damaged")]
     [InlineData("aegisrun-settings 1\nvsync=sometimes\n", "damaged")]
+    [InlineData("aegisrun-settings 1\nrenderscale=200\n", "damaged")]
     [InlineData("aegisrun-settings 1\nwindow.width=-5\n", "damaged")]
     [InlineData("aegisrun-settings 1\nmusic\n", "damaged")]
     public void A_damaged_file_is_kept_aside_with_one_warning(string text, string word)

@@ -169,15 +169,19 @@ public sealed class Stage : IDisposable
         return RecordingFolder = folder;
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         StageRecordings.Leave(this);
         try
         {
             if (failures.Count > 0 || keep) WriteRecording();
         }
         // A recording that cannot be written must not hide the failure it was for.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or FormatException) { }
         finally { H.Dispose(); }
     }
 }

@@ -93,12 +93,12 @@ public sealed class StageRecordingTests : IDisposable
         using (var stage = Course())
         {
             stage.KeepRecording();
-            kept = null;
             stage.Play();
             stage.Dispose();
             kept = stage.RecordingFolder;
         }
         Assert.NotNull(kept);
+        Assert.Single(Directory.GetDirectories(root));
         Assert.Equal(["Stage.aegisrec", "Stage.json", "failure.txt"], Directory.GetFiles(kept).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 

@@ -72,5 +72,34 @@ public class LayoutTests
         }
     }
 
+    [Fact]
+    public void The_settings_cards_labels_and_buttons_stand_apart_so_larger_text_has_room()
+    {
+        // Each label grows with the player's text size only inside its own box: boxes that stand apart
+        // keep the lettering apart at every size.
+        using var s = Stage.New().Build();
+        var panel = SettingsPanel.sharedInstance!;
+        panel.Open();
+        if (panel.noSoundNotice.Alive()) panel.noSoundNotice.SetActive(true);
+        var card = panel.panel!.transform.Find("Card")!.sceneObject;
+        var cardRect = card.GetComponent<RectTransform>()!.rect;
+        var boxes = new List<(string name, UiRect rect)>();
+        var labels = new List<Text>();
+        card.GetComponentsInChildren(labels);
+        foreach (var l in labels)
+            if (l.transform.parent!.sceneObject.GetComponent<Button>() == null) boxes.Add(($"label '{l.text}'", l.GetComponent<RectTransform>()!.rect));
+        var buttons = new List<Button>();
+        card.GetComponentsInChildren(buttons);
+        foreach (var b in buttons) boxes.Add(($"button '{b.GetComponentInChildren<Text>()!.text}'", b.GetComponent<RectTransform>()!.rect));
+        Assert.True(boxes.Count >= 2 * SettingsPanel.RowCount, $"{boxes.Count} boxes");
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var a = boxes[i].rect;
+            Assert.True(a.x >= cardRect.x && a.y >= cardRect.y && a.max.X <= cardRect.max.X && a.max.Y <= cardRect.max.Y, $"{boxes[i].name} {a} leaves the card {cardRect}");
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Overlaps(a, boxes[j].rect), $"{boxes[i].name} {a} overlaps {boxes[j].name} {boxes[j].rect}");
+        }
+    }
+
     static bool Overlaps(UiRect a, UiRect c) => a.x < c.max.X && c.x < a.max.X && a.y < c.max.Y && c.y < a.max.Y;
 }

@@ -57,7 +57,8 @@ public sealed class WindowHost : IDisposable
 
         // Pacing is ours (FramePacer) unless the player asked for vertical sync, which then paces alone.
         var graphics = engine.Settings;
-        var flags = ConfigFlags.ResizableWindow;
+        // Drawn at the display's scale: the view is letterboxed in render pixels (DisplayScale).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (graphics.antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (graphics.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -87,8 +88,8 @@ public sealed class WindowHost : IDisposable
         engine.ScreenReader = renderer;
         renderer.UpdateView(engine);
         if (host.comforts.StartFullscreen) host.ToggleFullscreen();
-        Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, game view {renderer.View.Width}x{renderer.View.Height}, " +
-                 $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}");
+        Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (display scale {DisplayScale.Ratio(Raylib.GetRenderWidth(), Raylib.GetScreenWidth()).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}x), game view {renderer.View.Width}x{renderer.View.Height}, " +
+                 $"font {(renderer.UsingShippedFont ? "shipped" : "built-in")}, antialiasing {(graphics.antialiasing ? "4x" : "off")}, vsync {(graphics.vsync ? "on" : "off")}, render scale {graphics.renderScale}%");
         host.vsync = graphics.vsync;
         LevelWarmup.Wait();
         probe?.Milestone("warm-up");
@@ -214,9 +215,10 @@ public sealed class WindowHost : IDisposable
     bool DemoEscape() => presses.Pressed(KeyboardKey.Escape) && !QuitConfirm.sharedInstance.Alive()
         && !GameManager.sharedInstance.Alive();
 
-    /// <summary>The vsync setting, changed while the game runs, takes effect at once.</summary>
+    /// <summary>The vsync and render-scale settings, changed while the game runs, take effect at once.</summary>
     void FollowVsync()
     {
+        renderer.RenderScale = engine.Settings.renderScale / 100f;
         bool wanted = engine.Settings.vsync;
         if (wanted == vsync) return;
         vsync = wanted;

@@ -28,7 +28,9 @@ internal sealed class InputFeed
     {
         // A touch screen reports its first contact as the mouse too; touches win when present.
         bool touching = Raylib.GetTouchPointCount() > 0;
-        Vector2 window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        // The pointer comes in screen units; the view lies in render pixels (more of them on a scaled display).
+        Vector2 window = DisplayScale.ToRender(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition(),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var at = view.ToReference(window);
 

@@ -9,6 +9,7 @@ internal sealed class BomberModel : ProceduralModel
     static readonly Color Spark = Color.FromHex("#FFB02E");
 
     public override string Name => "Enemy.Bomber";
+    public override ModelRole Role => ModelRole.Enemy;
 
     public override Palette PaletteFor(Color material, uint variation) =>
         EnemyLook.Palette(material, Color.FromHex("#E07A1F"), Color.FromHex("#C8262B"), variation);

@@ -7,6 +7,7 @@ namespace AegisRun.Desktop.Models;
 internal sealed class ChaserModel : ProceduralModel
 {
     public override string Name => "Enemy.Chaser";
+    public override ModelRole Role => ModelRole.Enemy;
 
     public override Palette PaletteFor(Color material, uint variation) =>
         EnemyLook.Palette(material, Color.FromHex("#B0302C"), Color.FromHex("#F2F2F2"), variation);

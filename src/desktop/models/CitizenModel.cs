@@ -8,6 +8,7 @@ namespace AegisRun.Desktop.Models;
 internal sealed class CitizenModel : ProceduralModel
 {
     public override string Name => "Citizen";
+    public override ModelRole Role => ModelRole.Citizen;
 
     public override Palette PaletteFor(Color material, uint variation)
     {

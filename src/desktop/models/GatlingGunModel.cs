@@ -56,7 +56,7 @@ internal sealed class GatlingGunModel : ProceduralModel
             f.batch.Add(barrel, m * f.world, f.palette.metal, f.glow);
         }
         f.batch.Add(barrel, Matrix4x4.CreateScale(0.44f, 0.05f, 0.44f) * Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0, 0, 1.2f) * axis * f.world, f.palette.dark, f.glow);
-        if (f.pose.recoil > 0.4f)
+        if (f.pose.recoil > 0.4f && !f.calm)
         {
             float s = 0.3f + 0.25f * f.pose.recoil;
             f.batch.Add(f.shapes.SphereLow, Matrix4x4.CreateScale(s, s, s * 1.5f) * Matrix4x4.CreateTranslation(0, 0, 1.55f) * axis * f.world, Flash, 1f);

@@ -25,7 +25,7 @@ internal static class GunParts
     /// <summary>A bright burst at the muzzle while the pose's recoil is high.</summary>
     public static void MuzzleFlash(ModelFrame f, Bone hand, float reach)
     {
-        if (f.pose.recoil < 0.35f) return;
+        if (f.pose.recoil < 0.35f || f.calm) return;
         float s = 0.12f + 0.12f * f.pose.recoil;
         f.Emit(hand, PrimitiveType.Sphere, Matrix4x4.CreateScale(s, s * 1.6f, s) * Matrix4x4.CreateTranslation(0, -reach - s * 0.5f, 0.05f), Flash, 1f);
     }

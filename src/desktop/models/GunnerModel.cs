@@ -7,6 +7,7 @@ namespace AegisRun.Desktop.Models;
 internal sealed class GunnerModel : ProceduralModel
 {
     public override string Name => "Enemy.Gunner";
+    public override ModelRole Role => ModelRole.Enemy;
 
     public override Palette PaletteFor(Color material, uint variation) =>
         EnemyLook.Palette(material, Color.FromHex("#4E5B3A"), Color.FromHex("#E0B03A"), variation);

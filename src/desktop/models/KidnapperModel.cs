@@ -7,6 +7,7 @@ namespace AegisRun.Desktop.Models;
 internal sealed class KidnapperModel : ProceduralModel
 {
     public override string Name => "Enemy.Kidnapper";
+    public override ModelRole Role => ModelRole.Enemy;
 
     public override Palette PaletteFor(Color material, uint variation)
     {

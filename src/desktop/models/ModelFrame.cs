@@ -25,6 +25,10 @@ internal sealed class ModelFrame
     public float speed;
     /// <summary>A number of this object, the same every frame (citizens' colours, phase offsets).</summary>
     public uint variation;
+    /// <summary>The colour-blind-safe look is on: marks over heads (<see cref="SafeLook"/>).</summary>
+    public bool safePalette;
+    /// <summary>Reduced flashing is on: no muzzle bursts.</summary>
+    public bool calm;
     /// <summary>A citizen following the hero (the crowd's hats are theirs).</summary>
     public bool follower;
     public Pose pose;

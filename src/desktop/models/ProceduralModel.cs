@@ -23,6 +23,9 @@ internal abstract class ProceduralModel
     /// <summary>How wide the shadow under the model is, metres at scale 1.</summary>
     public virtual float ShadowSize => 0.9f;
 
+    /// <summary>What the model is to the player (the colour-blind-safe look keys on it).</summary>
+    public virtual ModelRole Role => ModelRole.Other;
+
     protected abstract void Build(PartList parts);
 
     /// <summary>The palette for a material colour; <paramref name="variation"/> picks among looks.</summary>
@@ -46,6 +49,7 @@ internal abstract class ProceduralModel
             frame.Emit(prepared);
         }
         DrawExtras(frame);
+        if (frame.safePalette) SafeLook.Mark(Role, frame);
     }
 
     PreparedPart[] BuildParts()

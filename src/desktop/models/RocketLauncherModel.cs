@@ -49,7 +49,7 @@ internal sealed class RocketLauncherModel : ProceduralModel
             f.batch.Add(tube, Matrix4x4.CreateScale(0.32f, 0.06f, 0.32f) * m * f.world, f.palette.dark, f.glow);
             f.batch.Add(f.shapes.SphereLow, Matrix4x4.CreateScale(0.22f, 0.22f, 0.3f) * Matrix4x4.CreateTranslation(x, y, 0.72f) * box * f.world, Rocket, f.glow);
         }
-        if (f.pose.recoil > 0.4f)
+        if (f.pose.recoil > 0.4f && !f.calm)
             f.batch.Add(f.shapes.SphereLow, Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.3f, 0.2f, 1.1f) * box * f.world, Flash, 1f);
     }
 }

@@ -13,6 +13,7 @@ internal sealed class SawTrapModel : ProceduralModel
     static readonly Color Hub = Color.FromHex("#B3261E");
 
     public override string Name => "Hazard.Saw";
+    public override ModelRole Role => ModelRole.Trap;
     public override float Radius => 1.4f;
     public override float Middle => 0.4f;
     public override float ShadowSize => 1.6f;

@@ -7,6 +7,7 @@ namespace AegisRun.Desktop.Models;
 internal sealed class ShooterModel : ProceduralModel
 {
     public override string Name => "Enemy.Shooter";
+    public override ModelRole Role => ModelRole.Enemy;
 
     public override Palette PaletteFor(Color material, uint variation) =>
         EnemyLook.Palette(material, Color.FromHex("#2E4C7A"), Color.FromHex("#E8E8E8"), variation);

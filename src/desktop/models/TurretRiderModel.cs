@@ -7,6 +7,7 @@ namespace AegisRun.Desktop.Models;
 internal sealed class TurretRiderModel : ProceduralModel
 {
     public override string Name => "Enemy.TurretRider";
+    public override ModelRole Role => ModelRole.Enemy;
 
     public override Palette PaletteFor(Color material, uint variation) =>
         EnemyLook.Palette(material, Color.FromHex("#5C4B3B"), Color.FromHex("#5FD0E8"), variation);

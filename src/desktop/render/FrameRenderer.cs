@@ -8,7 +8,9 @@ namespace AegisRun.Desktop;
 /// <summary>
 /// Draws a frame from the engine's state alone, into the window's back buffer inside the letterboxed
 /// game view: sky, the lit world from the main camera, shadows, see-through shapes, particles, world
-/// labels, then the screen canvases. The frame stays open after <see cref="Draw"/> (step 9 of the
+/// labels, then the screen canvases. Below a render scale of 1 the world (everything but the screen
+/// canvases) is drawn into a smaller offscreen image that is then stretched over the view, so the
+/// interface stays sharp while the rasteriser shades fewer pixels. The frame stays open after <see cref="Draw"/> (step 9 of the
 /// engine's frame) so that a capture in an end-of-frame wait (step 10) reads exactly what the player
 /// will see; the host shows it with <see cref="Present"/> once the engine's frame has returned.
 /// </summary>
@@ -24,6 +26,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     readonly CanvasPass canvases;
     bool frameOpen;
     int frameNumber;
+    RenderTexture2D scaled;
+    // Drawing into the offscreen image: the view's coordinates, the image's pixels.
+    bool offscreen;
     double lastSeconds = double.NaN;
 
     public FrameRenderer()
@@ -37,6 +42,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public Letterbox View { get; private set; } = Letterbox.Fit(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
 
     public FrameStats Stats { get; private set; }
+
+    /// <summary>Share of the view's pixels the world is drawn at (0.25..1); the interface is always drawn at 1.</summary>
+    public float RenderScale { get; set; } = 1f;
 
     public bool UsingShippedFont => !font.IsFallback;
 
@@ -65,7 +73,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         // The clear is the haze under the horizon (bars around the view stay black): the sky gradient
         // is then drawn only above the horizon, and the ground covers the rest.
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
+        offscreen = camera != null && BeginScaled();
+        if (offscreen) Raylib.ClearBackground(ToColour(light.SkyHorizon * 0.95f));
+        else if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
 
         Begin2D();
         int particleCount = 0;
@@ -79,6 +89,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSky(light, eye, rotation, viewProjection);
             var frustum = Frustum.From(viewProjection);
             float pixelsAtOneMetre = View.Height / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f));
+            world.SafePalette = engine.Settings.safePalette;
+            world.Calm = engine.Settings.reducedFlashing;
             world.Collect(engine.Render, engine.Scenes.Active, frustum, eye, pixelsAtOneMetre, seconds, dt, frameNumber);
             Begin3D(view, projection);
             lit.SetFrame(light, eye);
@@ -105,12 +117,14 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            if (offscreen) EndScaled();
             Begin2D();
         }
         else
         {
             DrawSkyFlat(light);
         }
+        canvases.TextScale = engine.Settings.textSize.Scale();
         canvases.DrawScreen(engine.Render.All<Canvas>());
         Rlgl.DrawRenderBatchActive();
         var kept = world.Static;
@@ -136,11 +150,45 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         return (eye, rotation);
     }
 
+    /// <summary>Opens the offscreen image the world is drawn into, at the render scale; false at full scale.</summary>
+    bool BeginScaled()
+    {
+        float scale = Math.Clamp(RenderScale, 0.25f, 1f);
+        if (scale > 0.999f) return false;
+        var v = View;
+        int w = Math.Max(1, (int)MathF.Round(v.Width * scale)), h = Math.Max(1, (int)MathF.Round(v.Height * scale));
+        if (scaled.Id == 0 || scaled.Texture.Width != w || scaled.Texture.Height != h)
+        {
+            if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+            scaled = Raylib.LoadRenderTexture(w, h);
+            if (scaled.Id == 0) return false;
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(scaled);
+        return true;
+    }
+
+    /// <summary>Closes the offscreen image and stretches it over the view (images are stored bottom up).</summary>
+    void EndScaled()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        offscreen = false;
+        Begin2D();
+        var t = scaled.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, View.Width, View.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     void Begin2D()
     {
         Rlgl.DrawRenderBatchActive();
         var v = View;
-        Rlgl.Viewport(v.X, Raylib.GetRenderHeight() - v.Y - v.Height, v.Width, v.Height);
+        if (offscreen) Rlgl.Viewport(0, 0, scaled.Texture.Width, scaled.Texture.Height);
+        else Rlgl.Viewport(v.X, Raylib.GetRenderHeight() - v.Y - v.Height, v.Width, v.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, v.Width, v.Height, 0, 0, 1);
@@ -232,6 +280,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
 
     public void Dispose()
     {
+        if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
         world.Dispose();
         particles.Dispose();
         font.Dispose();

@@ -29,6 +29,7 @@ internal sealed class ModelStates
         /// <summary>The palette, worked out again only when the material's colour changes.</summary>
         public Models.Palette palette;
         public Color paletteFor;
+        public bool paletteSafe;
         public Models.ProceduralModel? paletteModel;
 
         /// <summary>Back to a fresh state, for the next model that takes it.</summary>

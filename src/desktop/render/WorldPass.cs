@@ -50,6 +50,11 @@ internal sealed class WorldPass : IDisposable
     float pixelsPerMetre;
     int modelTriangles;
 
+    /// <summary>The player's colour-blind-safe look (<see cref="SafeLook"/>).</summary>
+    public bool SafePalette { get; set; }
+    /// <summary>The player's reduced flashing: models leave out their muzzle bursts.</summary>
+    public bool Calm { get; set; }
+
     /// <summary>Gathers this frame's shapes. <paramref name="pixelsAtOneMetre"/> is how many pixels one metre
     /// spans one metre in front of the camera (it picks the detail of each shape).</summary>
     public void Collect(RenderRegistry registry, Scene scene, in Frustum frustum, Vector3 eye, float pixelsAtOneMetre, float seconds, float dt, int frameNumber)
@@ -247,11 +252,13 @@ internal sealed class WorldPass : IDisposable
         var (colour, glow) = Surface(r.material);
         frame.batch = Opaque;
         frame.world = world;
-        if (state.paletteModel != model || state.paletteFor != colour)
+        if (state.paletteModel != model || state.paletteFor != colour || state.paletteSafe != SafePalette)
         {
             state.palette = model.PaletteFor(colour, state.variation);
+            if (SafePalette) SafeLook.Apply(model.Role, ref state.palette);
             state.paletteFor = colour;
             state.paletteModel = model;
+            state.paletteSafe = SafePalette;
         }
         frame.palette = state.palette;
         frame.glow = glow;
@@ -265,6 +272,8 @@ internal sealed class WorldPass : IDisposable
         frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
         frame.speed = state.speed;
         frame.variation = state.variation;
+        frame.safePalette = SafePalette;
+        frame.calm = Calm;
         frame.follower = state.citizen != null && state.citizen.state is AegisRun.Game.CitizenState.Saved or AegisRun.Game.CitizenState.win;
         model.Draw(frame);
         modelTriangles += Opaque.TriangleCount - before;

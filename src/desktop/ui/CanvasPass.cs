@@ -17,6 +17,9 @@ internal sealed class CanvasPass
 
     public CanvasPass(UiPainter painter) { this.painter = painter; }
 
+    /// <summary>The player's text size for the screen's labels (world labels keep theirs: they scale with distance).</summary>
+    public float TextScale { get; set; } = 1f;
+
     public void DrawScreen(List<Canvas> canvases)
     {
         order.Clear();
@@ -25,11 +28,13 @@ internal sealed class CanvasPass
             var c = canvases[i];
             if (c.renderMode == RenderMode.ScreenSpaceOverlay && Visible(c)) Insert(c);
         }
+        painter.TextScale = TextScale;
         for (int i = 0; i < order.Count; i++)
         {
             var layout = order[i].rootLayout;
             painter.DrawTree(order[i].sceneObject, layout, layout.rect);
         }
+        painter.TextScale = 1f;
     }
 
     void Insert(Canvas c)

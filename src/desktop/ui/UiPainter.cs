@@ -20,6 +20,10 @@ internal sealed unsafe class UiPainter
     readonly GameFont font;
     readonly TextCache texts;
 
+    /// <summary>How much larger labels may draw than they were made (the player's text size); each grows
+    /// only as far as its own box holds (<see cref="TextSizes.Fit"/>).</summary>
+    public float TextScale { get; set; } = 1f;
+
     public UiPainter(GameFont font, TextCache texts)
     {
         this.font = font;
@@ -206,6 +210,18 @@ internal sealed unsafe class UiPainter
             if (entry.lines > 1) Raylib.SetTextLineSpacing((int)(size * 1.08f));
             var measured = Raylib.MeasureTextEx(f, text, size, spacing);
             var r = layout.rect;
+            if (TextScale > 1f)
+            {
+                // The outline and a little air stay inside the box too.
+                float grown = TextSizes.Fit(size, TextScale, measured.X, measured.Y, r.width - size * 0.35f, r.height);
+                if (grown > size)
+                {
+                    size = grown;
+                    spacing = size * font.Spacing;
+                    if (entry.lines > 1) Raylib.SetTextLineSpacing((int)(size * 1.08f));
+                    measured = Raylib.MeasureTextEx(f, text, size, spacing);
+                }
+            }
             var at = Align(t.alignment, r, measured);
             float thick = MathF.Max(1f, size * (t.bold ? 0.075f : 0.06f));
             if (t.outline.a > 0.004f)

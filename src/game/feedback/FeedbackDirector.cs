@@ -109,10 +109,10 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
 
     public static string WordOf(DeathCause cause) => cause switch
     {
-        DeathCause.Crate => "CRUSHED",
-        DeathCause.Fire => "BURNT",
-        DeathCause.Wall => "SPENT",
-        _ => "TAKEN",
+        DeathCause.Crate => Strings.Crushed,
+        DeathCause.Fire => Strings.Burnt,
+        DeathCause.Wall => Strings.Spent,
+        _ => Strings.Taken,
     };
 
     protected override void LateUpdate()

@@ -16,6 +16,9 @@ public sealed class MissileTargetMark : Behaviour
 
     float age;
 
+    /// <summary>The ring's throb in radians a second, and with reduced flashing.</summary>
+    public const float Rate = 12f, CalmRate = 3f;
+
     /// <summary>True while the disc shows (tests read it).</summary>
     public bool Showing => mark.Alive() && mark.sceneObject.ActiveSelf;
 
@@ -38,7 +41,9 @@ public sealed class MissileTargetMark : Behaviour
         var slot = hero!.followPos[i].transform.position;
         mark.position = new Vector3(slot.X, 0.05f, slot.Z);
         mark.rotation = Quaternion.Identity;
-        float d = 2f * missile.explosionRadius * (0.85f + 0.15f * MathF.Sin(age * 12f));
+        // With reduced flashing the ring breathes slowly instead of throbbing.
+        float beat = Engine.Current.Settings.reducedFlashing ? CalmRate : Rate;
+        float d = 2f * missile.explosionRadius * (0.85f + 0.15f * MathF.Sin(age * beat));
         mark.localScale = new Vector3(d, 0.02f, d);
     }
 }

@@ -71,10 +71,10 @@ public sealed class SplashManager : Behaviour
         if (sceneOverride == null && GeneratedLevel.TryParse(levelName, out var generated) && !LevelForge.IsReady(generated))
         {
             LevelForge.Prepare(generated);
-            if (statusText.Alive()) statusText.text = "MAKING A NEW LEVEL";
+            if (statusText.Alive()) statusText.text = Strings.MakingANewLevel;
             while (!LevelForge.IsReady(generated)) yield return null;
         }
-        if (statusText.Alive()) statusText.text = "LOADING";
+        if (statusText.Alive()) statusText.text = Strings.Loading;
         var operation = Scenes.LoadAsync(levelName);
         while (!operation.isDone)
         {

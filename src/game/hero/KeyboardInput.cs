@@ -50,13 +50,13 @@ public sealed class KeyboardInput : Behaviour
         get
         {
             var keys = Engine.Current.Settings.keys;
-            string steer = "ARROWS OR A/D";
+            string steer = Strings.ArrowsOrAD;
             if (keys.Left != KeyCode.None || keys.Right != KeyCode.None)
-                steer = $"ARROWS, A/D OR {Shown(keys.Left)}/{Shown(keys.Right)}";
-            string charge = (SpaceIsForPlay ? "SPACE" : "UP") + (keys.Charge != KeyCode.None ? " OR " + Shown(keys.Charge) : "");
+                steer = Strings.Format(Strings.ArrowsADOrYours, Shown(keys.Left), Shown(keys.Right));
+            string charge = (SpaceIsForPlay ? Strings.Space : Strings.Up) + (keys.Charge != KeyCode.None ? Strings.OrJoin + Shown(keys.Charge) : "");
             return SpaceIsForPlay
-                ? $"KEYS: {steer} STEER  -  {charge} CHARGES"
-                : $"KEYS: {steer} STEER  -  {charge} CHARGES  -  SPACE STOPS";
+                ? Strings.Format(Strings.KeysSteerCharge, steer, charge)
+                : Strings.Format(Strings.KeysSteerChargeSpaceStops, steer, charge);
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class KeyboardInput : Behaviour
         get
         {
             var pause = Engine.Current.Settings.keys.Pause;
-            return pause != KeyCode.None ? $"ENTER STARTS  -  ESC, P OR {Shown(pause)} PAUSES" : "ENTER STARTS  -  ESC OR P PAUSES";
+            return pause != KeyCode.None ? Strings.Format(Strings.EnterStartsYoursPauses, Shown(pause)) : Strings.EnterStartsEscOrPPauses;
         }
     }
 

@@ -17,16 +17,16 @@ public static class Wardrobe
     public const int PartyHats = 0, FrostShield = 5, GoldCrown = 7;
 
     public static readonly WardrobeItem[] Items = Make(
-        (WardrobeSlot.CrowdHat, "PARTY HATS", new Color(0.95f, 0.35f, 0.6f)),
-        (WardrobeSlot.Cape, "FOREST CAPE", new Color(0.13f, 0.55f, 0.28f)),
-        (WardrobeSlot.Shield, "GOLD SHIELD", new Color(1f, 0.78f, 0.2f)),
-        (WardrobeSlot.Helmet, "KNIGHT HELM", new Color(0.72f, 0.75f, 0.8f)),
-        (WardrobeSlot.CrowdHat, "SUN CAPS", new Color(0.2f, 0.55f, 0.95f)),
-        (WardrobeSlot.Shield, "FROST SHIELD", new Color(0.55f, 0.9f, 1f)),
-        (WardrobeSlot.Cape, "ROYAL CAPE", new Color(0.45f, 0.2f, 0.75f)),
-        (WardrobeSlot.Helmet, "GOLD CROWN", new Color(1f, 0.84f, 0.1f)),
-        (WardrobeSlot.Shield, "EMBER SHIELD", new Color(0.95f, 0.35f, 0.1f)),
-        (WardrobeSlot.Cape, "NIGHT CAPE", new Color(0.1f, 0.12f, 0.2f)));
+        (WardrobeSlot.CrowdHat, Strings.PartyHats, new Color(0.95f, 0.35f, 0.6f)),
+        (WardrobeSlot.Cape, Strings.ForestCape, new Color(0.13f, 0.55f, 0.28f)),
+        (WardrobeSlot.Shield, Strings.GoldShield, new Color(1f, 0.78f, 0.2f)),
+        (WardrobeSlot.Helmet, Strings.KnightHelm, new Color(0.72f, 0.75f, 0.8f)),
+        (WardrobeSlot.CrowdHat, Strings.SunCaps, new Color(0.2f, 0.55f, 0.95f)),
+        (WardrobeSlot.Shield, Strings.FrostShield, new Color(0.55f, 0.9f, 1f)),
+        (WardrobeSlot.Cape, Strings.RoyalCape, new Color(0.45f, 0.2f, 0.75f)),
+        (WardrobeSlot.Helmet, Strings.GoldCrown, new Color(1f, 0.84f, 0.1f)),
+        (WardrobeSlot.Shield, Strings.EmberShield, new Color(0.95f, 0.35f, 0.1f)),
+        (WardrobeSlot.Cape, Strings.NightCape, new Color(0.1f, 0.12f, 0.2f)));
 
     static WardrobeItem[] Make(params (WardrobeSlot slot, string name, Color color)[] looks)
     {

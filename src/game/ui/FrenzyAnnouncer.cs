@@ -9,8 +9,8 @@ namespace AegisRun.Game;
 /// (<see cref="FrenzyStarted"/>, <see cref="FrenzyEnded"/>), so the meter needs no call of its own.</summary>
 public sealed class FrenzyAnnouncer : Behaviour, IGameEventListener<FrenzyStarted>, IGameEventListener<FrenzyEnded>
 {
-    public const string StartText = "FRENZY!";
-    public const string EndText = "FRENZY OVER";
+    public const string StartText = Strings.FrenzyStarted;
+    public const string EndText = Strings.FrenzyOver;
     public const string ExplanationText = "YOU SMASH ALL AROUND YOU\nAND SAWS BREAK ON YOU";
     public const string ExplainedPreference = "FrenzyExplained";
     const float Seconds = 1.2f, ExplainSeconds = 3.5f;

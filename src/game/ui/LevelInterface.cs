@@ -38,7 +38,7 @@ public static class LevelInterface
     static void BuildTopBar(Canvas canvas, UIManager ui)
     {
         // Sized for "LEVEL 9999" and 9999999 coins by UiStyle.TextWidth.
-        ui.levelText = Label(canvas, "Level", UiPlace.At(UiAnchor.TopLeft, 40, 70, 480, 104), "LEVEL 1", 62f, White, TextAnchor.MiddleLeft);
+        ui.levelText = Label(canvas, "Level", UiPlace.At(UiAnchor.TopLeft, 40, 70, 480, 104), Strings.LevelOne, 62f, White, TextAnchor.MiddleLeft);
 
         var badge = Rounded(canvas, "Coins", UiPlace.At(UiAnchor.TopRight, -40, 68, 440, 104), Pill, 52f);
         Coin(badge, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 12, 0, 80, 80));
@@ -58,7 +58,7 @@ public static class LevelInterface
 
         var count = Rounded(hud, "Citizen Count", UiPlace.At(UiAnchor.TopLeft, 40, 200, 250, 110), Pill, 55f);
         ui.citizenCountPanal = count.sceneObject;
-        Person(count, "Icon", UiPlace.At(UiAnchor.MiddleLeft, 26, 0, 60, 74), Sky);
+        Person(count, "Icon", UiPlace.At(UiAnchor.MiddleLeft, 26, 0, 60, 74), Sky).sceneObject.AddComponent<PaletteTint>();
         ui.citizenCount = Label(count, "Count", UiPlace.Stretch(100, 0, 28, 0), "0", 72f, White, TextAnchor.MiddleRight);
         count.sceneObject.AddComponent<CountBump>().label = ui.citizenCount;
 
@@ -78,7 +78,7 @@ public static class LevelInterface
 
         var frenzy = UiBuilder.Group(hud, "Frenzy Bar", UiPlace.At(UiAnchor.TopRight, -40, 186, 690, 130));
         ui.frenzyBarRoot = frenzy.sceneObject;
-        Label(frenzy, "Title", UiPlace.Strip(0, 0, 50), "FRENZY", 42f, Gold);
+        Label(frenzy, "Title", UiPlace.Strip(0, 0, 50), Strings.Frenzy, 42f, Gold);
         ui.barFiller = Bar(frenzy, "Track", UiPlace.Strip(0, 56, 68), ui.barFillingColor);
         ui.barFiller.fillAmount = 0f;
 
@@ -91,13 +91,13 @@ public static class LevelInterface
         // them and the turret above him.
         var tapFast = UiBuilder.Panel(hud, "Tap Fast", UiPlace.At(UiAnchor.BottomCenter, 0, -260, 960, 220));
         ui.tapFastPanel = tapFast.sceneObject;
-        Label(tapFast, "Prompt", UiPlace.Strip(0, 0, 130), "TAP FAST!", 110f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.08f;
-        Label(tapFast, "Hint", UiPlace.Strip(0, 140, 60), "KEEP YOUR SHIELD UP", 42f, White);
+        Label(tapFast, "Prompt", UiPlace.Strip(0, 0, 130), Strings.TapFast, 110f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.08f;
+        Label(tapFast, "Hint", UiPlace.Strip(0, 140, 60), Strings.KeepYourShieldUp, 42f, White);
         tapFast.sceneObject.SetActive(false);
 
         var fight = UiBuilder.Panel(hud, "Turret Fight", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 840, 160));
         ui.turretFightPanal = fight.sceneObject;
-        Label(fight, "Title", UiPlace.Strip(0, 0, 56), "POWER", 46f, Sky);
+        Label(fight, "Title", UiPlace.Strip(0, 0, 56), Strings.Power, 46f, Sky);
         ui.turretFIghtBar = Bar(fight, "Track", UiPlace.Strip(0, 64, 80), Sky);
         fight.sceneObject.SetActive(false);
 
@@ -107,11 +107,11 @@ public static class LevelInterface
     static SceneObject BuildMainPanel(Canvas canvas)
     {
         var main = UiBuilder.Panel(canvas, "Main", UiPlace.Fill);
-        Label(main, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 360, 1040, 210), "AEGISRUN", 180f, Gold);
-        Label(main, "Tagline", UiPlace.At(UiAnchor.TopCenter, 0, 570, 1000, 80), "SHIELD UP. SAVE THEM ALL.", 52f, White);
-        Label(main, "Start", UiPlace.At(UiAnchor.Center, 0, 420, 1040, 190), "TAP TO START", 128f, White)
+        Label(main, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 360, 1040, 210), Strings.Aegisrun, 180f, Gold);
+        Label(main, "Tagline", UiPlace.At(UiAnchor.TopCenter, 0, 570, 1000, 80), Strings.ShieldUpSaveThemAll, 52f, White);
+        Label(main, "Start", UiPlace.At(UiAnchor.Center, 0, 420, 1040, 190), Strings.TapToStart, 128f, White)
             .sceneObject.AddComponent<Pulse>();
-        Label(main, "Hint", UiPlace.At(UiAnchor.BottomCenter, 0, -200, 1000, 80), "DRAG TO STEER  -  DOUBLE TAP TO CHARGE", 42f, Sky);
+        Label(main, "Hint", UiPlace.At(UiAnchor.BottomCenter, 0, -200, 1000, 80), Strings.DragToSteerDoubleTapToCharge, 42f, Sky);
         return main.sceneObject;
     }
 
@@ -121,8 +121,8 @@ public static class LevelInterface
         var card = Card(win, "Card", UiPlace.At(UiAnchor.Center, 0, -20, 920, 1400));
 
         // Each number stands clear of its title even at the height of its pop (WinScreenAnimation.Pop).
-        ui.winTitle = Label(card, "Title", UiPlace.Strip(0, 40, 130), "LEVEL COMPLETE", 100f, Gold);
-        ui.scoreTitle = Label(card, "Score Title", UiPlace.Strip(0, 180, 56), "SCORE", 50f, Sky);
+        ui.winTitle = Label(card, "Title", UiPlace.Strip(0, 40, 130), Strings.LevelComplete, 100f, Gold);
+        ui.scoreTitle = Label(card, "Score Title", UiPlace.Strip(0, 180, 56), Strings.Score, 50f, Sky);
         ui.citizensSavedText = Label(card, "Score", UiPlace.At(UiAnchor.TopCenter, 0, 290, 640, 160), "0", 160f, White);
 
         var multiplier = Rounded(card, "Multiplier", UiPlace.At(UiAnchor.TopCenter, 0, 520, 300, 110), Warm, 55f);
@@ -134,14 +134,14 @@ public static class LevelInterface
         ui.coinsEarnedRow = coins.sceneObject;
         Coin(coins, "Coin", UiPlace.At(UiAnchor.MiddleLeft, 20, 0, 84, 84));
         ui.coinsEarnedText = Label(coins, "Amount", UiPlace.Stretch(124, 0, 330, 0), "+0", 80f, Gold, TextAnchor.MiddleLeft);
-        Label(coins, "Caption", UiPlace.At(UiAnchor.MiddleRight, -10, 0, 320, 70), "COINS ADDED", 44f, Sky, TextAnchor.MiddleRight);
+        Label(coins, "Caption", UiPlace.At(UiAnchor.MiddleRight, -10, 0, 320, 70), Strings.CoinsAdded, 44f, Sky, TextAnchor.MiddleRight);
 
         // One best score is kept for the whole game, not one per level.
-        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 900, 760, 55), "BEST SCORE, ANY LEVEL", 44f, Sky);
+        Label(card, "Best Title", UiPlace.At(UiAnchor.TopCenter, 0, 900, 760, 55), Strings.BestScoreAnyLevel, 44f, Sky);
         ui.bestScore = Label(card, "Best", UiPlace.At(UiAnchor.TopCenter, 0, 970, 400, 76), "0", 66f, White);
 
         LevelMapLayout.Worn(card, UiPlace.At(UiAnchor.TopCenter, 0, 1080, 860, 46));
-        Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), "CONTINUE", Go, ui.OnClickContinueNextLevel);
+        Button(card, "Continue", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 660, 170), Strings.Continue, Go, ui.OnClickContinueNextLevel);
 
         var anim = win.sceneObject.AddComponent<Animator>();
         anim.controller = WinScreenAnimation.Controller;
@@ -161,10 +161,10 @@ public static class LevelInterface
     {
         var lose = UiBuilder.Panel(canvas, "Lose", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(lose, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 920, 800));
-        Label(card, "Title", UiPlace.Strip(0, 90, 150), "LEVEL FAILED", 116f, Danger);
-        ui.loseReason = Label(card, "Reason", UiPlace.Strip(0, 270, 80, 30, 30), "YOUR LAST FOLLOWER IS GONE", 54f, White);
+        Label(card, "Title", UiPlace.Strip(0, 90, 150), Strings.LevelFailed, 116f, Danger);
+        ui.loseReason = Label(card, "Reason", UiPlace.Strip(0, 270, 80, 30, 30), Strings.YourLastFollowerIsGone, 54f, White);
         ui.loseDetail = Label(card, "Detail", UiPlace.Strip(0, 360, 64, 30, 30), "", 42f, Sky);
-        Button(card, "Restart", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 660, 180), "RESTART", Warm, ui.OnClickRestart);
+        Button(card, "Restart", UiPlace.At(UiAnchor.BottomCenter, 0, -90, 660, 180), Strings.Restart, Warm, ui.OnClickRestart);
         lose.sceneObject.SetActive(false);
         return lose.sceneObject;
     }

@@ -13,7 +13,7 @@ public static class LevelMapLayout
         map.wardrobe = BuildWardrobe(canvas);
         if (mainPanel.Alive())
         {
-            var levels = Button(mainPanel.GetComponent<RectTransform>()!, "Levels", UiPlace.At(UiAnchor.TopCenter, 0, 680, 320, 120), "LEVELS", Go, map.Open);
+            var levels = Button(mainPanel.GetComponent<RectTransform>()!, "Levels", UiPlace.At(UiAnchor.TopCenter, 0, 680, 320, 120), Strings.Levels, Go, map.Open);
             levels.GetComponentInChildren<Text>()!.fontSize = 50f;
         }
         return map;
@@ -25,7 +25,7 @@ public static class LevelMapLayout
     static SceneObject BuildMap(Canvas canvas, LevelMapPanel map)
     {
         var root = UiBuilder.Panel(canvas, "Level Map", UiPlace.Fill, MapShade, raycastTarget: true);
-        map.pageText = Label(root, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 170, 1000, 110), "LEVELS", 90f, Gold);
+        map.pageText = Label(root, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 170, 1000, 110), Strings.Levels, 90f, Gold);
         const float size = 190f, gap = 22f, top = 300f;
         float left = -(LevelMapPanel.Columns * size + (LevelMapPanel.Columns - 1) * gap) / 2f + size / 2f;
         for (int i = 0; i < LevelMapPanel.PerPage; i++)
@@ -45,13 +45,13 @@ public static class LevelMapLayout
         float below = top + LevelMapPanel.Rows * (size + gap) + 30;
         Button(root, "Previous", UiPlace.At(UiAnchor.TopCenter, -380, below, 200, 130), "<", Sky, map.OnClickPreviousPage);
         Button(root, "Next", UiPlace.At(UiAnchor.TopCenter, 380, below, 200, 130), ">", Sky, map.OnClickNextPage);
-        var daily = Button(root, "Daily", UiPlace.At(UiAnchor.TopCenter, 0, below, 480, 130), "DAILY", Warm, map.OnClickDaily);
+        var daily = Button(root, "Daily", UiPlace.At(UiAnchor.TopCenter, 0, below, 480, 130), Strings.Daily, Warm, map.OnClickDaily);
         map.dailyText = daily.GetComponentInChildren<Text>();
         map.dailyText!.fontSize = 52f;
         Worn(root, UiPlace.At(UiAnchor.TopCenter, 0, below + 150, 1040, 60));
-        Button(root, "Wardrobe", UiPlace.At(UiAnchor.BottomCenter, -250, -90, 460, 150), "WARDROBE", Gold, map.OnClickWardrobe)
+        Button(root, "Wardrobe", UiPlace.At(UiAnchor.BottomCenter, -250, -90, 460, 150), Strings.Wardrobe, Gold, map.OnClickWardrobe)
             .GetComponentInChildren<Text>()!.fontSize = 56f;
-        Button(root, "Back", UiPlace.At(UiAnchor.BottomCenter, 250, -90, 460, 150), "BACK", Danger, map.Close);
+        Button(root, "Back", UiPlace.At(UiAnchor.BottomCenter, 250, -90, 460, 150), Strings.Back, Danger, map.Close);
         root.sceneObject.SetActive(false);
         return root.sceneObject;
     }
@@ -70,8 +70,8 @@ public static class LevelMapLayout
         var wardrobe = root.sceneObject.AddComponent<WardrobePanel>();
         wardrobe.panel = root.sceneObject;
         var card = Card(root, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 120, 1020, 990));
-        Label(card, "Title", UiPlace.Strip(0, 18, 80), "WARDROBE", 72f, Gold);
-        wardrobe.coinsText = Label(card, "Coins", UiPlace.Strip(0, 100, 50), "COINS 0", 44f, Gold);
+        Label(card, "Title", UiPlace.Strip(0, 18, 80), Strings.Wardrobe, 72f, Gold);
+        wardrobe.coinsText = Label(card, "Coins", UiPlace.Strip(0, 100, 50), Strings.CoinsZero, 44f, Gold);
         for (int i = 0; i < Wardrobe.Items.Length; i++)
         {
             int row = i;
@@ -83,7 +83,7 @@ public static class LevelMapLayout
             wardrobe.rowLabels[i] = Label(button, "Text", UiPlace.Stretch(86, 0, 20, 0), Wardrobe.Items[i].name, 42f, White, TextAnchor.MiddleLeft);
         }
         wardrobe.statusText = Label(card, "Status", UiPlace.At(UiAnchor.BottomCenter, -150, -22, 600, 70), "", 40f, White);
-        Button(card, "Back", UiPlace.At(UiAnchor.BottomRight, -30, -16, 260, 84), "BACK", Danger, wardrobe.Close)
+        Button(card, "Back", UiPlace.At(UiAnchor.BottomRight, -30, -16, 260, 84), Strings.Back, Danger, wardrobe.Close)
             .GetComponentInChildren<Text>()!.fontSize = 48f;
         root.sceneObject.SetActive(false);
         return wardrobe;

@@ -113,7 +113,7 @@ public sealed class LevelMapPanel : Behaviour
         road?.FillPars(page * PerPage + 1, page * PerPage + PerPage);
         int reached = road?.record.reached ?? 1;
         int next = NextLevel;
-        if (pageText.Alive()) pageText.text = string.Create(CultureInfo.InvariantCulture, $"LEVELS {page * PerPage + 1}-{page * PerPage + PerPage}");
+        if (pageText.Alive()) pageText.text = Strings.Format(Strings.LevelsFromTo, page * PerPage + 1, page * PerPage + PerPage);
         for (int i = 0; i < PerPage; i++)
         {
             int number = page * PerPage + i + 1;
@@ -129,9 +129,9 @@ public sealed class LevelMapPanel : Behaviour
         if (dailyText.Alive())
         {
             var daily = road == null || DailyLevel.today <= 0 ? default : road.BestOf(new LevelPlay(0, true, DailyLevel.today));
-            dailyText.text = DailyLevel.today <= 0 ? "DAILY"
-                : !LevelForge.IsReady(GeneratedLevel.OfDay(DailyLevel.today)) ? "MAKING DAILY"
-                : daily.bestScore > 0 ? "DAILY  BEST " + daily.bestScore.ToString(CultureInfo.InvariantCulture) : "DAILY LEVEL";
+            dailyText.text = DailyLevel.today <= 0 ? Strings.Daily
+                : !LevelForge.IsReady(GeneratedLevel.OfDay(DailyLevel.today)) ? Strings.MakingDaily
+                : daily.bestScore > 0 ? Strings.DailyBestPrefix + daily.bestScore.ToString(CultureInfo.InvariantCulture) : Strings.DailyLevel;
         }
     }
 

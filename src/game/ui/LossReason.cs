@@ -4,19 +4,19 @@ namespace AegisRun.Game;
 /// with how its last follower was lost.</summary>
 public static class LossReason
 {
-    public const string Saw = "A SAW GOT YOU";
-    public const string NoFollowers = "YOUR LAST FOLLOWER IS GONE";
+    public const string Saw = Strings.ASawGotYou;
+    public const string NoFollowers = Strings.YourLastFollowerIsGone;
 
     public static (string reason, string detail) Describe(FeedbackDirector? feedback)
     {
-        if (feedback != null && feedback.heroCaught) return (Saw, "STEER AROUND THE SAWS");
+        if (feedback != null && feedback.heroCaught) return (Saw, Strings.SteerAroundTheSaws);
         return (NoFollowers, feedback?.lastDeath switch
         {
-            DeathCause.Crate => "CRUSHED BY A CRATE",
-            DeathCause.Fire => "THE LAST ONE WAS BURNT",
-            DeathCause.Kidnapped => "CARRIED OFF BY A KIDNAPPER",
-            DeathCause.Wall => "SPENT ON A WALL",
-            _ => "RESCUE CITIZENS TO GO ON",
+            DeathCause.Crate => Strings.CrushedByACrate,
+            DeathCause.Fire => Strings.TheLastOneWasBurnt,
+            DeathCause.Kidnapped => Strings.CarriedOffByAKidnapper,
+            DeathCause.Wall => Strings.SpentOnAWall,
+            _ => Strings.RescueCitizensToGoOn,
         });
     }
 }

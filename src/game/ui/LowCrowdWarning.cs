@@ -9,7 +9,7 @@ namespace AegisRun.Game;
 /// </summary>
 public sealed class LowCrowdWarning : Behaviour, IGameEventListener<CrowdChanged>, IGameEventListener<PhaseChanged>
 {
-    public const string TwoLeft = "ONLY 2 LEFT", LastOne = "LAST ONE!";
+    public const string TwoLeft = Strings.OnlyTwoLeft, LastOne = Strings.LastOne;
     public const int Low = 2;
 
     public SceneObject? warning;

@@ -28,12 +28,12 @@ public static class PausePanelLayout
     {
         var root = UiBuilder.Panel(canvas, "Pause", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 860, 1160));
-        Label(card, "Title", UiPlace.Strip(0, 70, 150), "PAUSED", 130f, Gold);
-        Button(card, "Resume", UiPlace.At(UiAnchor.TopCenter, 0, 270, 640, 170), "RESUME", Go, pause.OnClickResume);
-        Button(card, "Restart", UiPlace.At(UiAnchor.TopCenter, 0, 480, 640, 170), "RESTART", Warm, pause.OnClickRestart);
-        Button(card, "Settings", UiPlace.At(UiAnchor.TopCenter, 0, 690, 640, 170), "SETTINGS", Sky, pause.OnClickSettings);
-        Button(card, "Quit", UiPlace.At(UiAnchor.TopCenter, 0, 900, 640, 170), "QUIT", Danger, pause.OnClickQuit);
-        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "ESC RESUME  -  R RESTART  -  S SETTINGS  -  Q QUIT", 40f, Sky);
+        Label(card, "Title", UiPlace.Strip(0, 70, 150), Strings.Paused, 130f, Gold);
+        Button(card, "Resume", UiPlace.At(UiAnchor.TopCenter, 0, 270, 640, 170), Strings.Resume, Go, pause.OnClickResume);
+        Button(card, "Restart", UiPlace.At(UiAnchor.TopCenter, 0, 480, 640, 170), Strings.Restart, Warm, pause.OnClickRestart);
+        Button(card, "Settings", UiPlace.At(UiAnchor.TopCenter, 0, 690, 640, 170), Strings.Settings, Sky, pause.OnClickSettings);
+        Button(card, "Quit", UiPlace.At(UiAnchor.TopCenter, 0, 900, 640, 170), Strings.Quit, Danger, pause.OnClickQuit);
+        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), Strings.PauseKeys, 40f, Sky);
         root.sceneObject.SetActive(false);
         return root.sceneObject;
     }
@@ -43,12 +43,12 @@ public static class PausePanelLayout
     {
         var root = UiBuilder.Panel(canvas, "Quit Question", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 700));
-        Label(card, "Title", UiPlace.Strip(0, 70, 130), "QUIT AEGISRUN?", 100f, Gold);
-        Label(card, "Line", UiPlace.Strip(0, 220, 70), "YOUR PROGRESS IS SAVED.", 46f, White);
+        Label(card, "Title", UiPlace.Strip(0, 70, 130), Strings.QuitAegisrun, 100f, Gold);
+        Label(card, "Line", UiPlace.Strip(0, 220, 70), Strings.YourProgressIsSaved, 46f, White);
         // The keys inside the card: whatever lies under the question, its line never meets another.
-        Label(card, "Keys", UiPlace.Strip(0, 310, 56), "ESC STAY  -  ENTER QUIT", 38f, Sky);
-        Button(card, "Stay", UiPlace.At(UiAnchor.BottomCenter, -200, -70, 360, 160), "STAY", Go, quit.OnClickStay);
-        Button(card, "Quit", UiPlace.At(UiAnchor.BottomCenter, 200, -70, 360, 160), "QUIT", Danger, quit.OnClickQuit);
+        Label(card, "Keys", UiPlace.Strip(0, 310, 56), Strings.QuitKeys, 38f, Sky);
+        Button(card, "Stay", UiPlace.At(UiAnchor.BottomCenter, -200, -70, 360, 160), Strings.Stay, Go, quit.OnClickStay);
+        Button(card, "Quit", UiPlace.At(UiAnchor.BottomCenter, 200, -70, 360, 160), Strings.Quit, Danger, quit.OnClickQuit);
         root.sceneObject.SetActive(false);
         return root.sceneObject;
     }
@@ -56,9 +56,9 @@ public static class PausePanelLayout
     static void DecorateMainPanel(Transform main, SettingsPanel settings, QuitConfirm quit)
     {
         var parent = main.sceneObject.GetComponent<RectTransform>()!;
-        var gear = Button(parent, "Settings", UiPlace.At(UiAnchor.BottomRight, -40, -300, 300, 130), "SETTINGS", Sky, settings.Open);
+        var gear = Button(parent, "Settings", UiPlace.At(UiAnchor.BottomRight, -40, -300, 300, 130), Strings.Settings, Sky, settings.Open);
         gear.GetComponentInChildren<Text>()!.fontSize = 50f;
-        var leave = Button(parent, "Quit", UiPlace.At(UiAnchor.BottomLeft, 40, -300, 300, 130), "QUIT", Danger, quit.Ask);
+        var leave = Button(parent, "Quit", UiPlace.At(UiAnchor.BottomLeft, 40, -300, 300, 130), Strings.Quit, Danger, quit.Ask);
         leave.GetComponentInChildren<Text>()!.fontSize = 50f;
         var lines = parent.sceneObject.AddComponent<KeyLines>();
         lines.steerAndCharge = Label(parent, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -130, 1040, 56),

@@ -36,7 +36,7 @@ public sealed class ProgressNotices : Behaviour
         if (data.startProblem != null && game.Alive() && game.gamestate != GameState.MainMenu) data.startProblem = null;
         ShowStart(data, data.startProblem != null && mainPanel.Alive() && mainPanel.ActiveSelf ? data.startProblem : null);
         if (shownProblem != null && offered && Input.GetKeyDown(KeyCode.B)) OnClickTakeBack();
-        ShowUnsaved(data.unsavedReason == null ? null : data.unsavedForLackOfRoom ? "THE DISK IS FULL" : "THE FILE CANNOT BE WRITTEN");
+        ShowUnsaved(data.unsavedReason == null ? null : data.unsavedForLackOfRoom ? Strings.TheDiskIsFull : Strings.TheFileCannotBeWritten);
     }
 
     void ShowStart(GameData data, ProgressProblem? problem)
@@ -47,7 +47,7 @@ public sealed class ProgressNotices : Behaviour
         if (startCard.Alive()) startCard.SetActive(problem != null);
         if (problem == null) return;
         if (keptLine.Alive())
-            keptLine.text = problem.KeptAs != null ? "IT IS KEPT AS " + problem.KeptAs : "IT COULD NOT BE KEPT: NOTHING IS SAVED";
+            keptLine.text = problem.KeptAs != null ? Strings.ItIsKeptAsPrefix + problem.KeptAs : Strings.ProgressNotKept;
         Offer(data);
     }
 
@@ -66,7 +66,7 @@ public sealed class ProgressNotices : Behaviour
         if (why == shownUnsaved) return;
         shownUnsaved = why;
         if (unsavedNote.Alive()) unsavedNote.SetActive(why != null);
-        if (why != null && unsavedLine.Alive()) unsavedLine.text = "NOT SAVED: " + why;
+        if (why != null && unsavedLine.Alive()) unsavedLine.text = Strings.NotSavedPrefix + why;
     }
 
     /// <summary>Takes the kept copy back and opens the level it points at.</summary>

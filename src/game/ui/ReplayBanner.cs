@@ -11,8 +11,8 @@ namespace AegisRun.Game;
 public static class ReplayBanner
 {
     public const string CanvasName = "Replay Banner";
-    public const string Word = "REPLAY";
-    public const string Keys = "HOLD SPACE: FAST  -  ESC: LEAVE";
+    public const string Word = Strings.Replay;
+    public const string Keys = Strings.ReplayKeys;
 
     public static Canvas Build()
     {

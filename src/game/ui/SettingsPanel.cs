@@ -5,7 +5,7 @@ namespace AegisRun.Game;
 
 /// <summary>
 /// The settings, from the main panel and the pause panel: music and sound volumes, screen shake,
-/// fullscreen, smooth edges (anti-aliasing, from the next start) and vertical sync, keys of the
+/// reading (text size, reduced flashing, a colour-blind-safe palette), fullscreen, smooth edges (anti-aliasing, from the next start) and vertical sync, keys of the
 /// player's own (the row asks for a key for each action in turn: Esc stops, Backspace clears one), and starting over ("reset progress", behind a confirmation; the old record is kept
 /// as a backup). Every change is saved at once (<see cref="GameSettings"/>). Keyboard: Up and Down
 /// pick a row, Left and Right change it, Enter uses it, Esc goes back. It works paused or not.
@@ -14,15 +14,16 @@ public sealed class SettingsPanel : Behaviour
 {
     [ThreadStatic] public static SettingsPanel? sharedInstance;
 
-    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, FullscreenRow = 3, SmoothRow = 4, VsyncRow = 5, KeysRow = 6, ResetRow = 7, BackRow = 8, RowCount = 9;
+    public const int MusicRow = 0, SoundRow = 1, ShakeRow = 2, TextSizeRow = 3, FlashingRow = 4, PaletteRow = 5,
+        FullscreenRow = 6, SmoothRow = 7, VsyncRow = 8, KeysRow = 9, ResetRow = 10, BackRow = 11, RowCount = 12;
     public const float VolumeStep = 0.1f;
 
-    public const string NoSoundText = "NO SOUND DEVICE: THE GAME PLAYS SILENT";
+    public const string NoSoundText = Strings.NoSoundDevice;
 
     public SceneObject? panel, confirmPanel;
     /// <summary>Shown over the volumes when no device plays the sound.</summary>
     public SceneObject? noSoundNotice;
-    public Text? musicValue, soundValue, shakeValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
+    public Text? musicValue, soundValue, shakeValue, textSizeValue, flashingValue, paletteValue, fullscreenValue, smoothValue, vsyncValue, keysValue;
     /// <summary>The marker beside the picked row, and each row's place on the card.</summary>
     public RectTransform? marker;
     public float[] rowY = new float[RowCount];
@@ -123,6 +124,9 @@ public sealed class SettingsPanel : Behaviour
             case MusicRow: SetMusicVolume(Settings.musicVolume + dir * VolumeStep); break;
             case SoundRow: SetSoundVolume(Settings.soundVolume + dir * VolumeStep); break;
             case ShakeRow: OnClickShake(); break;
+            case TextSizeRow: StepTextSize(dir); break;
+            case FlashingRow: OnClickFlashing(); break;
+            case PaletteRow: OnClickPalette(); break;
             case FullscreenRow: OnClickFullscreen(); break;
             case SmoothRow: OnClickSmoothEdges(); break;
             case VsyncRow: OnClickVsync(); break;
@@ -164,6 +168,28 @@ public sealed class SettingsPanel : Behaviour
     public void OnClickShake()
     {
         Settings.screenShake = !Settings.screenShake;
+        Save();
+    }
+
+    /// <summary>Normal, large, largest, and round again.</summary>
+    public void OnClickTextSize() => StepTextSize(1);
+
+    void StepTextSize(int dir)
+    {
+        const int sizes = (int)TextSize.Largest + 1;
+        Settings.textSize = (TextSize)(((int)Settings.textSize + dir + sizes) % sizes);
+        Save();
+    }
+
+    public void OnClickFlashing()
+    {
+        Settings.reducedFlashing = !Settings.reducedFlashing;
+        Save();
+    }
+
+    public void OnClickPalette()
+    {
+        Settings.safePalette = !Settings.safePalette;
         Save();
     }
 
@@ -252,13 +278,16 @@ public sealed class SettingsPanel : Behaviour
         if (noSoundNotice.Alive()) noSoundNotice.SetActive(!Engine.Current.Audio.HasDevice);
         SetText(musicValue, Percent(s.musicVolume), ref shownMusic);
         SetText(soundValue, Percent(s.soundVolume), ref shownSound);
-        if (shakeValue.Alive()) shakeValue.text = s.screenShake ? "ON" : "OFF";
-        if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? "ON" : "OFF";
-        if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? "ON" : "OFF") + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
-        if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? "ON" : "OFF";
+        if (shakeValue.Alive()) shakeValue.text = s.screenShake ? Strings.On : Strings.Off;
+        if (textSizeValue.Alive()) textSizeValue.text = s.textSize switch { TextSize.Large => Strings.Large, TextSize.Largest => Strings.Largest, _ => Strings.Normal };
+        if (flashingValue.Alive()) flashingValue.text = s.reducedFlashing ? Strings.On : Strings.Off;
+        if (paletteValue.Alive()) paletteValue.text = s.safePalette ? Strings.On : Strings.Off;
+        if (fullscreenValue.Alive()) fullscreenValue.text = s.fullscreen ? Strings.On : Strings.Off;
+        if (smoothValue.Alive()) smoothValue.text = (s.antialiasing ? Strings.On : Strings.Off) + (s.antialiasing != s.antialiasingAtStart ? "*" : "");
+        if (vsyncValue.Alive()) vsyncValue.text = s.vsync ? Strings.On : Strings.Off;
         if (keysValue.Alive())
             keysValue.text = binding >= 0
-                ? "PRESS " + KeyBindings.Actions[binding].name.ToUpperInvariant()
+                ? Strings.PressPrefix + KeyBindings.Actions[binding].name.ToUpperInvariant()
                 : $"{Shown(s.keys.Left)} {Shown(s.keys.Right)} {Shown(s.keys.Charge)} {Shown(s.keys.Pause)}";
     }
 

@@ -6,7 +6,7 @@ namespace AegisRun.Game;
 /// <summary>Builds the settings panel (inactive) with its confirmation for starting over.</summary>
 public static class SettingsPanelLayout
 {
-    const float FirstRowY = 240f, RowStep = 138f, RowHeight = 116f;
+    const float FirstRowY = 250f, RowStep = 103f, RowHeight = 92f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -15,24 +15,27 @@ public static class SettingsPanelLayout
         settings.panel = root.sceneObject;
 
         var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, -30, 960, 1580));
-        Label(card, "Title", UiPlace.Strip(0, 40, 130), "SETTINGS", 106f, Gold);
+        Label(card, "Title", UiPlace.Strip(0, 40, 130), Strings.Settings, 106f, Gold);
         // Over the volumes: without a device they change nothing a player can hear, and the card says so.
-        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 184, 44, 40, 40), SettingsPanel.NoSoundText, 34f, Danger).sceneObject;
+        settings.noSoundNotice = Label(card, "No Sound", UiPlace.Strip(0, 200, 44, 40, 40), SettingsPanel.NoSoundText, 34f, Danger).sceneObject;
         settings.marker = Rounded(card, "Marker", UiPlace.At(UiAnchor.TopLeft, 26, FirstRowY, 24, RowHeight), Gold, 12f).GetComponent<RectTransform>();
         for (int i = 0; i < SettingsPanel.RowCount; i++) settings.rowY[i] = FirstRowY + i * RowStep;
 
-        settings.musicValue = VolumeRow(card, "Music", "MUSIC", 0, settings.OnClickMusicDown, settings.OnClickMusicUp);
-        settings.soundValue = VolumeRow(card, "Sound", "SOUND", 1, settings.OnClickSoundDown, settings.OnClickSoundUp);
-        settings.shakeValue = SwitchRow(card, "Shake", "SCREEN SHAKE", 2, settings.OnClickShake);
-        settings.fullscreenValue = SwitchRow(card, "Fullscreen", "FULLSCREEN", 3, settings.OnClickFullscreen);
-        settings.smoothValue = SwitchRow(card, "Smooth Edges", "SMOOTH EDGES", SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
-        settings.vsyncValue = SwitchRow(card, "Vsync", "VSYNC", SettingsPanel.VsyncRow, settings.OnClickVsync);
+        settings.musicValue = VolumeRow(card, "Music", Strings.Music, 0, settings.OnClickMusicDown, settings.OnClickMusicUp);
+        settings.soundValue = VolumeRow(card, "Sound", Strings.Sound, 1, settings.OnClickSoundDown, settings.OnClickSoundUp);
+        settings.shakeValue = SwitchRow(card, "Shake", Strings.ScreenShake, SettingsPanel.ShakeRow, settings.OnClickShake);
+        settings.textSizeValue = SwitchRow(card, "Text Size", Strings.TextSizeTitle, SettingsPanel.TextSizeRow, settings.OnClickTextSize, wide: true);
+        settings.flashingValue = SwitchRow(card, "Flashing", Strings.LessFlashing, SettingsPanel.FlashingRow, settings.OnClickFlashing);
+        settings.paletteValue = SwitchRow(card, "Palette", Strings.ColourBlind, SettingsPanel.PaletteRow, settings.OnClickPalette);
+        settings.fullscreenValue = SwitchRow(card, "Fullscreen", Strings.Fullscreen, SettingsPanel.FullscreenRow, settings.OnClickFullscreen);
+        settings.smoothValue = SwitchRow(card, "Smooth Edges", Strings.SmoothEdges, SettingsPanel.SmoothRow, settings.OnClickSmoothEdges);
+        settings.vsyncValue = SwitchRow(card, "Vsync", Strings.Vsync, SettingsPanel.VsyncRow, settings.OnClickVsync);
         settings.keysValue = KeysRow(card, settings);
-        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.ResetRow), 700, RowHeight), "RESET PROGRESS", Danger, settings.OnClickReset)
+        Button(card, "Reset", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.ResetRow), 700, RowHeight), Strings.ResetProgress, Danger, settings.OnClickReset)
             .GetComponentInChildren<Text>()!.fontSize = 60f;
-        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.BackRow), 700, RowHeight), "BACK", Go, settings.OnClickBack);
-        Label(card, "Smooth Note", UiPlace.At(UiAnchor.BottomCenter, 0, -40, 900, 44), "* SMOOTH EDGES CHANGE AT THE NEXT START", 30f, Sky);
-        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), "UP/DOWN PICK  -  LEFT/RIGHT CHANGE  -  ESC BACK", 40f, Sky);
+        Button(card, "Back", UiPlace.At(UiAnchor.TopCenter, 0, Y(SettingsPanel.BackRow), 700, RowHeight), Strings.Back, Go, settings.OnClickBack);
+        Label(card, "Smooth Note", UiPlace.At(UiAnchor.BottomCenter, 0, -40, 900, 44), Strings.SmoothEdgesNote, 30f, Sky);
+        Label(root, "Keys", UiPlace.At(UiAnchor.BottomCenter, 0, -150, 1040, 70), Strings.SettingsKeys, 40f, Sky);
 
         settings.confirmPanel = BuildConfirm(root, settings);
         root.sceneObject.SetActive(false);
@@ -44,27 +47,31 @@ public static class SettingsPanelLayout
     static Text VolumeRow(Component card, string name, string title, int row, Action down, Action up)
     {
         var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
-        Label(band, "Title", UiPlace.Stretch(0, 0, 420, 0), title, 66f, White, TextAnchor.MiddleLeft);
-        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -290, 0, 130, 120), "-", Pill, down);
-        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -140, 0, 160, 120), "100%", 60f, Gold);
-        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 130, 120), "+", Pill, up);
+        Label(band, "Title", UiPlace.Stretch(0, 0, 420, 0), title, 58f, White, TextAnchor.MiddleLeft);
+        Button(band, "Down", UiPlace.At(UiAnchor.MiddleRight, -300, 0, 120, RowHeight), "-", Pill, down);
+        var value = Label(band, "Value", UiPlace.At(UiAnchor.MiddleRight, -130, 0, 160, RowHeight), "100%", 56f, Gold);
+        Button(band, "Up", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 120, RowHeight), "+", Pill, up);
         return value;
     }
 
-    static Text SwitchRow(Component card, string name, string title, int row, Action toggle)
+    /// <summary>A title and a switch; a wide switch holds a word rather than ON or OFF.</summary>
+    static Text SwitchRow(Component card, string name, string title, int row, Action toggle, bool wide = false)
     {
+        float width = wide ? 340f : 230f;
         var band = UiBuilder.Group(card, name, UiPlace.Strip(0, Y(row), RowHeight, 70, 50));
-        Label(band, "Title", UiPlace.Stretch(0, 0, 300, 0), title, 62f, White, TextAnchor.MiddleLeft);
-        var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 260, 120), "ON", Sky, toggle);
-        return button.GetComponentInChildren<Text>()!;
+        Label(band, "Title", UiPlace.Stretch(0, 0, width + 20f, 0), title, 54f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Switch", UiPlace.At(UiAnchor.MiddleRight, 0, 0, width, RowHeight), Strings.On, Sky, toggle);
+        var value = button.GetComponentInChildren<Text>()!;
+        value.fontSize = 56f;
+        return value;
     }
 
     /// <summary>Keys of the player's own: left, right, charge, pause; the button asks for them in turn.</summary>
     static Text KeysRow(Component card, SettingsPanel settings)
     {
         var band = UiBuilder.Group(card, "Keys", UiPlace.Strip(0, Y(SettingsPanel.KeysRow), RowHeight, 70, 50));
-        Label(band, "Title", UiPlace.Stretch(0, 0, 430, 0), "MY KEYS", 62f, White, TextAnchor.MiddleLeft);
-        var button = Button(band, "Bind", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 420, 120), "- - - -", Sky, settings.OnClickKeys);
+        Label(band, "Title", UiPlace.Stretch(0, 0, 430, 0), Strings.MyKeys, 54f, White, TextAnchor.MiddleLeft);
+        var button = Button(band, "Bind", UiPlace.At(UiAnchor.MiddleRight, 0, 0, 420, RowHeight), "- - - -", Sky, settings.OnClickKeys);
         var value = button.GetComponentInChildren<Text>()!;
         value.fontSize = 52f;
         return value;
@@ -74,11 +81,11 @@ public static class SettingsPanelLayout
     {
         var shade = UiBuilder.Panel(root, "Confirm", UiPlace.Fill, Shade, raycastTarget: true);
         var card = Card(shade, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 760));
-        Label(card, "Title", UiPlace.Strip(0, 70, 130), "START OVER?", 110f, Danger);
-        Label(card, "Line 1", UiPlace.Strip(0, 230, 70), "COINS, LEVEL AND BEST SCORE RESET.", 44f, White);
-        Label(card, "Line 2", UiPlace.Strip(0, 300, 70), "THE OLD RECORD IS KEPT AS A BACKUP.", 44f, Sky);
-        Button(card, "Yes", UiPlace.At(UiAnchor.BottomCenter, -200, -80, 360, 160), "RESET", Danger, settings.OnClickConfirmReset);
-        Button(card, "No", UiPlace.At(UiAnchor.BottomCenter, 200, -80, 360, 160), "CANCEL", Go, settings.OnClickCancelReset);
+        Label(card, "Title", UiPlace.Strip(0, 70, 130), Strings.StartOver, 110f, Danger);
+        Label(card, "Line 1", UiPlace.Strip(0, 230, 70), Strings.ResetWhatGoes, 44f, White);
+        Label(card, "Line 2", UiPlace.Strip(0, 300, 70), Strings.ResetOldRecordKept, 44f, Sky);
+        Button(card, "Yes", UiPlace.At(UiAnchor.BottomCenter, -200, -80, 360, 160), Strings.Reset, Danger, settings.OnClickConfirmReset);
+        Button(card, "No", UiPlace.At(UiAnchor.BottomCenter, 200, -80, 360, 160), Strings.Cancel, Go, settings.OnClickCancelReset);
         shade.sceneObject.SetActive(false);
         return shade.sceneObject;
     }

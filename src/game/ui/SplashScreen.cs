@@ -17,12 +17,12 @@ public static class SplashScreen
         var shield = UiBuilder.Image(canvas, "Shield", UiPlace.At(UiAnchor.Center, 0, -420, 300, 300), Sky, "circle");
         UiBuilder.Image(shield, "Boss", UiPlace.Stretch(70, 70, 70, 70), Gold, "circle");
 
-        Label(canvas, "Title", UiPlace.At(UiAnchor.Center, 0, -120, 1060, 240), "AEGISRUN", 196f, Gold);
-        Label(canvas, "Tagline", UiPlace.At(UiAnchor.Center, 0, 40, 1000, 90), "SHIELD UP. SAVE THEM ALL.", 54f, White);
+        Label(canvas, "Title", UiPlace.At(UiAnchor.Center, 0, -120, 1060, 240), Strings.Aegisrun, 196f, Gold);
+        Label(canvas, "Tagline", UiPlace.At(UiAnchor.Center, 0, 40, 1000, 90), Strings.ShieldUpSaveThemAll, 54f, White);
 
         splash.loadingBar = Bar(canvas, "Loading Bar", UiPlace.At(UiAnchor.BottomCenter, 0, -380, 780, 76), Sky);
         splash.loadingBar.fillAmount = 0f;
-        splash.statusText = Label(canvas, "Status", UiPlace.At(UiAnchor.BottomCenter, 0, -180, 1000, 180), "LOADING", 46f, White);
+        splash.statusText = Label(canvas, "Status", UiPlace.At(UiAnchor.BottomCenter, 0, -180, 1000, 180), Strings.Loading, 46f, White);
         return splash;
     }
 }

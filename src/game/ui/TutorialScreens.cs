@@ -42,7 +42,7 @@ public static class TutorialScreens
     static RectTransform BuildRocketPrompt(Canvas canvas)
     {
         var screen = UiBuilder.Group(canvas, RocketPromptName, UiPlace.Fill);
-        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), "MISSILES!", 120f, Gold)
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), Strings.Missiles, 120f, Gold)
             .sceneObject.AddComponent<Pulse>().amount = 0.05f;
         var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 500), Backdrop, 64f);
         UiBuilder.Image(card, "Shield", UiPlace.At(UiAnchor.TopCenter, 0, 30, 150, 180), Sky, "shield");
@@ -55,7 +55,7 @@ public static class TutorialScreens
     static RectTransform BuildWallPrompt(Canvas canvas)
     {
         var screen = UiBuilder.Group(canvas, WallPromptName, UiPlace.Fill);
-        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), "WALL RUN!", 120f, Gold)
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), Strings.WallRun, 120f, Gold)
             .sceneObject.AddComponent<Pulse>().amount = 0.05f;
         var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 420), Backdrop, 64f);
         Label(card, "Hint 1", UiPlace.Strip(0, 40, 120, 30, 30), "YOUR CROWD BREAKS THE WALLS:\nEACH COSTS ITS -N FOLLOWERS", 48f, White);
@@ -68,7 +68,7 @@ public static class TutorialScreens
     static RectTransform BuildCratePrompt(Canvas canvas)
     {
         var screen = UiBuilder.Group(canvas, CratePromptName, UiPlace.Fill);
-        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), "SMASH THE CRATES!", 100f, Gold)
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), Strings.SmashTheCrates, 100f, Gold)
             .sceneObject.AddComponent<Pulse>().amount = 0.05f;
 
         var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 500), Backdrop, 64f);
@@ -99,8 +99,8 @@ public static class TutorialScreens
         UiBuilder.Panel(screen, "Dim", UiPlace.Fill, Dim);
 
         var head = Rounded(screen, "Card", UiPlace.At(UiAnchor.TopCenter, 0, 370, 980, 330), Backdrop, 64f);
-        Label(head, "Title", UiPlace.Strip(0, 24, 190), "DOUBLE TAP", 150f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.06f;
-        Label(head, "Hint", UiPlace.Strip(0, 222, 80), "TO CHARGE THROUGH THE WALL", 56f, White);
+        Label(head, "Title", UiPlace.Strip(0, 24, 190), Strings.DoubleTap, 150f, Gold).sceneObject.AddComponent<Pulse>().amount = 0.06f;
+        Label(head, "Hint", UiPlace.Strip(0, 222, 80), Strings.ToChargeThroughTheWall, 56f, White);
 
         var area = UiBuilder.Group(screen, "Hand Area", UiPlace.At(UiAnchor.BottomCenter, 0, -30, 520, 500));
         var anim = area.sceneObject.AddComponent<TapHandAnimation>();

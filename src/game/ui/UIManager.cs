@@ -33,7 +33,7 @@ public sealed class UIManager : Behaviour,
     /// the lose card's cause and its detail.</summary>
     public Text? winTitle, scoreTitle, winSum, loseReason, loseDetail;
     public SceneObject? coinsEarnedRow;
-    public const string CompleteTitle = "LEVEL COMPLETE", NoOneSavedTitle = "NO ONE SAVED";
+    public const string CompleteTitle = Strings.LevelComplete, NoOneSavedTitle = Strings.NoOneSaved;
     /// <summary>Rolls the coin badge up to the new total when the win screen's count-up ends.</summary>
     public CoinCounter? coinCounter;
 
@@ -213,14 +213,14 @@ public sealed class UIManager : Behaviour,
         StartSequence(WinCo(citizenCount, totalCitizenCount, times, earlierBest, coins - totalCoins, coins));
     }
 
-    public const string ScoreCaptionFollowers = "FOLLOWERS SAVED", ScoreCaptionScore = "SCORE";
+    public const string ScoreCaptionFollowers = Strings.FollowersSaved, ScoreCaptionScore = Strings.Score;
 
     /// <summary>"8 FOLLOWERS", "8 FOLLOWERS x5", "8 FOLLOWERS x5 = 40 SCORE": the sum so far.</summary>
     public static string SumText(int followers, string? times, int? score)
     {
-        string s = followers.ToString(CultureInfo.InvariantCulture) + (followers == 1 ? " FOLLOWER" : " FOLLOWERS");
+        string s = followers.ToString(CultureInfo.InvariantCulture) + (followers == 1 ? Strings.FollowerSuffix : Strings.FollowersSuffix);
         if (times != null) s += "  " + times;
-        if (score is int total) s += "  =  " + total.ToString(CultureInfo.InvariantCulture) + " SCORE";
+        if (score is int total) s += "  =  " + total.ToString(CultureInfo.InvariantCulture) + Strings.ScoreSuffix;
         return s;
     }
 
@@ -316,7 +316,7 @@ public sealed class UIManager : Behaviour,
     static string LevelLabel(GameData.PlayerData data)
     {
         var road = RoadStore.sharedInstance;
-        if (!road.Alive() || !road.current.replay) return "LEVEL " + data.fakeLevelNumber.ToString();
-        return road.current.IsDaily ? "DAILY" : "LEVEL " + road.current.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!road.Alive() || !road.current.replay) return Strings.LevelPrefix + data.fakeLevelNumber.ToString();
+        return road.current.IsDaily ? Strings.Daily : Strings.LevelPrefix + road.current.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

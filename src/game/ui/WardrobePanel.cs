@@ -49,20 +49,20 @@ public sealed class WardrobePanel : Behaviour
         selected = row;
         var item = Wardrobe.Items[row];
         string status;
-        if (road.record.Owns(row)) status = road.Wear(row) && road.record.worn[(int)item.slot] == row ? "WEARING " + item.name : "TOOK OFF " + item.name;
+        if (road.record.Owns(row)) status = road.Wear(row) && road.record.worn[(int)item.slot] == row ? Strings.WearingPrefix + item.name : Strings.TookOffPrefix + item.name;
         else if (road.preview != row)
         {
             road.preview = row;
-            status = "TAP AGAIN TO BUY FOR " + item.price.ToString(CultureInfo.InvariantCulture);
+            status = Strings.TapAgainToBuyForPrefix + item.price.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
             road.preview = -1;
             status = road.Buy(row) switch
             {
-                PurchaseResult.Bought => "BOUGHT " + item.name,
-                PurchaseResult.TooFewCoins => "NOT ENOUGH COINS",
-                _ => "CANNOT BUY NOW",
+                PurchaseResult.Bought => Strings.BoughtPrefix + item.name,
+                PurchaseResult.TooFewCoins => Strings.NotEnoughCoins,
+                _ => Strings.CannotBuyNow,
             };
         }
         if (statusText.Alive()) statusText.text = status;
@@ -76,13 +76,13 @@ public sealed class WardrobePanel : Behaviour
     {
         var road = RoadStore.sharedInstance;
         int coins = GameData.sharedInstance.Alive() ? GameData.sharedInstance.playerDataInstance.money : 0;
-        if (coinsText.Alive()) coinsText.text = "COINS " + coins.ToString(CultureInfo.InvariantCulture);
+        if (coinsText.Alive()) coinsText.text = Strings.CoinsPrefix + coins.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < Wardrobe.Items.Length; i++)
         {
             var item = Wardrobe.Items[i];
             bool owned = road.Alive() && road.record.Owns(i);
             bool worn = road.Alive() && road.record.worn[(int)item.slot] == i;
-            rowLabels[i].text = item.name + "   " + (worn ? "WORN" : owned ? "OWNED" : item.price.ToString(CultureInfo.InvariantCulture));
+            rowLabels[i].text = item.name + "   " + (worn ? Strings.Worn : owned ? Strings.Owned : item.price.ToString(CultureInfo.InvariantCulture));
             rowFaces[i].color = i == selected ? UiStyle.Sky : worn ? UiStyle.Go : owned ? UiStyle.CardEdge : UiStyle.Pill;
             rowSwatches[i].color = item.color;
         }

@@ -18,7 +18,7 @@ public sealed class WornLabel : Behaviour
         worn.CopyTo(shown, 0);
         var text = "";
         foreach (var id in worn)
-            if (Wardrobe.IsItem(id)) text += (text.Length == 0 ? "WEARING " : ", ") + Wardrobe.Items[id].name;
+            if (Wardrobe.IsItem(id)) text += (text.Length == 0 ? Strings.WearingPrefix : ", ") + Wardrobe.Items[id].name;
         label.text = text;
     }
 }

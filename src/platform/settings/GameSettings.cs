@@ -5,7 +5,7 @@ namespace AegisRun.Platform;
 
 /// <summary>
 /// The player's settings: music and sound volumes, screen shake, fullscreen, graphics (anti-aliasing,
-/// vertical sync), and where the window was. One small text file in the config directory ("settings.txt", first line
+/// vertical sync, render scale), reading (text size, reduced flashing, a colour-blind-safe palette), and where the window was. One small text file in the config directory ("settings.txt", first line
 /// "aegisrun-settings 1", then "key=value" lines), replaced atomically on every change. A damaged
 /// file is kept aside as .damaged and defaults are used, with one warning; a volume outside 0..1 is
 /// clamped; an unknown key is ignored with a warning (and dropped at the next save).
@@ -28,6 +28,17 @@ public sealed class GameSettings
     public bool antialiasingAtStart { get; private set; }
     /// <summary>Frames shown in step with the display's refresh, which then paces the game.</summary>
     public bool vsync;
+    /// <summary>The world drawn at this share of the window's pixels (percent), then scaled up; the
+    /// interface always at full size. Lower costs a slow graphics card less.</summary>
+    public int renderScale;
+    /// <summary>The render scales the settings offer, largest first.</summary>
+    public static readonly int[] RenderScales = [100, 75, 50];
+    /// <summary>How large the interface's lettering is drawn.</summary>
+    public TextSize textSize;
+    /// <summary>No white flashes and no fast pulses: hits and warnings fade in and out slowly.</summary>
+    public bool reducedFlashing;
+    /// <summary>Citizens, enemies, traps and the follower count told apart by shape and brightness, not hue alone.</summary>
+    public bool safePalette;
     /// <summary>Keys the player added for the game's actions.</summary>
     public readonly KeyBindings keys = new();
     /// <summary>The window's last position and size in screen pixels; a width of 0 means none stored.</summary>
@@ -88,6 +99,10 @@ public sealed class GameSettings
         fullscreen = false;
         antialiasing = false;
         vsync = false;
+        renderScale = 100;
+        textSize = TextSize.Normal;
+        reducedFlashing = false;
+        safePalette = false;
         keys.Clear();
         windowX = windowY = windowWidth = windowHeight = 0;
     }
@@ -143,6 +158,10 @@ public sealed class GameSettings
                 case "fullscreen": fullscreen = Flag(value, key); break;
                 case "antialiasing": antialiasing = Flag(value, key); break;
                 case "vsync": vsync = Flag(value, key); break;
+                case "renderscale": renderScale = Integer(value, key, RenderScales[^1], RenderScales[0]); break;
+                case "text": textSize = ParseTextSize(value, key); break;
+                case "reduced.flashing": reducedFlashing = Flag(value, key); break;
+                case "safe.palette": safePalette = Flag(value, key); break;
                 case "window.x": windowX = Integer(value, key, -100_000, 100_000); break;
                 case "window.y": windowY = Integer(value, key, -100_000, 100_000); break;
                 case "window.width": windowWidth = Integer(value, key, 0, 100_000); break;
@@ -186,6 +205,9 @@ public sealed class GameSettings
         _ => throw new FormatException($"'{key}' is not on or off"),
     };
 
+    static TextSize ParseTextSize(string value, string key) =>
+        TextSizes.TryParse(value, out var size) ? size : throw new FormatException($"'{key}' is not normal, large or largest");
+
     static int Integer(string value, string key, int min, int max)
     {
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
@@ -214,6 +236,10 @@ public sealed class GameSettings
         sb.Append("fullscreen=").Append(fullscreen ? "on" : "off").Append('\n');
         sb.Append("antialiasing=").Append(antialiasing ? "on" : "off").Append('\n');
         sb.Append("vsync=").Append(vsync ? "on" : "off").Append('\n');
+        sb.Append("renderscale=").Append(Math.Clamp(renderScale, RenderScales[^1], RenderScales[0]).ToString(c)).Append('\n');
+        sb.Append("text=").Append(textSize.FileName()).Append('\n');
+        sb.Append("reduced.flashing=").Append(reducedFlashing ? "on" : "off").Append('\n');
+        sb.Append("safe.palette=").Append(safePalette ? "on" : "off").Append('\n');
         foreach (var line in keys.Lines()) sb.Append(line).Append('\n');
         if (windowWidth > 0)
         {
