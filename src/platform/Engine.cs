@@ -23,16 +23,16 @@ namespace AegisRun.Platform;
 /// resuming continues exactly where the world stopped.
 /// Within a phase, behaviours run in creation order. Start runs before a behaviour's first FixedUpdate,
 /// Update or LateUpdate. Everything runs on the thread that owns the engine; <see cref="Current"/> is
-/// per thread so that independent engines (tests) can run side by side.
+/// per thread so that independent engines (tests) can run side by side. Every subsystem is one of the
+/// engine's <see cref="Services"/>, where components find them through their own object.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    [ThreadStatic] static Engine? current;
+    public static Engine Current => EngineServices.Current.Get<Engine>();
+    public static bool HasCurrent => EngineServices.HasCurrent;
 
-    long creationCounter;
-
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
-    public static bool HasCurrent => current != null;
+    /// <summary>This engine's services: itself and every subsystem it builds, and what folders keep per engine.</summary>
+    public EngineServices Services { get; } = new();
 
     public EngineOptions Options { get; }
     internal Clock Clock { get; } = new();
@@ -42,12 +42,13 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
     public UiSystem Ui { get; }
-    public Rng GameplayRandom { get; }
-    public Rng CosmeticRandom { get; }
+    public Rng GameplayRandom => Random.gameplay;
+    public Rng CosmeticRandom => Random.cosmetic;
+    public RandomSources Random { get; }
     public StorageService Storage { get; }
-    public ServiceHub Services { get; }
+    public ServiceHub Publisher { get; }
     public ScreenState Screen { get; }
-    public RenderRegistry Render { get; } = new();
+    public RenderRegistry Render { get; }
     public AudioService Audio { get; } = new();
 
     GameSettings? settings;
@@ -71,7 +72,11 @@ public sealed class Engine : IDisposable
     public IFrameDrawer? Drawer { get; set; }
 
     /// <summary>Reads the drawn frame for <see cref="ScreenCapture"/>; null when headless.</summary>
-    public IScreenReader? ScreenReader { get; set; }
+    public IScreenReader? ScreenReader
+    {
+        get => Services.Find<IScreenReader>();
+        set => Services.Set(value);
+    }
 
     bool paused;
 
@@ -98,7 +103,13 @@ public sealed class Engine : IDisposable
     /// False (the default): a callback that throws is logged and the frame goes on. True: the frame ends
     /// with a <see cref="CallbackException"/> (the desktop game, so a bug leaves a report and a replay).
     /// </summary>
-    public bool StopOnCallbackError { get; set; }
+    public bool StopOnCallbackError
+    {
+        get => callbackPolicy.stopOnError;
+        set => callbackPolicy.stopOnError = value;
+    }
+
+    readonly CallbackPolicy callbackPolicy = new();
 
     /// <summary>Raised after a frame has run to its end (the run recorder looks at the level here).</summary>
     public event Action? FrameEnded;
@@ -113,40 +124,47 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        var previous = current;
-        current = this;
+        var previous = EngineServices.HasCurrent ? EngineServices.Current : null;
+        var services = Services;
+        services.Add(this);
+        EngineServices.MakeCurrent(services);
         try
         {
-            Objects = new ObjectRegistry(this);
-            Sequences = new SequenceScheduler(this);
-            GameplayRandom = new Rng(Options.Seed);
-            CosmeticRandom = new Rng(Options.Seed ^ 0x5EEDC0DEu);
-            Storage = new StorageService(Options);
-            Screen = new ScreenState(Options.ScreenWidth, Options.ScreenHeight);
-            Input = new InputState(this);
-            Ui = new UiSystem(this);
-            Physics = new PhysicsWorld(this);
-            Scenes = new SceneManager(this);
-            Services = new ServiceHub(this);
-            Log.Attach(this);
+            services.Add(Options);
+            services.Add(Clock);
+            services.Add(callbackPolicy);
+            // Made now rather than at first use, which may fall in a frame of play.
+            services.Add(new DeviceShake());
+            services.Add(new WarnedAnimationEvents());
+            services.Add(Audio);
+            Objects = services.Add(new ObjectRegistry(Clock));
+            Sequences = services.Add(new SequenceScheduler(Clock));
+            Render = services.Add(new RenderRegistry(Objects, services));
+            Random = services.Add(new RandomSources(Options.Seed));
+            Storage = services.Add(new StorageService(Options.DataDir, Options.StateDir, Options.LockDataFolder));
+            Screen = services.Add(new ScreenState(Options.ScreenWidth, Options.ScreenHeight));
+            Input = services.Add(new InputState());
+            Ui = services.Add(new UiSystem(Render, Screen, Input, Objects));
+            Physics = services.Add(new PhysicsWorld(Objects));
+            Scenes = services.Add(new SceneManager(Objects));
+            Publisher = services.Add(new ServiceHub(Storage, Clock));
+            Log.Attach(Services, Options.LogToStderr, Options.LogToFile ? Storage : null, () => Clock.frameCount);
             foreach (var note in Storage.StartNotes) Log.Warning(note);
         }
         catch
         {
-            current = previous;
+            EngineServices.MakeCurrent(previous);
             throw;
         }
     }
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
-    public void MakeCurrent() => current = this;
-
-    internal long NextCreationIndex() => ++creationCounter;
+    public void MakeCurrent() => EngineServices.MakeCurrent(Services);
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/>; see the type's remarks for the order.</summary>
     public void Frame(float realDeltaSeconds)
     {
-        current = this;
+        EngineServices.MakeCurrent(Services);
         if (paused && Scenes.HasPendingLoad) Resume(); // a restart leaves the pause behind
         Scenes.ApplyPendingLoad();
         if (paused)
@@ -245,29 +263,10 @@ public sealed class Engine : IDisposable
     {
         Scenes.UnloadAll();
         Physics.Dispose();
-        Log.Detach(this);
+        Log.Detach(Services);
         Storage.Release();
-        if (current == this) current = null;
+        if (Services.IsCurrent) EngineServices.MakeCurrent(null);
     }
-}
-
-/// <summary>How an engine starts: seed, data folders, screen size.</summary>
-public sealed class EngineOptions
-{
-    public uint Seed { get; init; } = 1;
-    /// <summary>Per-user data directory; null picks the default (AEGISRUN_DATA_DIR, else XDG).</summary>
-    public string? DataDir { get; init; }
-    /// <summary>Where the log file goes; null picks the default state directory.</summary>
-    public string? StateDir { get; init; }
-    public int ScreenWidth { get; init; } = 1080;
-    public int ScreenHeight { get; init; } = 1920;
-    /// <summary>Writes the log to stderr as well as to the file and sinks.</summary>
-    public bool LogToStderr { get; init; } = true;
-    /// <summary>Writes the log file (off in tests that only capture).</summary>
-    public bool LogToFile { get; init; } = true;
-    /// <summary>Takes the data folder for this engine alone (the game does; see <see cref="DataFolderLock"/>);
-    /// the engine then fails to start on a folder that is in use or unusable.</summary>
-    public bool LockDataFolder { get; init; }
 }
 
 /// <summary>The host's drawing callback, step 9 of the frame.</summary>

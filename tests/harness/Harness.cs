@@ -32,7 +32,7 @@ public sealed class Harness : IDisposable
             LogToStderr = false,
         });
         Log.AddSink((level, line) => LogLines.Add($"{level}: {line}"));
-        Engine.Services.AddSink(Events.Add);
+        Engine.Publisher.AddSink(Events.Add);
     }
 
     /// <summary>Log lines of one level ("Warning: ...") captured since the engine started.</summary>

@@ -225,7 +225,7 @@ public class FileSafetyTests
             using (var engine = new Engine(new EngineOptions { DataDir = data, LogToStderr = false }))
             {
                 Log.Warning("a line");
-                engine.Services.TrackProgressionEvent(ProgressionStatus.Start, "Level1", 0);
+                engine.Publisher.TrackProgressionEvent(ProgressionStatus.Start, "Level1", 0);
             }
             Assert.Equal("keep me", File.ReadAllText(outside));
         }

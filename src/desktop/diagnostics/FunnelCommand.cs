@@ -10,7 +10,7 @@ public static class FunnelCommand
         var files = options.ReportFiles;
         if (files.Count == 0)
         {
-            var storage = new StorageService(new EngineOptions { DataDir = options.DataDir });
+            var storage = new StorageService(options.DataDir);
             var path = Path.Combine(storage.PersistentDataPath, "analytics.jsonl");
             if (!File.Exists(path))
             {

@@ -109,10 +109,10 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
-            particles.Draw(engine.Render.particleSystems, eye, right, up, frustum);
+            particles.Draw(engine.Render.All<ParticleSystem>(), eye, right, up, frustum);
             particleCount = particles.Drawn;
             Rlgl.DrawRenderBatchActive();
-            canvases.DrawWorld(engine.Render.canvases, eye, Vector3.Transform(Vector3.UnitZ, rotation), right, up);
+            canvases.DrawWorld(engine.Render.All<Canvas>(), eye, Vector3.Transform(Vector3.UnitZ, rotation), right, up);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -125,7 +125,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSkyFlat(light);
         }
         canvases.TextScale = engine.Settings.textSize.Scale();
-        canvases.DrawScreen(engine.Render.canvases);
+        canvases.DrawScreen(engine.Render.All<Canvas>());
         Rlgl.DrawRenderBatchActive();
         var kept = world.Static;
         Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,

@@ -21,10 +21,14 @@ public sealed class HiResScreenShots : Behaviour
     static readonly KeyCode LevelFrameKey = KeyNames.Parse("t");
     static readonly KeyCode StoredCaptureKey = KeyNames.Parse("s");
 
-    [ThreadStatic] static HiResScreenShots? instance;
+    // The live tool is one of the engine's services, so engines side by side keep their own.
+    sealed class Slot
+    {
+        public HiResScreenShots? tool;
+    }
 
     /// <summary>The live tool.</summary>
-    public static HiResScreenShots? Instance => instance;
+    public static HiResScreenShots? Instance => EngineServices.Current.Find<Slot>()?.tool;
 
     int screenshotCount = 1;
 
@@ -33,13 +37,14 @@ public sealed class HiResScreenShots : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Alive() && instance != this)
+        var slot = sceneObject.services.GetOrAdd<Slot>();
+        if (slot.tool.Alive() && slot.tool != this)
         {
             enabled = false;
             Destroy(sceneObject);
             return;
         }
-        instance = this;
+        slot.tool = this;
         if (transform.parent == null) SceneObject.KeepAcrossLoads(sceneObject);
     }
 
@@ -112,6 +117,6 @@ public sealed class HiResScreenShots : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (sceneObject.services.Find<Slot>() is { } slot && slot.tool == this) slot.tool = null;
     }
 }

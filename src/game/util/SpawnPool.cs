@@ -15,7 +15,11 @@ public sealed class SpawnPool : Behaviour
     /// <summary>Where reserved copies wait, out of sight and out of reach.</summary>
     static readonly Vector3 Parking = new(0f, -200f, 0f);
 
-    [ThreadStatic] static SpawnPool? current;
+    // The pool is one of the engine's services, so engines side by side keep their own.
+    sealed class Slot
+    {
+        public SpawnPool? pool;
+    }
 
     readonly Dictionary<Template, Stack<SceneObject>> reserves = new(8);
     readonly Dictionary<SceneObject, Template> origins = new(32);
@@ -25,9 +29,10 @@ public sealed class SpawnPool : Behaviour
     {
         get
         {
-            if (current.Alive()) return current;
-            current = new SceneObject("Spawn Pool").AddComponent<SpawnPool>();
-            return current;
+            var slot = EngineServices.Current.GetOrAdd<Slot>();
+            if (slot.pool.Alive()) return slot.pool;
+            slot.pool = new SceneObject("Spawn Pool").AddComponent<SpawnPool>();
+            return slot.pool;
         }
     }
 
@@ -109,6 +114,6 @@ public sealed class SpawnPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (current == this) current = null;
+        if (sceneObject.services.Find<Slot>() is { } slot && slot.pool == this) slot.pool = null;
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace AegisRun.Platform;
 
 /// <summary>
@@ -10,8 +8,6 @@ namespace AegisRun.Platform;
 /// </summary>
 internal static class AnimationEventDispatch
 {
-    static readonly ConditionalWeakTable<Engine, HashSet<(string, string, string)>> warned = new();
-
     /// <summary>Calls <paramref name="e"/>'s operation on every behaviour of the animator's object that
     /// has one, the animator itself excepted; returns how many received it.</summary>
     public static int Raise(Animator animator, in AnimationEvent e)
@@ -48,7 +44,12 @@ internal static class AnimationEventDispatch
     /// <summary>True the first time this engine sees (<paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>): one warning per problem, not per frame.</summary>
     public static bool FirstTime(string a, string b, string c)
     {
-        var set = warned.GetValue(Engine.Current, static _ => new HashSet<(string, string, string)>());
-        return set.Add((a, b, c));
+        return EngineServices.Current.GetOrAdd<WarnedAnimationEvents>().seen.Add((a, b, c));
     }
+}
+
+/// <summary>The animation problems an engine has warned of already (one of its services).</summary>
+internal sealed class WarnedAnimationEvents
+{
+    public readonly HashSet<(string, string, string)> seen = [];
 }

@@ -121,10 +121,13 @@ public sealed class Animator : Behaviour
         if (playSerial != before) interruptSerial++;
     }
 
+    Clock? clock;
+
     protected override void Update()
     {
         Bind();
-        float dt = (useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
+        clock ??= sceneObject.services.Get<Clock>();
+        float dt = (useUnscaledTime ? clock.unscaledDeltaTime : clock.StepDelta) * speed;
         if (!(dt > 0f)) return;
         if (transitionProgress < 1f)
         {

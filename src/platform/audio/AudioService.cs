@@ -89,10 +89,3 @@ public sealed class AudioService
 
     static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }
-
-/// <summary>Sound as the game calls it.</summary>
-public static class Audio
-{
-    public static void Play(string cue, float volume = 1f) => Engine.Current.Audio.Play(cue, volume);
-    public static void SetMusic(string? track, float intensity = 0f) => Engine.Current.Audio.SetMusic(track, intensity);
-}

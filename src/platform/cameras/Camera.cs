@@ -14,7 +14,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var list = Engine.Current.Render.cameras;
+            var list = EngineServices.Current.Get<RenderRegistry>().All<Camera>();
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
@@ -24,6 +24,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal override void OnAttached() => RenderRegistry.Add(Engine.Current.Render.cameras, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(Engine.Current.Render.cameras, this);
+    internal override void OnAttached() => RenderRegistry.Add(this);
+    internal override void OnRemoved() => RenderRegistry.Remove(this);
 }

@@ -40,7 +40,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>How far the blend has gone in time, 0 to 1; 1 when settled.</summary>
     public float blendProgress => isBlending ? blendElapsed / blendDuration : 1f;
 
-    protected override void Awake() => registry = VirtualCameraRegistry.Of(Engine.Current);
+    protected override void Awake() => registry = sceneObject.services.GetOrAdd<VirtualCameraRegistry>();
 
     protected override void LateUpdate()
     {
@@ -53,7 +53,7 @@ public sealed class CameraBrain : Behaviour
             blendDuration = blendElapsed = 0f;
             return;
         }
-        float dt = Time.unscaledDeltaTime;
+        float dt = sceneObject.services.Get<Clock>().unscaledDeltaTime;
         if (top != activeCamera) Switch(top);
         var target = top.Evaluate(dt);
         var pose = target;

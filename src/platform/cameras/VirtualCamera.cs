@@ -37,7 +37,7 @@ public sealed class VirtualCamera : Behaviour
 
     protected override void OnEnable()
     {
-        registry ??= VirtualCameraRegistry.Of(Engine.Current);
+        registry ??= sceneObject.services.GetOrAdd<VirtualCameraRegistry>();
         registry.Activate(this);
         hasDamped = false; // a camera made live starts on its target
     }

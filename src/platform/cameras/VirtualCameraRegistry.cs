@@ -1,16 +1,10 @@
-using System.Runtime.CompilerServices;
-
 namespace AegisRun.Platform;
 
-/// <summary>The live virtual cameras of one engine, stamped in the order they were activated.</summary>
+/// <summary>The live virtual cameras of one engine (one of its services), stamped in the order they were activated.</summary>
 internal sealed class VirtualCameraRegistry
 {
-    static readonly ConditionalWeakTable<Engine, VirtualCameraRegistry> perEngine = new();
-
     readonly List<VirtualCamera> live = new(8);
     long stamps;
-
-    public static VirtualCameraRegistry Of(Engine engine) => perEngine.GetValue(engine, static _ => new VirtualCameraRegistry());
 
     public void Activate(VirtualCamera cam)
     {

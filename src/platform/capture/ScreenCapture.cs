@@ -15,9 +15,10 @@ public static class ScreenCapture
 {
     public static Texture2D CaptureScreenshotAsTexture()
     {
-        var engine = Engine.Current;
-        if (engine.ScreenReader is { } reader) return reader.ReadScreen();
-        var blank = new Texture2D(engine.Screen.width, engine.Screen.height);
+        var services = EngineServices.Current;
+        if (services.Find<IScreenReader>() is { } reader) return reader.ReadScreen();
+        var screen = services.Get<ScreenState>();
+        var blank = new Texture2D(screen.width, screen.height);
         Array.Fill(blank.pixels, (byte)255);
         return blank;
     }

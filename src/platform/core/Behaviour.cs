@@ -67,11 +67,11 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.
     /// It yields null (next frame), <see cref="Wait.Seconds"/>, <see cref="Wait.RealSeconds"/> or
     /// <see cref="Wait.EndOfFrame"/>, and ends when the owner is destroyed or deactivated.</summary>
-    public Sequence StartSequence(IEnumerator routine) => Engine.Current.Sequences.Start(this, routine);
+    public Sequence StartSequence(IEnumerator routine) => sceneObject.services.Get<SequenceScheduler>().Start(this, routine);
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
-    public void StopAllSequences() => Engine.Current.Sequences.StopAll(this);
+    public void StopAllSequences() => sceneObject.services.Get<SequenceScheduler>().StopAll(this);
 }
 
 /// <summary>The callbacks a behaviour type overrides, as its generated table gives them.</summary>

@@ -13,8 +13,14 @@ internal static class CallbackFailure
         // Already reported by the callback it came from (an event raised inside another callback).
         if (e is CallbackException stop && !teardown) throw stop;
         Log.Exception(e, where);
-        if (!teardown && Engine.HasCurrent && Engine.Current.StopOnCallbackError) throw new CallbackException(where, e);
+        if (!teardown && EngineServices.HasCurrent && EngineServices.Current.Find<CallbackPolicy>() is { stopOnError: true }) throw new CallbackException(where, e);
     }
+}
+
+/// <summary>What a throwing callback does to the frame, one per engine (<see cref="Engine.StopOnCallbackError"/>).</summary>
+internal sealed class CallbackPolicy
+{
+    public bool stopOnError;
 }
 
 /// <summary>A callback threw while the engine stops on callback errors; the inner exception is the original.</summary>

@@ -35,7 +35,7 @@ public abstract class Component
 
     public static void Destroy(Component? component)
     {
-        if (component.Alive()) Engine.Current.Objects.QueueDestroy(component!);
+        if (component.Alive()) component!.sceneObject.objects.QueueDestroy(component!);
     }
 
     public static void Destroy(SceneObject? obj) => SceneObject.Destroy(obj);

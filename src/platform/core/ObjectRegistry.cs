@@ -7,7 +7,8 @@ namespace AegisRun.Platform;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    readonly Engine engine;
+    readonly Clock clock;
+    long creationCounter;
     readonly List<SceneObject> objects = new(1024);
     readonly List<Behaviour> pendingAwake = new(256);
     readonly List<Behaviour> pendingStart = new(256);
@@ -27,7 +28,9 @@ internal sealed class ObjectRegistry
     /// <summary>Bumped on every activation or parenting change; objects cache their hierarchy state against it.</summary>
     internal int activationVersion = 1;
 
-    public ObjectRegistry(Engine engine) { this.engine = engine; }
+    public ObjectRegistry(Clock clock) { this.clock = clock; }
+
+    internal long NextCreationIndex() => ++creationCounter;
 
     public IReadOnlyList<SceneObject> All => objects;
 
@@ -169,7 +172,7 @@ internal sealed class ObjectRegistry
     public void QueueDestroy(SceneObject obj, float delay)
     {
         if (delay <= 0) destroyQueue.Add(obj);
-        else delayed.Add((obj, engine.Clock.time + delay));
+        else delayed.Add((obj, clock.time + delay));
     }
 
     public void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
@@ -180,7 +183,7 @@ internal sealed class ObjectRegistry
         if (delayed.Count > 0)
         {
             // In place, without a capturing lambda: this runs every frame while a timed destroy waits.
-            float now = engine.Clock.time;
+            float now = clock.time;
             int kept = 0;
             for (int i = 0; i < delayed.Count; i++)
             {

@@ -23,15 +23,21 @@ public sealed class SceneObject
 
     internal bool destroyed;
 
+    /// <summary>The services of the engine this object was made in; its components reach their engine here.</summary>
+    public EngineServices services { get; }
+
+    internal readonly ObjectRegistry objects;
+
     public SceneObject(string name = "Object", Scene? scene = null)
     {
         this.name = name;
-        var engine = Engine.Current;
-        creationIndex = engine.NextCreationIndex();
+        services = EngineServices.Current;
+        objects = services.Get<ObjectRegistry>();
+        creationIndex = objects.NextCreationIndex();
         transform = new Transform(this);
-        this.scene = scene ?? engine.Scenes.BuildTarget;
+        this.scene = scene ?? services.Get<SceneManager>().BuildTarget;
         this.scene.AddRootUnchecked(this);
-        engine.Objects.Register(this);
+        objects.Register(this);
     }
 
     public bool IsAlive => !destroyed && scene is { IsLoaded: true };
@@ -44,7 +50,7 @@ public sealed class SceneObject
     {
         get
         {
-            var version = Engine.Current.Objects.activationVersion;
+            var version = objects.activationVersion;
             if (cachedActiveVersion == version) return cachedActive;
             bool active = true;
             for (var t = transform; t != null; t = t.parent)
@@ -62,7 +68,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        Engine.Current.Objects.OnActivationChanged(this, value);
+        objects.OnActivationChanged(this, value);
     }
 
     public bool CompareTag(string other) => string.Equals(tag, other, StringComparison.Ordinal);
@@ -87,7 +93,7 @@ public sealed class SceneObject
     {
         c.Bind(this);
         components.Add(c);
-        Engine.Current.Objects.OnComponentAdded(c);
+        objects.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -148,20 +154,20 @@ public sealed class SceneObject
     /// <summary>Removes the object and its children at the end of this frame.</summary>
     public static void Destroy(SceneObject? obj)
     {
-        if (obj.Alive()) Engine.Current.Objects.QueueDestroy(obj!, 0f);
+        if (obj.Alive()) obj!.objects.QueueDestroy(obj!, 0f);
     }
 
     /// <summary>Removes the object after <paramref name="seconds"/> of game time.</summary>
     public static void Destroy(SceneObject? obj, float seconds)
     {
-        if (obj.Alive()) Engine.Current.Objects.QueueDestroy(obj!, seconds);
+        if (obj.Alive()) obj!.objects.QueueDestroy(obj!, seconds);
     }
 
     /// <summary>Finds an active object by name in the loaded scenes, or null.</summary>
-    public static SceneObject? Find(string name) => Engine.Current.Objects.FindActive(name);
+    public static SceneObject? Find(string name) => EngineServices.Current.Get<ObjectRegistry>().FindActive(name);
 
     /// <summary>Moves a root object out of its scene's lifetime: it survives scene loads.</summary>
-    public static void KeepAcrossLoads(SceneObject obj) => Engine.Current.Scenes.KeepAcrossLoads(obj);
+    public static void KeepAcrossLoads(SceneObject obj) => obj.services.Get<SceneManager>().KeepAcrossLoads(obj);
 
     public override string ToString() => name;
 }

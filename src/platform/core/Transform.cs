@@ -133,7 +133,7 @@ public sealed class Transform
             localScl = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
-        Engine.Current.Objects.OnParentChanged(sceneObject, wasRoot, newParent);
+        sceneObject.objects.OnParentChanged(sceneObject, wasRoot, newParent);
     }
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>

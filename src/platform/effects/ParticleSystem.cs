@@ -147,10 +147,13 @@ public sealed class ParticleSystem : Behaviour
         if (count > 0) stopped = false;
     }
 
+    Clock? clock;
+
     protected override void Update()
     {
         if (stopped) return;
-        float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        clock ??= sceneObject.services.Get<Clock>();
+        float dt = useUnscaledTime ? clock.unscaledDeltaTime : clock.StepDelta;
         if (dt > 0f) Simulate(dt);
     }
 
@@ -250,7 +253,7 @@ public sealed class ParticleSystem : Behaviour
     {
         n = Math.Min(n, particles.Length - count);
         if (n <= 0) return;
-        var rng = Rand.Cosmetic;
+        var rng = sceneObject.services.Get<RandomSources>().cosmetic;
         var origin = transform.position;
         var rot = transform.rotation;
         for (int i = 0; i < n; i++)
@@ -300,6 +303,6 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < children.Count; i++) ForSubtree(children[i], act);
     }
 
-    internal override void OnAttached() => RenderRegistry.Add(Engine.Current.Render.particleSystems, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(Engine.Current.Render.particleSystems, this);
+    internal override void OnAttached() => RenderRegistry.Add(this);
+    internal override void OnRemoved() => RenderRegistry.Remove(this);
 }

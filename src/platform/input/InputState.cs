@@ -22,6 +22,8 @@ public sealed class InputState
 {
     static readonly int KeyCount = MaxKey() + 1;
 
+    internal InputState() { }
+
     List<PointerSample> pending = new(64);
     List<PointerSample> frameSamples = new(64);
     Vector2 rawPosition;
@@ -37,7 +39,6 @@ public sealed class InputState
     readonly bool[] wentDown = new bool[KeyCount];
     readonly bool[] wentUp = new bool[KeyCount];
 
-    internal InputState(Engine engine) { _ = engine; }
 
     /// <summary>Sees every raw sample as it is fed and every frame boundary (the run recorder).</summary>
     internal IInputTap? Tap { get; set; }
@@ -211,18 +212,4 @@ public sealed class InputState
         foreach (var key in Enum.GetValues<KeyCode>()) max = Math.Max(max, (int)key);
         return max;
     }
-}
-
-/// <summary>Input as the game reads it: fixed for the whole frame.</summary>
-public static class Input
-{
-    public static Vector2 pointerPosition => Engine.Current.Input.pointerPosition;
-    /// <inheritdoc cref="InputState.steerAxis"/>
-    public static float steerAxis => Engine.Current.Input.steerAxis;
-    public static bool pointerHeld => Engine.Current.Input.pointerHeld;
-    public static bool GetKey(KeyCode key) => Engine.Current.Input.GetKey(key);
-    public static bool GetKey(string name) => Engine.Current.Input.GetKey(name);
-    public static bool GetKeyDown(KeyCode key) => Engine.Current.Input.GetKeyDown(key);
-    public static bool GetKeyDown(string name) => Engine.Current.Input.GetKeyDown(name);
-    public static bool GetKeyUp(KeyCode key) => Engine.Current.Input.GetKeyUp(key);
 }

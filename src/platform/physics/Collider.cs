@@ -77,7 +77,7 @@ public abstract class Collider : Component
     /// <summary>Jitter refuses empty shapes; a collider sized zero becomes a speck.</summary>
     internal const float MinExtent = 1e-3f;
 
-    internal override void OnAttached() => (world = Engine.Current.Physics).Add(this);
+    internal override void OnAttached() => (world = sceneObject.services.Get<PhysicsWorld>()).Add(this);
 
     internal override void OnRemoved() => world?.Remove(this);
 

@@ -29,7 +29,7 @@ namespace AegisRun.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    readonly Engine engine;
+    readonly ObjectRegistry objects;
     readonly World world;
     readonly LayerMatrix layers = new();
     readonly List<RigidBody> bodies = new(256);
@@ -58,9 +58,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A rigid body was added or removed, or an object was activated or re-parented.</summary>
     internal bool ownersDirty;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld(ObjectRegistry objects)
     {
-        this.engine = engine;
+        this.objects = objects;
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -182,7 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Delivers the trigger entries the last step found.</summary>
     internal void DispatchTriggers()
     {
-        if (!disposed) triggers.Dispatch(engine);
+        if (!disposed) triggers.Dispatch(objects);
     }
 
     /// <summary>

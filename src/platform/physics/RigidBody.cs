@@ -158,7 +158,7 @@ public sealed class RigidBody : Component
         return v;
     }
 
-    internal override void OnAttached() => (world = Engine.Current.Physics).Add(this);
+    internal override void OnAttached() => (world = sceneObject.services.Get<PhysicsWorld>()).Add(this);
 
     internal override void OnRemoved() => world?.Remove(this);
 

@@ -131,10 +131,10 @@ internal sealed class TriggerTracker
     static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
     /// <summary>Each entry to the behaviours of both objects, the earlier-created object first.</summary>
-    public void Dispatch(Engine engine)
+    public void Dispatch(ObjectRegistry objects)
     {
         if (entered.Count == 0) return;
-        engine.Objects.FlushStart();
+        objects.FlushStart();
         for (int i = 0; i < entered.Count; i++)
         {
             var pair = entered[i];

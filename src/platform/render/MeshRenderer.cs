@@ -19,6 +19,6 @@ public sealed class MeshRenderer : Component
     /// here, made once); the engine never reads it.</summary>
     public object? HostState { get; set; }
 
-    internal override void OnAttached() => Engine.Current.Render.AddRenderer(this);
-    internal override void OnRemoved() => Engine.Current.Render.RemoveRenderer(this);
+    internal override void OnAttached() => sceneObject.services.Get<RenderRegistry>().AddRenderer(this);
+    internal override void OnRemoved() => sceneObject.services.Get<RenderRegistry>().RemoveRenderer(this);
 }

@@ -48,7 +48,7 @@ internal sealed class SceneFileBuilder(ScenePlan plan, Scene scene)
             if (child.Removed)
             {
                 // Gone before anything wakes: the level's object is as if the template never made it.
-                Engine.Current.Objects.DestroyNow(target.sceneObject);
+                target.sceneObject.objects.DestroyNow(target.sceneObject);
                 continue;
             }
             Apply(target.sceneObject, p.Name + "/" + child.Path, child.Fields);

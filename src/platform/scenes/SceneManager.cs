@@ -8,16 +8,16 @@ namespace AegisRun.Platform;
 /// </summary>
 public sealed class SceneManager
 {
-    readonly Engine engine;
+    readonly ObjectRegistry objects;
     readonly Dictionary<string, ISceneSource> sources = new(StringComparer.Ordinal);
     readonly List<SceneObject> scratch = new(256);
     string? pendingName;
     SceneLoadOperation? pendingAsync;
     Scene? building;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(ObjectRegistry objects)
     {
-        this.engine = engine;
+        this.objects = objects;
         Persistent = new Scene("KeepAcrossLoads");
         Active = new Scene("Untitled");
     }
@@ -180,7 +180,6 @@ public sealed class SceneManager
     {
         Building?.Invoke(name);
         var scene = new Scene(name);
-        var objects = engine.Objects;
         objects.BeginBatch();
         building = scene;
         bool built = false;
@@ -233,16 +232,16 @@ public sealed class SceneManager
     void Unload(Scene scene)
     {
         scene.IsLoaded = false;
-        engine.Objects.activationVersion++;
+        objects.activationVersion++;
         // OnDestroy may spawn objects (debris, effects) into the scene being unloaded: they go with it.
         for (int pass = 0; scene.RootObjects.Count > 0 && pass < 16; pass++)
         {
             scratch.Clear();
             scratch.AddRange(scene.RootObjects);
-            foreach (var root in scratch) engine.Objects.DestroyNow(root);
+            foreach (var root in scratch) objects.DestroyNow(root);
         }
         if (scene.RootObjects.Count > 0) Log.Error($"scene '{scene.name}': objects kept spawning while it unloaded; left behind");
-        engine.Objects.Compact();
+        objects.Compact();
     }
 
     internal void KeepAcrossLoads(SceneObject obj)
@@ -318,13 +317,4 @@ public sealed class SceneLoadException : Exception
 {
     public SceneLoadException(string message) : base(message) { }
     public SceneLoadException(string message, Exception inner) : base(message, inner) { }
-}
-
-/// <summary>Scene loading as the game calls it.</summary>
-public static class Scenes
-{
-    public static void Load(string name) => Engine.Current.Scenes.Load(name);
-    public static SceneLoadOperation LoadAsync(string name) => Engine.Current.Scenes.LoadAsync(name);
-    public static string ActiveName => Engine.Current.Scenes.ActiveName;
-    public static Scene Active => Engine.Current.Scenes.Active;
 }

@@ -20,7 +20,7 @@ public sealed class Template
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var objects = Engine.Current.Objects;
+        var objects = EngineServices.Current.Get<ObjectRegistry>();
         objects.BeginBatch();
         try
         {
@@ -65,12 +65,4 @@ public sealed class TemplateLibrary
         byName.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"unknown template '{name}'");
 
     public IEnumerable<string> Names => byName.Keys;
-}
-
-/// <summary>Templates of the current engine.</summary>
-public static class Templates
-{
-    public static Template Get(string name) => Engine.Current.Scenes.Templates.Get(name);
-    public static bool TryGet(string name, out Template template) => Engine.Current.Scenes.Templates.TryGet(name, out template);
-    public static Template Register(string name, Action<SceneObject> build) => Engine.Current.Scenes.Templates.Register(name, build);
 }

@@ -15,33 +15,9 @@ public sealed class ScreenState
     }
 }
 
-/// <summary>Screen size as the game reads it.</summary>
-public static class Screen
+/// <summary>One engine's vibrations (<see cref="Device"/>): how many, and when the camera shake ends in real time.</summary>
+internal sealed class DeviceShake
 {
-    public static int width => Engine.Current.Screen.width;
-    public static int height => Engine.Current.Screen.height;
-}
-
-/// <summary>
-/// Device services. On desktop a vibration is a short camera shake; the host reads
-/// <see cref="ShakeRemaining"/>; the screen-shake setting (<see cref="GameSettings.screenShake"/>) turns it off.
-/// </summary>
-public static class Device
-{
-    public const float ShakeSeconds = 0.18f;
-
-    [ThreadStatic] static int vibrations;
-    [ThreadStatic] static float shakeUntil;
-
-    public static int VibrationCount => vibrations;
-
-    public static void Vibrate()
-    {
-        vibrations++;
-        if (!Engine.Current.Settings.screenShake) return;
-        shakeUntil = Time.realtimeSinceStartup + ShakeSeconds;
-    }
-
-    /// <summary>Real seconds of camera shake left.</summary>
-    public static float ShakeRemaining => MathF.Max(0, shakeUntil - Time.realtimeSinceStartup);
+    public int vibrations;
+    public float until;
 }

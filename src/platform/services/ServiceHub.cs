@@ -12,23 +12,23 @@ public readonly record struct ProgressionEvent(ProgressionStatus status, string 
 /// <see cref="TrackProgressionEvent"/> appends one JSON line to analytics.jsonl in the data directory
 /// and hands the event to every sink.
 /// </summary>
-public sealed class ServiceHub
+public sealed partial class ServiceHub
 {
-    readonly Engine engine;
+    readonly StorageService storage;
+    readonly Clock clock;
     readonly List<Action<ProgressionEvent>> sinks = new();
 
-    internal ServiceHub(Engine engine) { this.engine = engine; }
+    internal ServiceHub(StorageService storage, Clock clock) { this.storage = storage; this.clock = clock; }
 
     /// <summary>The facade's single instance (that of the current engine).</summary>
-    public static ServiceHub Instance => Engine.Current.Services;
 
-    public string AnalyticsPath => Path.Combine(engine.Storage.PersistentDataPath, "analytics.jsonl");
+    public string AnalyticsPath => Path.Combine(storage.PersistentDataPath, "analytics.jsonl");
 
     public void AddSink(Action<ProgressionEvent> sink) => sinks.Add(sink);
 
     public void TrackProgressionEvent(ProgressionStatus status, string progression, int score)
     {
-        var e = new ProgressionEvent(status, progression, score, engine.Clock.frameCount);
+        var e = new ProgressionEvent(status, progression, score, clock.frameCount);
         foreach (var sink in sinks) sink(e);
         try
         {
@@ -45,7 +45,7 @@ public sealed class ServiceHub
                 json.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
-            Directory.CreateDirectory(engine.Storage.PersistentDataPath);
+            Directory.CreateDirectory(storage.PersistentDataPath);
             // An append adds a whole line or nothing that matters: a torn last line is skipped by readers.
             using var file = AppendFile.Open(AnalyticsPath);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);

@@ -87,11 +87,3 @@ public sealed class Preferences
         }
     }
 }
-
-/// <summary>Integer preferences of the current engine.</summary>
-public static class Prefs
-{
-    public static int GetInt(string key, int fallback = 0) => Engine.Current.Storage.Prefs.GetInt(key, fallback);
-    public static void SetInt(string key, int value) => Engine.Current.Storage.Prefs.SetInt(key, value);
-    public static bool HasKey(string key) => Engine.Current.Storage.Prefs.HasKey(key);
-}

@@ -2,21 +2,24 @@ namespace AegisRun.Platform;
 
 /// <summary>
 /// Where the game's files live (<see cref="StorageFolders"/>): the per-user data directory (progress,
-/// analytics, replays; --data-dir through <see cref="EngineOptions.DataDir"/>, else AEGISRUN_DATA_DIR,
+/// analytics, replays; --data-dir, else AEGISRUN_DATA_DIR,
 /// else the system's data folder), the state directory (the log, crash reports) and the config
 /// directory (the settings).
 /// </summary>
 public sealed class StorageService
 {
-    public StorageService(EngineOptions options)
+    /// <param name="dataDir">The data directory given (--data-dir), or null for the default.</param>
+    /// <param name="stateDir">The state directory given, or null for the default.</param>
+    /// <param name="lockDataFolder">Takes the data folder for this process alone (<see cref="DataFolderLock"/>).</param>
+    public StorageService(string? dataDir, string? stateDir = null, bool lockDataFolder = false)
     {
-        var folders = StorageFolders.ForThisMachine(options.DataDir, options.StateDir);
+        var folders = StorageFolders.ForThisMachine(dataDir, stateDir);
         PersistentDataPath = folders.Data;
         StateDirectory = folders.State;
         ConfigDirectory = folders.Config;
         AppDataPath = Path.Combine(PersistentDataPath, "data");
         Prefs = new Preferences(Path.Combine(AppDataPath, "prefs.txt"), PersistentDataPath);
-        if (!options.LockDataFolder) return;
+        if (!lockDataFolder) return;
         folderLock = DataFolderLock.Claim(PersistentDataPath, startNotes.Add);
         AtomicFile.RemoveStaleTemporaries(PersistentDataPath);
         // The screenshot tool writes below the app data folder too.
@@ -74,11 +77,4 @@ public sealed class StorageService
             throw new ArgumentException($"'{name}' leads outside '{folder}'", nameof(name));
         return full;
     }
-}
-
-/// <summary>Storage as the game calls it.</summary>
-public static class Storage
-{
-    public static string PersistentDataPath => Engine.Current.Storage.PersistentDataPath;
-    public static string AppDataPath => Engine.Current.Storage.AppDataPath;
 }

@@ -20,6 +20,9 @@ internal sealed class Clock
     public bool inFixedStep;
     public int targetFrameRate = -1;
 
+    /// <summary>The step a callback reads: the fixed step inside FixedUpdate, else the game step.</summary>
+    public float StepDelta => inFixedStep ? fixedDeltaTime : deltaTime;
+
     /// <summary>A paused frame: no time passes for the game, its sequences or its physics.</summary>
     public void StandStill() => deltaTime = unscaledDeltaTime = 0f;
 

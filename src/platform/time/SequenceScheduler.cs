@@ -11,10 +11,10 @@ namespace AegisRun.Platform;
 /// </summary>
 internal sealed class SequenceScheduler
 {
-    readonly Engine engine;
+    readonly Clock clock;
     readonly List<Sequence> running = new(128);
 
-    public SequenceScheduler(Engine engine) { this.engine = engine; }
+    public SequenceScheduler(Clock clock) { this.clock = clock; }
 
     public int Count => running.Count;
 
@@ -45,7 +45,6 @@ internal sealed class SequenceScheduler
 
     void Resume(bool endOfFrame)
     {
-        var clock = engine.Clock;
         int frame = clock.frameCount;
         int count = running.Count; // sequences started during this pass wait for the next one
         bool anyDone = false;
@@ -81,7 +80,6 @@ internal sealed class SequenceScheduler
             more = false;
         }
         if (!more || s.done) { s.done = true; return; }
-        var clock = engine.Clock;
         s.yieldedFrame = clock.frameCount;
         switch (s.routine.Current)
         {

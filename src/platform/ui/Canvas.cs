@@ -26,8 +26,8 @@ public sealed class Canvas : Behaviour
     /// <summary>World-space canvases: metres per reference unit.</summary>
     public float worldUnitsPerPixel = 0.01f;
 
-    internal override void OnAttached() => RenderRegistry.Add(Engine.Current.Render.canvases, this);
-    internal override void OnRemoved() => RenderRegistry.Remove(Engine.Current.Render.canvases, this);
+    internal override void OnAttached() => RenderRegistry.Add(this);
+    internal override void OnRemoved() => RenderRegistry.Remove(this);
 
     /// <summary>No canvas above it in the hierarchy.</summary>
     public bool isRootCanvas
@@ -48,7 +48,7 @@ public sealed class Canvas : Behaviour
         {
             if (renderMode == RenderMode.WorldSpace) return 1f;
             var scaler = GetComponent<CanvasScaler>();
-            var screen = Engine.Current.Screen;
+            var screen = sceneObject.services.Get<ScreenState>();
             return scaler == null ? 1f : scaler.ScaleFactor(screen.width, screen.height);
         }
     }
@@ -66,7 +66,7 @@ public sealed class Canvas : Behaviour
                 var min = -size * pivot;
                 return new UiLayout(new UiRect(min.X, min.Y, size.X, size.Y), Vector2.One);
             }
-            var screen = Engine.Current.Screen;
+            var screen = sceneObject.services.Get<ScreenState>();
             float s = scaleFactor;
             return new UiLayout(new UiRect(0, 0, screen.width, screen.height), new Vector2(s, s));
         }

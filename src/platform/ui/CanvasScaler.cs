@@ -25,5 +25,12 @@ public sealed class CanvasScaler : Component
     }
 
     /// <summary>The factor on the current screen.</summary>
-    public float scaleFactor => ScaleFactor(Engine.Current.Screen.width, Engine.Current.Screen.height);
+    public float scaleFactor
+    {
+        get
+        {
+            var screen = sceneObject.services.Get<ScreenState>();
+            return ScaleFactor(screen.width, screen.height);
+        }
+    }
 }

@@ -12,8 +12,8 @@ public abstract class Graphic : Behaviour
     /// <summary>Takes pointer events: hit tests stop at this element (transparent colours included).</summary>
     public bool raycastTarget;
 
-    internal override void OnAttached() => Engine.Current.Ui.Register(this);
-    internal override void OnRemoved() => Engine.Current.Ui.Unregister(this);
+    internal override void OnAttached() => sceneObject.services.Get<UiSystem>().Register(this);
+    internal override void OnRemoved() => sceneObject.services.Get<UiSystem>().Unregister(this);
 }
 
 public enum FillMethod { Horizontal, Vertical, Radial360 }

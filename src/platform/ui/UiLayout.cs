@@ -23,7 +23,7 @@ public readonly record struct UiLayout(UiRect rect, Vector2 pixelScale)
         UiLayout outer;
         bool parentUnderCanvas = false;
         if (parent != null) outer = Of(parent.sceneObject, out parentUnderCanvas);
-        else outer = Screen();
+        else outer = Screen(obj.services.Get<ScreenState>());
 
         underCanvas = parentUnderCanvas || canvas != null;
         if (canvas != null && !parentUnderCanvas) return canvas.rootLayout;
@@ -37,9 +37,8 @@ public readonly record struct UiLayout(UiRect rect, Vector2 pixelScale)
         return rt == null ? parent : rt.LayoutIn(parent);
     }
 
-    static UiLayout Screen()
+    static UiLayout Screen(ScreenState screen)
     {
-        var screen = Engine.Current.Screen;
         return new UiLayout(new UiRect(0, 0, screen.width, screen.height), Vector2.One);
     }
 }

@@ -58,7 +58,7 @@ internal sealed class UiRaycaster
     void SortCanvases()
     {
         order.Clear();
-        var all = registry.canvases;
+        var all = registry.All<Canvas>();
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];

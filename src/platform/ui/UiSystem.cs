@@ -11,15 +11,19 @@ namespace AegisRun.Platform;
 /// </summary>
 public sealed class UiSystem
 {
-    readonly Engine engine;
+    readonly RenderRegistry render;
+    readonly InputState input;
+    readonly ObjectRegistry objects;
     readonly List<Graphic> graphicList = new(256);
     readonly UiRaycaster raycaster;
     readonly PointerDispatcher dispatcher;
 
-    internal UiSystem(Engine engine)
+    internal UiSystem(RenderRegistry render, ScreenState screen, InputState input, ObjectRegistry objects)
     {
-        this.engine = engine;
-        raycaster = new UiRaycaster(engine.Render, engine.Screen);
+        this.render = render;
+        this.input = input;
+        this.objects = objects;
+        raycaster = new UiRaycaster(render, screen);
         dispatcher = new PointerDispatcher(raycaster);
     }
 
@@ -30,7 +34,7 @@ public sealed class UiSystem
     public IReadOnlyList<Graphic> graphics => graphicList;
 
     /// <summary>Every canvas attached and not yet removed (the render registry's list).</summary>
-    public IReadOnlyList<Canvas> canvases => engine.Render.canvases;
+    public IReadOnlyList<Canvas> canvases => render.All<Canvas>();
 
     /// <summary>The top raycast target under a point of the reference view, or null; what a press there would take.</summary>
     public SceneObject? Raycast(System.Numerics.Vector2 referencePixels) => raycaster.Raycast(referencePixels);
@@ -41,10 +45,10 @@ public sealed class UiSystem
     /// <summary>Step 4 of the frame.</summary>
     internal void DispatchPointerEvents()
     {
-        var samples = engine.Input.FrameSamples;
+        var samples = input.FrameSamples;
         if (samples.Count == 0) return;
         // A handler created this frame gets its Start before its first event, as before an Update.
-        engine.Objects.FlushStart();
+        objects.FlushStart();
         float threshold = dragThreshold;
         for (int i = 0; i < samples.Count; i++) dispatcher.Process(samples[i], threshold);
     }

@@ -64,13 +64,10 @@ public sealed class Rng
     public float Value => Range(0f, 1f);
 }
 
-/// <summary>The gameplay random source of the current engine: [a, b) for integers, [a, b] for floats.</summary>
-public static class Rand
+/// <summary>An engine's two random sources (one of its services): the gameplay one the rules draw from,
+/// and the cosmetic one for effects and wobble, so drawing more sparks never changes a level.</summary>
+public sealed class RandomSources(uint seed)
 {
-    public static int Range(int min, int max) => Engine.Current.GameplayRandom.Range(min, max);
-    public static float Range(float min, float max) => Engine.Current.GameplayRandom.Range(min, max);
-    public static float value => Engine.Current.GameplayRandom.Value;
-
-    /// <summary>The cosmetic source: effects and wobble, never rules.</summary>
-    public static Rng Cosmetic => Engine.Current.CosmeticRandom;
+    public readonly Rng gameplay = new(seed);
+    public readonly Rng cosmetic = new(seed ^ 0x5EEDC0DEu);
 }

@@ -23,7 +23,8 @@ public static class Log
 
     sealed class LogTarget
     {
-        public Engine? engine;
+        public object? engine;
+        public Func<int>? frame;
         public StreamWriter? file;
         public long written;
         public bool stderr = true;
@@ -48,18 +49,21 @@ public static class Log
         }
     }
 
-    internal static void Attach(Engine engine)
+    /// <summary>The log of <paramref name="owner"/>'s engine: to stderr or not, to a file in the state directory
+    /// of <paramref name="toFileIn"/> or none, lines stamped with the engine's <paramref name="frame"/> count.</summary>
+    internal static void Attach(object owner, bool toStderr, StorageService? toFileIn, Func<int> frame)
     {
         var t = T;
         t.file?.Dispose();
         t.file = null;
-        t.engine = engine;
-        t.stderr = engine.Options.LogToStderr;
+        t.engine = owner;
+        t.frame = frame;
+        t.stderr = toStderr;
         t.sinks.Clear();
-        if (!engine.Options.LogToFile) return;
+        if (toFileIn is not { } storage) return;
         try
         {
-            t.file = OpenFresh(engine.Storage.StateDirectory, engine.Storage.WithinFor(engine.Storage.StateDirectory));
+            t.file = OpenFresh(storage.StateDirectory, storage.WithinFor(storage.StateDirectory));
             t.written = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -82,13 +86,14 @@ public static class Log
         return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
-    internal static void Detach(Engine engine)
+    internal static void Detach(object owner)
     {
         var t = T;
-        if (t.engine != engine) return;
+        if (t.engine != owner) return;
         t.file?.Dispose();
         t.file = null;
         t.engine = null;
+        t.frame = null;
         t.sinks.Clear();
     }
 
@@ -114,7 +119,7 @@ public static class Log
         bool toStderr = t.stderr && level >= StderrLevel;
         if (!toFile && !toStderr) return;
         var tag = level switch { LogLevel.Debug => "debug", LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-        var frame = t.engine?.Clock.frameCount ?? 0;
+        var frame = t.frame?.Invoke() ?? 0;
         var line = string.Create(CultureInfo.InvariantCulture, $"[{frame,6}] {tag}: {message}");
         if (toFile) WriteToFile(t, line);
         if (toStderr) Console.Error.WriteLine(line);
