@@ -98,7 +98,7 @@ public class PlayInvariantsTests
     [Fact]
     public void A_follower_may_join_without_a_slot_only_when_every_slot_is_taken()
     {
-        // Two slots for three citizens: the third has none to take, as the design allows.
+        // Two slots for three citizens: the third has none to take, as the rules allow.
         using (var full = new Watched(slots: [0, 1]))
         {
             full.Join(0, 1);

@@ -14,7 +14,7 @@ public sealed partial class StringTableTests
     /// <summary>Capitalised literals that are not shown: each with why.</summary>
     static readonly Dictionary<string, string> NotShown = new()
     {
-        ["END FRENZY"] = "the debug line the game's design writes to the log",
+        ["END FRENZY"] = "the game's own debug line in the log",
         ["AEGR"] = "the progress file's magic",
         ["HUD"] = "an object's name",
         ["AEGW"] = "the road record's magic",

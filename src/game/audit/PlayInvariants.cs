@@ -13,7 +13,7 @@ namespace AegisRun.Game;
 /// a live object in state <c>Saved</c>;</item>
 /// <item>"one slot": no two followers hold the same formation slot, and the slot a follower holds names
 /// it as its taker;</item>
-/// <item>"holds a slot": a follower holds a slot, unless none was free when it joined (the design's
+/// <item>"holds a slot": a follower holds a slot, unless none was free when it joined (the game's
 /// "no free slot" case: it stays a follower without one and keeps none later);</item>
 /// <item>"HUD count": the follower count on the HUD equals the list's length while it shows;</item>
 /// <item>"score": the won level's score is the count fixed when the turret fell times the multiplier of

@@ -199,7 +199,7 @@ public sealed class UIManager : Behaviour,
         string times = "x" + multiplyer.ToString(CultureInfo.InvariantCulture);
         if (multiplyrText.Alive()) multiplyrText.text = times;
         if (coinsEarnedText.Alive()) coinsEarnedText.text = "+" + totalCoins.ToString(CultureInfo.InvariantCulture);
-        // A finale that lost every follower is still the design's win, and says plainly what it was.
+        // A finale that lost every follower is still a win by the rules, and says plainly what it was.
         if (winTitle.Alive())
         {
             bool none = citizenCount <= 0;

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace AegisRun.Platform;
 
-/// <summary>Debug lines (the design's own trace lines, per-frame counts) reach the file only with --verbose.</summary>
+/// <summary>Debug lines (the game's own trace lines, per-frame counts) reach the file only with --verbose.</summary>
 public enum LogLevel { Debug = -1, Info, Warning, Error }
 
 /// <summary>
