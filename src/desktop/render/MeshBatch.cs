@@ -63,6 +63,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     Vector3[] placed = new Vector3[512];
     int[] slot = new int[512];
 
+    /// <summary>Multiplies the alpha of everything added: a whole model drawn see-through at once.</summary>
+    public float AlphaScale { get; set; } = 1f;
+
     /// <summary>Adds <paramref name="shape"/> placed by <paramref name="world"/>, in one colour; <paramref name="emission"/> 0..1 is how far it ignores the light.
     /// Only the triangles facing the camera, and the corners they use, are written.</summary>
     public void Add(MeshData shape, in Matrix4x4 world, Color color, float emission = 0f)
@@ -113,7 +116,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
         float glow = Math.Clamp(emission, 0f, 1f);
         new Span<Vector2>(mesh.TexCoords + v0 * 2, used).Fill(new Vector2(glow, 0));
-        uint rgba = Rgba.Pack(color);
+        uint rgba = Rgba.Pack(AlphaScale < 1f ? color with { a = color.a * AlphaScale } : color);
         new Span<uint>(mesh.Colors + v0 * 4, used).Fill(rgba);
 
         chunk.vertices += used;

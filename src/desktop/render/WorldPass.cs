@@ -250,7 +250,11 @@ internal sealed class WorldPass : IDisposable
         frame.pose.shield = state.shield;
 
         var (colour, glow) = Surface(r.material);
-        frame.batch = Opaque;
+        // A model faded out of the hero's way (a fallen turret) is drawn whole, see-through; its palette
+        // is that of the solid colour, so a fade costs no new palette.
+        float fade = colour.a;
+        colour = colour with { a = 1f };
+        frame.batch = fade < 0.995f ? Transparent : Opaque;
         frame.world = world;
         if (state.paletteModel != model || state.paletteFor != colour || state.paletteSafe != SafePalette)
         {
@@ -267,7 +271,7 @@ internal sealed class WorldPass : IDisposable
         if (modelTriangles > ModelTriangleBudget) detail = Detail.Low;
         else if (modelTriangles > ModelTriangleBudget / 2 && detail == Detail.High) detail = Detail.Medium;
         frame.detail = detail;
-        int before = Opaque.TriangleCount;
+        int before = frame.batch.TriangleCount;
         frame.seconds = own;
         frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
         frame.speed = state.speed;
@@ -275,8 +279,10 @@ internal sealed class WorldPass : IDisposable
         frame.safePalette = SafePalette;
         frame.calm = Calm;
         frame.follower = state.citizen != null && state.citizen.state is AegisRun.Game.CitizenState.Saved or AegisRun.Game.CitizenState.win;
+        frame.batch.AlphaScale = fade;
         model.Draw(frame);
-        modelTriangles += Opaque.TriangleCount - before;
+        frame.batch.AlphaScale = 1f;
+        modelTriangles += frame.batch.TriangleCount - before;
         Shadows.Add(feet, model.ShadowSize * scale);
     }
 

@@ -55,6 +55,9 @@ internal static class TurretTemplates
         Renderer(body, PrimitiveType.Cube, colour, model);
         var anim = body.AddComponent<Animator>();
         anim.controller = Controller;
+        // The fallen turret lies on the road the hero then runs down: it must not stand between him and
+        // the camera. Its model stands about two metres tall and three long, well past its object's scale.
+        body.AddComponent<OccluderFade>().margin = 1.5f;
 
         var turret = root.AddComponent<Turret>();
         turret.type = type;

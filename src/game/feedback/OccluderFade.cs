@@ -35,6 +35,9 @@ public sealed class OccluderFade : Behaviour
 
     public bool clearRoadAhead;
     public bool flyingPiecesOnly;
+    /// <summary>Metres added around each part's own size when judging what it hides: a model drawn
+    /// larger than its object's scale (a turret) needs more than a plain shape.</summary>
+    public float margin = 0.25f;
 
     readonly List<MeshRenderer> parts = new(16);
     RigidBody?[] bodies = [];
@@ -72,8 +75,8 @@ public sealed class OccluderFade : Behaviour
             // Behind the camera nothing can hide anything.
             bool free = r.transform.position.Z > eye.Z - 1f
                 && (!flyingPiecesOnly || (bodies[i] is { } body && body.Alive() && !body.isKinematic));
-            bool hides = free && (Blocks(r, eye, feet + new Vector3(0f, 0.3f, 0f)) || Blocks(r, eye, feet + new Vector3(0f, HeroHeight, 0f))
-                || (clearRoadAhead && HidesRoad(r, eye, feet)));
+            bool hides = free && (Blocks(r, eye, feet + new Vector3(0f, 0.3f, 0f), margin) || Blocks(r, eye, feet + new Vector3(0f, HeroHeight, 0f), margin)
+                || (clearRoadAhead && HidesRoad(r, eye, feet, margin)));
             if (alpha[i] == 1f && !hides) continue;
             float target = hides ? FadedAlpha : 1f;
             alpha[i] = alpha[i] < target ? MathF.Min(target, alpha[i] + Time.unscaledDeltaTime / FadeInSeconds)
@@ -83,22 +86,22 @@ public sealed class OccluderFade : Behaviour
         }
     }
 
-    static bool HidesRoad(MeshRenderer r, Vector3 eye, Vector3 feet)
+    static bool HidesRoad(MeshRenderer r, Vector3 eye, Vector3 feet, float margin)
     {
         for (int k = 0; k < RoadAhead.Length; k++)
         {
             var p = RoadAhead[k];
-            if (Blocks(r, eye, new Vector3(p.X, p.Y, feet.Z + p.Z))) return true;
+            if (Blocks(r, eye, new Vector3(p.X, p.Y, feet.Z + p.Z), margin)) return true;
         }
         return false;
     }
 
     /// <summary>Does the sight line from <paramref name="eye"/> to <paramref name="target"/> pass through the part's box?</summary>
-    static bool Blocks(MeshRenderer r, Vector3 eye, Vector3 target)
+    static bool Blocks(MeshRenderer r, Vector3 eye, Vector3 target, float margin)
     {
         var t = r.transform;
         var half = Vector3.Abs(t.lossyScale) * (r.primitive == PrimitiveType.Cylinder ? new Vector3(0.5f, 1f, 0.5f) : new Vector3(0.5f));
-        half += new Vector3(0.25f);
+        half += new Vector3(margin);
         var centre = t.position;
         return SegmentHitsBox(eye, target, centre - half, centre + half);
     }
