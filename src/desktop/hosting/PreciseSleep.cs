@@ -10,7 +10,7 @@ namespace AegisRun.Desktop;
 internal static partial class PreciseSleep
 {
     [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
+    struct ClockInterval
     {
         public long seconds;
         public long nanoseconds;
@@ -19,7 +19,7 @@ internal static partial class PreciseSleep
     const int ClockMonotonic = 1;
 
     [LibraryImport("libc", EntryPoint = "clock_nanosleep")]
-    private static partial int ClockNanosleep(int clock, int flags, in TimeSpec request, IntPtr remaining);
+    private static partial int ClockNanosleep(int clock, int flags, in ClockInterval request, IntPtr remaining);
 
     static bool native = OperatingSystem.IsLinux();
 
@@ -31,7 +31,7 @@ internal static partial class PreciseSleep
             try
             {
                 long ns = (long)(seconds * 1e9);
-                ClockNanosleep(ClockMonotonic, 0, new TimeSpec { seconds = ns / 1_000_000_000, nanoseconds = ns % 1_000_000_000 }, IntPtr.Zero);
+                ClockNanosleep(ClockMonotonic, 0, new ClockInterval { seconds = ns / 1_000_000_000, nanoseconds = ns % 1_000_000_000 }, IntPtr.Zero);
                 return;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

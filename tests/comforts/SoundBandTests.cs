@@ -5,7 +5,7 @@ namespace AegisRun.Tests.Comforts;
 
 /// <summary>The sounds measured as a listener hears them: oscillators without aliasing, and distinct
 /// events sounding distinct.</summary>
-public class SoundSpectrumTests
+public class SoundBandTests
 {
     [Theory]
     // Drawn as bare jumps these measure -13 to -17 dB; the band-limited jumps bring them under -40.
@@ -20,7 +20,7 @@ public class SoundSpectrumTests
         var wave = shape == "saw" ? Synth.Wave.Saw : Synth.Wave.Square;
         var buffer = Synth.Buffer(1.5f);
         Synth.Tone(buffer, wave, hz, hz, 0f, 1.5f, 0.5f);
-        double inharmonic = Spectrum.InharmonicDecibels(buffer, hz);
+        double inharmonic = FrequencyBands.InharmonicDecibels(buffer, hz);
         Assert.True(inharmonic < -38, $"{wave} at {hz} Hz: {inharmonic:F1} dB of its energy is off its harmonics (aliasing)");
     }
 
@@ -34,11 +34,11 @@ public class SoundSpectrumTests
 
     [Theory]
     [MemberData(nameof(EventPairs))]
-    public void Distinct_events_have_distinct_spectra(Cue a, Cue b)
+    public void Distinct_events_sound_in_distinct_bands(Cue a, Cue b)
     {
-        var pa = Spectrum.BandProfile(CueRecipes.Find(a)!.Render());
-        var pb = Spectrum.BandProfile(CueRecipes.Find(b)!.Render());
-        double similarity = Spectrum.Similarity(pa, pb);
-        Assert.True(similarity < 0.5, $"{a} and {b} share the same spectrum (similarity {similarity:F2})");
+        var pa = FrequencyBands.BandProfile(CueRecipes.Find(a)!.Render());
+        var pb = FrequencyBands.BandProfile(CueRecipes.Find(b)!.Render());
+        double similarity = FrequencyBands.Similarity(pa, pb);
+        Assert.True(similarity < 0.5, $"{a} and {b} sound in the same bands (similarity {similarity:F2})");
     }
 }

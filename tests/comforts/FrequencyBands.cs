@@ -2,9 +2,9 @@ using AegisRun.Desktop;
 
 namespace AegisRun.Tests.Comforts;
 
-/// <summary>Spectra of rendered sound for the synthesis tests: a windowed FFT, the share of a steady
+/// <summary>Frequency content of rendered sound for the synthesis tests: a windowed FFT, the share of a steady
 /// tone's energy away from its harmonics, and a coarse profile over log-spaced bands.</summary>
-internal static class Spectrum
+internal static class FrequencyBands
 {
     /// <summary>Power at each bin of one Blackman-Harris-windowed frame of <paramref name="n"/> samples (a power of two).</summary>
     public static double[] Power(ReadOnlySpan<float> samples, int n)
