@@ -17,7 +17,7 @@ public sealed class QuitConfirm : Behaviour
 
     bool justOpened;
     /// <summary>The start screen's panel, put away while the question is up so their lines never mix.</summary>
-    SceneObject? hidden;
+    readonly StartScreenAside startScreen = new();
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
 
@@ -43,12 +43,7 @@ public sealed class QuitConfirm : Behaviour
         if (!panel.Alive() || isOpen) return;
         panel.SetActive(true);
         justOpened = true;
-        var main = UIManager.sharedInstance.Alive() ? UIManager.sharedInstance.mainPanel : null;
-        if (main.Alive() && main.ActiveSelf)
-        {
-            main.SetActive(false);
-            hidden = main;
-        }
+        startScreen.Take();
     }
 
     public void OnClickStay()
@@ -65,8 +60,7 @@ public sealed class QuitConfirm : Behaviour
     void Close()
     {
         if (panel.Alive()) panel.SetActive(false);
-        if (hidden.Alive()) hidden.SetActive(true);
-        hidden = null;
+        startScreen.GiveBack();
     }
 
     protected override void Update() => HandleKeys();

@@ -37,7 +37,7 @@ public sealed class SettingsPanel : Behaviour
 
     bool justOpened;
     /// <summary>The start screen's panel, put away while the settings are up so their lines never mix.</summary>
-    SceneObject? hidden;
+    readonly StartScreenAside startScreen = new();
 
     public bool isOpen => panel.Alive() && panel.ActiveSelf;
     public bool isConfirming => confirmPanel.Alive() && confirmPanel.ActiveSelf;
@@ -59,12 +59,7 @@ public sealed class SettingsPanel : Behaviour
         if (!panel.Alive()) return;
         panel.SetActive(true);
         justOpened = true;
-        var main = UIManager.sharedInstance.Alive() ? UIManager.sharedInstance.mainPanel : null;
-        if (main.Alive() && main.ActiveSelf)
-        {
-            main.SetActive(false);
-            hidden = main;
-        }
+        startScreen.Take();
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         Select(MusicRow);
         Refresh();
@@ -75,8 +70,7 @@ public sealed class SettingsPanel : Behaviour
         if (!isOpen) return;
         if (confirmPanel.Alive()) confirmPanel.SetActive(false);
         panel!.SetActive(false);
-        if (hidden.Alive()) hidden.SetActive(true);
-        hidden = null;
+        startScreen.GiveBack();
     }
 
     protected override void Update() => HandleKeys();
