@@ -34,6 +34,8 @@ public sealed class LevelMapPanel : Behaviour
     public bool isShowing => isOpen || (wardrobe.Alive() && wardrobe.isOpen) || closedByKeyAt == Time.frameCount;
 
     int closedByKeyAt = -1;
+    /// <summary>The start screen shows through the map's shade otherwise; it is put away while the map is up.</summary>
+    readonly StartScreenAside startScreen = new();
 
     protected override void Awake() => Singleton.Claim(ref sharedInstance, this, Singleton.Duplicate.RemoveBehaviour);
 
@@ -50,6 +52,7 @@ public sealed class LevelMapPanel : Behaviour
     {
         if (!panel.Alive() || GameManager.sharedInstance is { gamestate: not GameState.MainMenu }) return;
         panel.SetActive(true);
+        startScreen.Take();
         justOpened = true;
         page = (NextLevel - 1) / PerPage;
         // Today's level is made while the player looks at the map, so a tap on it never waits.
@@ -60,6 +63,7 @@ public sealed class LevelMapPanel : Behaviour
     public void Close()
     {
         if (panel.Alive()) panel.SetActive(false);
+        startScreen.GiveBack();
     }
 
     public void OnClickNextPage() => Turn(1);
@@ -103,6 +107,7 @@ public sealed class LevelMapPanel : Behaviour
     {
         if (!panel.Alive()) return;
         panel.SetActive(true);
+        startScreen.Take();
         justOpened = true;
         Refresh();
     }
