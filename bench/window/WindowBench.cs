@@ -75,9 +75,9 @@ internal static class WindowBench
         double bareFirst = Median(bareStart);
         Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.0, Spread(gameStart), Spread(bareStart));
         Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.2, Spread(gameMenu), "its first frame");
-        Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5,
+        Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.4,
             $"p99 work {gameFree.Median("busy-p99"):F2}", $"p99 {bareFree.Median("busy-p99"):F2}");
-        Report("CPU at 60 fps", gamePaced.Median("cpu"), barePaced.Median("cpu"), "% of a core", 1.2, "", "");
+        Report("CPU at 60 fps", gamePaced.Median("cpu"), barePaced.Median("cpu"), "% of a core", 1.15, "", "");
         Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.0, "", "");
         double jit = gamePaced.Max("jit-ms");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -91,7 +91,7 @@ internal static class WindowBench
         Console.WriteLine($"    allocating frames (frame of the measured run:bytes, first 12): uncapped {gameFree.AllocFrames()}; paced {gamePaced.AllocFrames()}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
-        Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.5, "", "");
+        Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.4, "", "");
         double crowdFps = 1000.0 / crowdPaced.Number("frame-ms"), crowdP99 = crowdPaced.Number("interval-p99");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  a crowd of {crowdPaced.Word("followers")} followers at 60 fps: {crowdFps:F1} fps, p99 frame interval {crowdP99:F2} ms (busy p99 {crowdPaced.Number("busy-p99"):F2} ms)   target 60 fps, p99 <= 17.50 ms  {Verdict(crowdFps >= 59.5 && crowdP99 <= 17.5)}"));
