@@ -6,7 +6,8 @@ namespace AegisRun.Tests.Levels;
 /// A shipped level played by the bot allocates nothing on the game thread once play has settled: the run,
 /// the turret fight and the wall run, a second into play, on a second play of the level on a fresh engine
 /// (the first warms what a process makes once, as the game's menu does). Frames that start a timed sequence
-/// are left out; what each allocating frame held is named in the failure.
+/// are left out, and so are frames a collection paused: one started by another test's thread retires this
+/// thread's allocation room, which the counter reads as some kilobytes allocated.
 /// </summary>
 public class SteadyPlayAllocationTests
 {
@@ -41,12 +42,14 @@ public class SteadyPlayAllocationTests
         while (session.Frames < FrameLimit)
         {
             long started = h.Engine.Sequences.Started;
+            var paused = GC.GetTotalPauseDuration();
             long before = GC.GetAllocatedBytesForCurrentThread();
             bool going = session.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool collected = GC.GetTotalPauseDuration() != paused;
             var state = session.Game?.gamestate;
             if (going && state is GameState.InGame or GameState.FinalCharge or GameState.WallBreaking
-                && ++inPlay > SettleFrames && h.Engine.Sequences.Started == started)
+                && ++inPlay > SettleFrames && h.Engine.Sequences.Started == started && !collected)
             {
                 measured++;
                 if (bytes != 0) allocating.Add($"{session.Frames}:{bytes} {state}");
