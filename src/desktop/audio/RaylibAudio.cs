@@ -24,7 +24,8 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     }
 
     readonly Dictionary<string, Voices> cues = new(64, StringComparer.Ordinal);
-    readonly Task<SoundBank> synthesis;
+    // Let go once the sounds are handed over: the device holds its own copies of the cues, the mixer the music.
+    Task<SoundBank>? synthesis;
     AudioStream stream;
     bool streamOpen, ready, paused, disposed;
     float soundVolume = 1f;
@@ -33,22 +34,43 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     RaylibAudio(Task<SoundBank> synthesis) { this.synthesis = synthesis; }
 
-    /// <summary>The device and the background synthesis, or null (with one log line) when there is no device.</summary>
+    static Task<RaylibAudio?>? opening;
+
+    /// <summary>Starts finding the device on a worker thread, the synthesis right after it: the window's
+    /// opening keeps the main thread waiting meanwhile, and a sound server can take a while to answer.
+    /// The library's log lines from there reach the log through <see cref="RaylibLog.Flush"/>.</summary>
+    public static void BeginOpening() => opening ??= Task.Run(Open);
+
+    /// <summary>The device and the background synthesis (waiting for <see cref="BeginOpening"/> if it was
+    /// called), or null (with one log line) when there is no device.</summary>
     public static RaylibAudio? TryOpen()
+    {
+        var audio = (opening ?? Task.Run(Open)).Result;
+        opening = null;
+        RaylibLog.Flush();
+        if (audio == null) Log.Info("no audio device: playing without sound");
+        return audio;
+    }
+
+    /// <summary>A window that did not open closes the device an opening begun found.</summary>
+    public static void Abandon()
+    {
+        if (opening == null) return;
+        var audio = opening.Result;
+        opening = null;
+        audio?.Dispose();
+    }
+
+    static RaylibAudio? Open()
     {
         AlsaQuiet.Install();
         try
         {
             Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-            {
-                Log.Info("no audio device: playing without sound");
-                return null;
-            }
+            if (!Raylib.IsAudioDeviceReady()) return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Info("no audio device: playing without sound");
             return null;
         }
         Raylib.AttachAudioMixedProcessor(&MasterBus.Process);
@@ -61,14 +83,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void Pump()
     {
         frame++;
-        if (ready || !synthesis.IsCompleted) return;
+        if (ready || synthesis is not { IsCompleted: true } made) return;
         ready = true;
-        if (!synthesis.IsCompletedSuccessfully)
+        synthesis = null;
+        if (!made.IsCompletedSuccessfully)
         {
-            Log.Warning($"sounds could not be made: {synthesis.Exception?.GetBaseException().Message}");
+            Log.Warning($"sounds could not be made: {made.Exception?.GetBaseException().Message}");
             return;
         }
-        var bank = synthesis.Result;
+        var bank = made.Result;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         foreach (var (recipe, samples) in bank.Cues) Load(recipe, samples);
         MusicMixer.SetTracks(bank.Music);

@@ -402,6 +402,53 @@ internal sealed unsafe class StaticWorld : IDisposable
 
     void Build(Cell cell, Vector3 eye, float pixelsAtOneMetre)
     {
+        var (v, n) = Assemble(cell, eye, pixelsAtOneMetre);
+        Upload(cell, v, n);
+    }
+
+    /// <summary>Puts the first <paramref name="v"/> scratch vertices and <paramref name="n"/> indices into the
+    /// cell's mesh on the graphics side (none when nothing was kept).</summary>
+    void Upload(Cell cell, int v, int n)
+    {
+        if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
+        cell.hasMesh = false;
+        if (n == 0) return;
+        var mesh = new Mesh(v, n / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        positions.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Vertices, v));
+        normals.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Normals, v));
+        glows.AsSpan(0, v).CopyTo(new Span<Vector2>(mesh.TexCoords, v));
+        colours.AsSpan(0, v).CopyTo(new Span<uint>(mesh.Colors, v));
+        indices.AsSpan(0, n).CopyTo(new Span<ushort>(mesh.Indices, n));
+        Raylib.UploadMesh(ref mesh, false);
+        // The graphics side has its copy; the library draws indexed only while the index array is kept.
+        FreeCpuCopy(ref mesh);
+        cell.mesh = mesh;
+        cell.hasMesh = true;
+        Builds++;
+    }
+
+    /// <summary>Indices of every kept triangle of every cell, as they would be uploaded, without a graphics
+    /// context (for tests): each cell's vertex count and its index list.</summary>
+    internal List<(int vertices, ushort[] indices)> AssembleAll(Vector3 eye, float pixelsAtOneMetre)
+    {
+        var all = new List<(int, ushort[])>();
+        foreach (var cell in cellList)
+        {
+            var (v, n) = Assemble(cell, eye, pixelsAtOneMetre);
+            all.Add((v, indices.AsSpan(0, n).ToArray()));
+        }
+        return all;
+    }
+
+    /// <summary>Lays a cell's members into the shared vertex and index arrays: the vertex count and the
+    /// number of indices kept (triangles wholly under the ground are left out).</summary>
+    (int vertices, int indexCount) Assemble(Cell cell, Vector3 eye, float pixelsAtOneMetre)
+    {
         cell.dirty = false;
         if (cell.large) HighestFirst(cell.members);
         cell.builtForPixels = pixelsAtOneMetre;
@@ -452,11 +499,11 @@ internal sealed unsafe class StaticWorld : IDisposable
             v += from.Length;
             n += tri.Length;
         }
-        Finish(cell, v);
+        return (v, JoinGroups(cell));
     }
 
     /// <summary>Files a triangle by the way it faces: plain, down, down and ahead, ahead; the groups are
-    /// gathered apart and joined by <see cref="Finish"/>.</summary>
+    /// gathered apart and joined by <see cref="JoinGroups"/>.</summary>
     void Group(int i0, int i1, int i2)
     {
         var a = positions[i0];
@@ -472,9 +519,9 @@ internal sealed unsafe class StaticWorld : IDisposable
         list[groupCounts[slot]++] = (ushort)i2;
     }
 
-    /// <summary>Joins the grouped triangles over the first <paramref name="v"/> scratch vertices into the
-    /// cell's mesh on the graphics side.</summary>
-    void Finish(Cell cell, int v)
+    /// <summary>Joins the grouped triangles into the index scratch, in group order, and gives their index
+    /// count: only what was kept, as the room left by triangles left out holds stale indices.</summary>
+    int JoinGroups(Cell cell)
     {
         int at = 0;
         for (int g = 0; g < groups.Length; g++)
@@ -486,29 +533,7 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.under = groupCounts[1] / 3;
         cell.both = groupCounts[2] / 3;
         Array.Clear(groupCounts);
-        // Only the triangles kept: the index scratch past them holds an earlier cell's.
-        int n = at;
-
-        if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
-        cell.hasMesh = false;
-        if (n == 0) return;
-        var mesh = new Mesh(v, n / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        positions.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Vertices, v));
-        normals.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Normals, v));
-        glows.AsSpan(0, v).CopyTo(new Span<Vector2>(mesh.TexCoords, v));
-        colours.AsSpan(0, v).CopyTo(new Span<uint>(mesh.Colors, v));
-        indices.AsSpan(0, n).CopyTo(new Span<ushort>(mesh.Indices, n));
-        Raylib.UploadMesh(ref mesh, false);
-        // The graphics side has its copy; the library draws indexed only while the index array is kept.
-        FreeCpuCopy(ref mesh);
-        cell.mesh = mesh;
-        cell.hasMesh = true;
-        Builds++;
+        return at;
     }
 
     static void FreeCpuCopy(ref Mesh mesh)
@@ -596,7 +621,7 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.centre = (min + max) * 0.5f;
         cell.radius = (max - min).Length() * 0.5f;
         Grow(v, v / 4 * 6);
-        Finish(cell, v);
+        Upload(cell, v, JoinGroups(cell));
     }
 
     /// <summary>Files a triangle wound to face <paramref name="normal"/>.</summary>
