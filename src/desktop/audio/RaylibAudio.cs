@@ -45,7 +45,18 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     long frame;
     uint jitter = 0x2545F491;
 
-    RaylibAudio() { preparing = Task.Run(Prepare); }
+    RaylibAudio()
+    {
+        preparing = Task.Run(() =>
+        {
+            var paused = GC.GetTotalPauseDuration();
+            var made = Prepare();
+            // The synthesized buffers are garbage once handed over (Prepare's frame is gone).
+            SoundBank.GiveBack();
+            if (made != null) made.summary += FormattableString.Invariant($"; collections stopped the game {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms meanwhile");
+            return made;
+        });
+    }
 
     static Task<RaylibAudio?>? opening;
 
