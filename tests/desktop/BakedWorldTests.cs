@@ -92,6 +92,25 @@ public sealed class BakedWorldTests
         Assert.Equal(0, world.Count);
     }
 
+    [Fact]
+    public void What_lies_under_the_ground_is_left_out_of_the_kept_buffers_and_nothing_stale_takes_its_place()
+    {
+        using var h = new Harness();
+        var (buried, shown) = h.Build(_ => (Prop(new Vector3(0f, -5f, 20f)), Prop(new Vector3(1f, 0.5f, 20f))));
+        var world = new StaticWorld(new Shapes());
+        world.Open(h.Engine.Scenes.Active);
+        foreach (var r in new[] { buried, shown }) world.Bake(r, Matrix4x4.CreateTranslation(r.transform.position), Color.white, 0f, 0.87f);
+
+        var cells = world.AssembleAll(new Vector3(0f, 6f, -10f), 100f);
+
+        // Both cubes share a cell: the buried one's vertices are laid, but only the shown one's twelve
+        // triangles are kept, and every index names a laid vertex.
+        var (vertices, indices) = Assert.Single(cells);
+        Assert.Equal(36, indices.Length);
+        Assert.All(indices, i => Assert.InRange(i, 0, vertices - 1));
+        Assert.Equal(vertices / 2, indices.Distinct().Count());
+    }
+
     static MeshRenderer Prop(Vector3 at)
     {
         var obj = new SceneObject("Prop");

@@ -369,6 +369,44 @@ internal sealed unsafe class StaticWorld : IDisposable
 
     void Build(Cell cell, Vector3 eye, float pixelsAtOneMetre)
     {
+        var (v, n) = Assemble(cell, eye, pixelsAtOneMetre);
+        if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
+        var mesh = new Mesh(v, n / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        positions.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Vertices, v));
+        normals.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Normals, v));
+        glows.AsSpan(0, v).CopyTo(new Span<Vector2>(mesh.TexCoords, v));
+        colours.AsSpan(0, v).CopyTo(new Span<uint>(mesh.Colors, v));
+        indices.AsSpan(0, n).CopyTo(new Span<ushort>(mesh.Indices, n));
+        Raylib.UploadMesh(ref mesh, false);
+        // The graphics side has its copy; the library draws indexed only while the index array is kept.
+        FreeCpuCopy(ref mesh);
+        cell.mesh = mesh;
+        cell.hasMesh = true;
+        Builds++;
+    }
+
+    /// <summary>Indices of every kept triangle of every cell, as they would be uploaded, without a graphics
+    /// context (for tests): each cell's vertex count and its index list.</summary>
+    internal List<(int vertices, ushort[] indices)> AssembleAll(Vector3 eye, float pixelsAtOneMetre)
+    {
+        var all = new List<(int, ushort[])>();
+        foreach (var cell in cellList)
+        {
+            var (v, n) = Assemble(cell, eye, pixelsAtOneMetre);
+            all.Add((v, indices.AsSpan(0, n).ToArray()));
+        }
+        return all;
+    }
+
+    /// <summary>Lays a cell's members into the shared vertex and index arrays: the vertex count and the
+    /// number of indices kept (triangles wholly under the ground are left out).</summary>
+    (int vertices, int indexCount) Assemble(Cell cell, Vector3 eye, float pixelsAtOneMetre)
+    {
         cell.dirty = false;
         if (cell.large) HighestFirst(cell.members);
         cell.builtForPixels = pixelsAtOneMetre;
@@ -440,25 +478,8 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.under = groupCounts[1] / 3;
         cell.both = groupCounts[2] / 3;
         Array.Clear(groupCounts);
-
-        if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
-        var mesh = new Mesh(v, n / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        positions.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Vertices, v));
-        normals.AsSpan(0, v).CopyTo(new Span<Vector3>(mesh.Normals, v));
-        glows.AsSpan(0, v).CopyTo(new Span<Vector2>(mesh.TexCoords, v));
-        colours.AsSpan(0, v).CopyTo(new Span<uint>(mesh.Colors, v));
-        indices.AsSpan(0, n).CopyTo(new Span<ushort>(mesh.Indices, n));
-        Raylib.UploadMesh(ref mesh, false);
-        // The graphics side has its copy; the library draws indexed only while the index array is kept.
-        FreeCpuCopy(ref mesh);
-        cell.mesh = mesh;
-        cell.hasMesh = true;
-        Builds++;
+        // Only what was kept: the left-out triangles' room at the end holds stale indices.
+        return (v, at);
     }
 
     static void FreeCpuCopy(ref Mesh mesh)
