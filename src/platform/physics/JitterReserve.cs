@@ -104,6 +104,43 @@ internal static class JitterReserve
         catch (MissingMethodException) { unavailable = true; }
     }
 
+    /// <summary>Bodies Jitter's island split looks at from either side (a heap, or a crowd pressed together).</summary>
+    const int SplitSearch = 256;
+
+    /// <summary>
+    /// Jitter splits an island by searching it from both bodies of the contact that broke, in queues and
+    /// lists of its own per thread that grow with the island searched; the first split of a heap in play
+    /// grew them. Sized on the thread that steps the world, before play.
+    /// </summary>
+    public static void IslandSearch()
+    {
+        if (unavailable) return;
+        try
+        {
+            (LeftSearch(null) ??= new()).EnsureCapacity(SplitSearch);
+            (RightSearch(null) ??= new()).EnsureCapacity(SplitSearch);
+            var left = LeftVisited(null) ??= new();
+            if (left.Capacity < SplitSearch) left.Capacity = SplitSearch;
+            var right = RightVisited(null) ??= new();
+            if (right.Capacity < SplitSearch) right.Capacity = SplitSearch;
+        }
+        catch (MissingFieldException) { unavailable = true; }
+    }
+
+    const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    static extern ref Queue<JBody>? LeftSearch([UnsafeAccessorType(IslandHelper)] object? type);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    static extern ref Queue<JBody>? RightSearch([UnsafeAccessorType(IslandHelper)] object? type);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    static extern ref List<JBody>? LeftVisited([UnsafeAccessorType(IslandHelper)] object? type);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    static extern ref List<JBody>? RightVisited([UnsafeAccessorType(IslandHelper)] object? type);
+
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
     static extern void Prune(DynamicTree tree);
 
