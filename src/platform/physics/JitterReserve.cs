@@ -66,6 +66,7 @@ internal static class JitterReserve
         var (first, _) = Jitter2.World.RequestId(made.Length); // keys no shape pair can have
         for (int i = 0; i < made.Length; i++)
             world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, world.NullBody, anchor, out made[i]);
+        for (int i = 0; i < made.Length; i++) PrepareLock(made[i]);
         for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
         world.Remove(anchor);
 
@@ -76,6 +77,18 @@ internal static class JitterReserve
             IslandLookup(world).EnsureCapacity(bodies);
         }
         catch (MissingFieldException) { unavailable = true; }
+    }
+
+    /// <summary>
+    /// Jitter locks an arbiter while it adds the step's contacts to it, and the arbiter is a key in its bodies'
+    /// contact sets, so its header holds a hash code. Native code keeps such an object's lock in a small
+    /// object made at its first lock, which fell in play (64 bytes at a contact's first step); hashing and
+    /// locking each pooled arbiter here makes it at load. Under the JIT the same lock lives outside the heap.
+    /// </summary>
+    static void PrepareLock(Arbiter arbiter)
+    {
+        RuntimeHelpers.GetHashCode(arbiter);
+        lock (arbiter) { }
     }
 
     /// <summary>Jitter's smallest broad-phase pair table (slots); it never trims below this.</summary>
