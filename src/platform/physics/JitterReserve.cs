@@ -30,17 +30,19 @@ internal static class JitterReserve
 
     static bool unavailable;
 
-    /// <summary>Sizes a new body's contact set, its links and, unless it is static, its island.</summary>
+    /// <summary>Sizes a new body's contact set and island and, unless it is static, its links. A static body's
+    /// island counts as well: it joins the pool once the body is removed, and the next split of a heap in play
+    /// may take it.</summary>
     public static void Body(JBody body, int contacts, bool moving)
     {
         if (unavailable) return;
         try
         {
             ContactSet(body).EnsureCapacity(contacts);
+            IslandSet(body.Island).EnsureCapacity(IslandBodies);
             if (!moving) return;
             var links = LinkList(body);
             if (links.Capacity < Links) links.Capacity = Links;
-            IslandSet(body.Island).EnsureCapacity(IslandBodies);
         }
         catch (MissingFieldException) { unavailable = true; }
     }
@@ -68,6 +70,7 @@ internal static class JitterReserve
             world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, world.NullBody, anchor, out made[i]);
         for (int i = 0; i < made.Length; i++) PrepareLock(made[i]);
         for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
+        Island(anchor.Island); // pooled once the anchor goes
         world.Remove(anchor);
 
         if (unavailable) return;
