@@ -79,7 +79,7 @@ public static class LevelGenerator
         // The gatling drains the hero's power as the catalogue's later fights do: a thumb tapping six or seven
         // times a second no longer holds it, and the fight burns followers a faster one keeps.
         if (number % 2 == 0) w.Place("Turret", "TurretRocket", 0, 0, turretZ, turn: 180f);
-        else w.Place("Turret", "TurretGatling", 0, 0, turretZ, $"\"Turret.GattlingGunDamege\": {N(Lerp(0.7f, 0.8f, p))}", 180f);
+        else w.Place("Turret", "TurretGatling", 0, 0, turretZ, $"\"Turret.GattlingGunDamege\": {N(Lerp(0.6f, 0.65f, p))}", 180f);
         // Heavier than the catalogue's last walls from the start: a full wall run is for a crowd well kept.
         float heavier = 1.3f + 0.7f * p;
         for (int i = 0; i < WallWeights.Length; i++)
