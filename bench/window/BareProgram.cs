@@ -29,6 +29,7 @@ internal static class BareProgram
         var clock = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "cubes");
+        Console.Out.WriteLine(GameProbe.MilestonePrefix + "window");
         Raylib.SetTargetFPS(paced ? 60 : 0);
         var camera = new Camera3D(new Vector3(0, 7.2f, -8.5f), new Vector3(0, 0.6f, 6.5f), Vector3.UnitY, 58f, CameraProjection.Perspective);
         var recorder = new FrameRecorder(frames);

@@ -18,6 +18,7 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
 {
     public const string FirstFrame = "bench: first-frame";
     public const string Menu = "bench: menu";
+    public const string MilestonePrefix = "bench: start ";
     const long MaxFrames = 60 * 60 * 5;
 
     readonly FrameRecorder recorder = new(frames);
@@ -47,7 +48,7 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
     }
 
     public void Milestone(string name) =>
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: start {name} {sinceMain.Elapsed.TotalMilliseconds:F1} ms after main"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MilestonePrefix}{name} {sinceMain.Elapsed.TotalMilliseconds:F1} ms after main"));
 
     public bool FrameShown(in FrameSample sample)
     {

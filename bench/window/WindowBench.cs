@@ -33,12 +33,20 @@ internal static class WindowBench
         var runs = BenchOptions.Count("--runs", 5, "Start-ups per program");
         var rounds = BenchOptions.Count("--rounds", 1, "Rounds of the frame runs (the programs take turns)");
         var level = BenchOptions.Level("Catalogue index of the level (default: the busiest shipped level)");
-        var command = new Command("window", "The game's window against a bare Raylib program") { frames, warmup, runs, rounds, level };
-        command.SetAction(r => Run(r.GetValue(frames), r.GetValue(warmup), r.GetValue(runs), r.GetValue(rounds), r.GetValue(level)));
+        var only = new Option<string?>("--only")
+        {
+            Description = "Only the start-ups (start-up) or only the paced play (paced: CPU, frame interval, peak memory)",
+            HelpName = "start-up|paced",
+        };
+        only.AcceptOnlyFromAmong(StartUpsOnly, PacedOnly);
+        var command = new Command("window", "The game's window against a bare Raylib program") { frames, warmup, runs, rounds, level, only };
+        command.SetAction(r => Run(r.GetValue(frames), r.GetValue(warmup), r.GetValue(runs), r.GetValue(rounds), r.GetValue(level), r.GetValue(only)));
         return command;
     }
 
-    static int Run(int frames, int warmup, int runs, int rounds, int? levelChoice)
+    const string StartUpsOnly = "start-up", PacedOnly = "paced";
+
+    static int Run(int frames, int warmup, int runs, int rounds, int? levelChoice, string? only)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -52,45 +60,41 @@ internal static class WindowBench
                           $"{frames} frames after {warmup} of warm-up, {rounds} round(s), {runs} start-ups each");
 
         using var data = new TempDir();
+        if (only != PacedOnly) StartUps(runs, data);
+        if (only == StartUpsOnly) return 0;
         var bareFree = new Runs(); var gameFree = new Runs(); var barePaced = new Runs(); var gamePaced = new Runs();
         for (int r = 0; r < rounds; r++)
         {
-            bareFree.Add(Measure(["window-bare", "--frames", n, "--warmup", w]));
-            gameFree.Add(Measure(["window-game", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
+            if (only != PacedOnly)
+            {
+                bareFree.Add(Measure(["window-bare", "--frames", n, "--warmup", w]));
+                gameFree.Add(Measure(["window-game", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
+            }
             barePaced.Add(Measure(["window-bare", "--paced", "--frames", n, "--warmup", w]));
             gamePaced.Add(Measure(["window-game", "--paced", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh(), "--level", level, "--autoplay"]));
         }
-        var sceneFree = Measure(["window-game", "--bench-scene", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh()]);
-        var crowdPaced = Measure(["window-game", "--paced", "--crowd", CrowdFollowers.ToString(CultureInfo.InvariantCulture), "--frames", n, "--warmup", "0", "--", "--data-dir", data.Fresh()]);
-
-        var bareStart = new double[runs];
-        var gameStart = new double[runs];
-        var gameMenu = new double[runs];
-        for (int i = 0; i < runs; i++)
-        {
-            bareStart[i] = StartUp(["window-bare", "--frames", "1", "--warmup", "0"]).first;
-            (gameStart[i], gameMenu[i]) = StartUp(["window-game", "--until-menu", "--frames", "1", "--warmup", "0", "--", "--data-dir", data.Fresh()]);
-        }
-
-        double bareFirst = Median(bareStart);
-        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.0, Spread(gameStart), Spread(bareStart));
-        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.2, Spread(gameMenu), "its first frame");
-        Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.4,
-            $"p99 work {gameFree.Median("busy-p99"):F2}", $"p99 {bareFree.Median("busy-p99"):F2}");
+        if (only != PacedOnly)
+            Report("uncapped frame, busiest level", gameFree.Median("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.4,
+                $"p99 work {gameFree.Median("busy-p99"):F2}", $"p99 {bareFree.Median("busy-p99"):F2}");
         Report("CPU at 60 fps", gamePaced.Median("cpu"), barePaced.Median("cpu"), "% of a core", 1.15, "", "");
-        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.0, "", "");
+        Report("peak memory", gamePaced.Max("peak-mib"), barePaced.Max("peak-mib"), "MiB", 1.0, gamePaced.Spread("peak-mib"), barePaced.Spread("peak-mib"));
         double jit = gamePaced.Max("jit-ms");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  JIT time in play at 60 fps: {jit:F1} ms, {gamePaced.Max("jit-methods"):F0} methods (bare {barePaced.Max("jit-ms"):F1} ms)   target 0  {Verdict(jit == 0)}"));
         double p99 = gamePaced.Max("interval-p99");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  p99 frame interval at 60 fps: {p99:F2} ms (bare {barePaced.Max("interval-p99"):F2} ms)   target <= 17.50 ms  {Verdict(p99 <= 17.5)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    managed heap after the last collection: {gamePaced.Max("gc-heap-mib"):F1} MiB, committed {gamePaced.Max("gc-committed-mib"):F1} MiB"));
+        if (only == PacedOnly) return 0;
         double bytes = Math.Max(gameFree.Max("bytes"), gamePaced.Max("bytes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per frame in play: {bytes:F1} B ({gameFree.Max("allocating"):F0} uncapped and {gamePaced.Max("allocating"):F0} paced frames allocated; bare {bareFree.Max("bytes"):F1} B)   target 0  {Verdict(bytes == 0)}"));
         Console.WriteLine($"    allocating frames (frame of the measured run:bytes, first 12): uncapped {gameFree.AllocFrames()}; paced {gamePaced.AllocFrames()}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
+        var sceneFree = Measure(["window-game", "--bench-scene", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh()]);
+        var crowdPaced = Measure(["window-game", "--paced", "--crowd", CrowdFollowers.ToString(CultureInfo.InvariantCulture), "--frames", n, "--warmup", "0", "--", "--data-dir", data.Fresh()]);
         Report("uncapped frame, bench scene", sceneFree.Number("frame-ms"), bareFree.Median("frame-ms"), "ms", 1.4, "", "");
         double crowdFps = 1000.0 / crowdPaced.Number("frame-ms"), crowdP99 = crowdPaced.Number("interval-p99");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -100,6 +104,35 @@ internal static class WindowBench
         Console.WriteLine($"  crowd scene: {crowdPaced.Detail()}");
         return 0;
     }
+
+    /// <summary>The start-ups, the two programs taking turns: launch to the first frame and to the menu
+    /// against the bare program's first frame, and where the game's time went (its milestones, each the
+    /// median time from launch at which the line arrived).</summary>
+    static void StartUps(int runs, TempDir data)
+    {
+        var bare = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        var game = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        for (int i = 0; i < runs; i++)
+        {
+            StartUp(["window-bare", "--frames", "1", "--warmup", "0"], bare);
+            StartUp(["window-game", "--until-menu", "--frames", "1", "--warmup", "0", "--", "--data-dir", data.Fresh()], game);
+        }
+        double[] Of(Dictionary<string, List<double>> times, string key) =>
+            times.TryGetValue(key, out var v) && v.Count == runs ? [.. v] : [.. Enumerable.Repeat(double.NaN, runs)];
+        var bareStart = Of(bare, FirstFrameKey);
+        var gameStart = Of(game, FirstFrameKey);
+        var gameMenu = Of(game, MenuKey);
+        double bareFirst = Median(bareStart);
+        Report("launch to first frame", Median(gameStart), bareFirst, "ms", 1.0, Spread(gameStart), Spread(bareStart));
+        Report("launch to a menu that takes a tap", Median(gameMenu), bareFirst, "ms", 1.2, Spread(gameMenu), "its first frame");
+        Console.WriteLine($"    game from launch (median ms): {Timeline(game)}");
+        Console.WriteLine($"    bare from launch (median ms): {Timeline(bare)}");
+    }
+
+    const string FirstFrameKey = "first-frame", MenuKey = "menu";
+
+    static string Timeline(Dictionary<string, List<double>> times) =>
+        string.Join(", ", times.Select(t => FormattableString.Invariant($"{t.Key} {Median([.. t.Value]):F0}")));
 
     static string Verdict(bool ok) => ok ? "ok" : "MISSED";
 
@@ -144,6 +177,7 @@ internal static class WindowBench
             return v[v.Length / 2];
         }
         public double Max(string key) => all.Max(r => r.Number(key));
+        public string Spread(string key) => WindowBench.Spread([.. all.Select(r => r.Number(key))]);
         /// <summary>The allocating frames each run named ("frame:bytes", comma-separated), run by run.</summary>
         public string AllocFrames() => string.Join("; ", all.Select(r => r.Word("alloc-frames")));
     }
@@ -185,21 +219,27 @@ internal static class WindowBench
         return new Result(result);
     }
 
-    /// <summary>Milliseconds from starting a child to its first frame and to its menu (NaN if none).</summary>
-    static (double first, double menu) StartUp(string[] args)
+    /// <summary>Starts a child and notes, by name, the milliseconds from its launch to each line it prints
+    /// on the way: its start-up milestones ("bench: start NAME ..."), the first frame and the menu.</summary>
+    static void StartUp(string[] args, Dictionary<string, List<double>> times)
     {
         var clock = Stopwatch.StartNew();
         using var p = Start(args);
         _ = p.StandardError.ReadToEndAsync();
         string? line;
-        double first = double.NaN, menu = double.NaN;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
-            if (double.IsNaN(first) && line == GameProbe.FirstFrame) first = clock.Elapsed.TotalMilliseconds;
-            if (double.IsNaN(menu) && line == GameProbe.Menu) menu = clock.Elapsed.TotalMilliseconds;
+            double at = clock.Elapsed.TotalMilliseconds;
+            string? key = line == GameProbe.FirstFrame ? FirstFrameKey
+                : line == GameProbe.Menu ? MenuKey
+                : line.StartsWith(GameProbe.MilestonePrefix, StringComparison.Ordinal) ? line[GameProbe.MilestonePrefix.Length..].Split(' ')[0]
+                : null;
+            if (key == null || !seen.Add(key)) continue;
+            if (!times.TryGetValue(key, out var list)) times[key] = list = [];
+            list.Add(at);
         }
         p.WaitForExit();
-        return (first, menu);
     }
 
     static double Median(double[] values)

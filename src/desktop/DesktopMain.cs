@@ -28,7 +28,7 @@ public static class DesktopMain
         if (!options.Demo && ContentCheck.Missing() is { } missing) return ContentMissing(options, missing);
         if (!options.Headless) GameFont.Prepare();
         // The window's game opens with the start-up loader; warm its level while the window opens.
-        if (!options.Headless && options.Replay == null && !options.Demo) LevelWarmup.Prepare(options.Level ?? -1);
+        if (!options.Headless && options.Replay == null && !options.Demo && LevelWarmup.Pays) LevelWarmup.Prepare(options.Level ?? -1);
         using var signals = QuitSignals.Install();
         if (options.Replay != null) return ReplayLaunch.Run(options, Console.Out, Console.Error, signals);
 

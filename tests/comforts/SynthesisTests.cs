@@ -95,6 +95,25 @@ public class SynthesisTests
         Assert.Equal(0f, Rms(block));
     }
 
+    [Fact]
+    public void The_mixer_plays_a_loop_as_written_once_faded_in()
+    {
+        var menu = MusicScore.Menu();
+        MusicMixer.SetTracks([(Cues.MenuMusic, menu)]);
+        MusicMixer.SetVolume(1f);
+        MusicMixer.SetPaused(false);
+        MusicMixer.Want(Cues.MenuMusic, 0f);
+        // A second brings the track and the master to full; the loop has then played that far.
+        var block = new float[Synth.Rate / 10];
+        for (int i = 0; i < 10; i++) MusicMixer.Mix(block);
+        MusicMixer.Mix(block);
+        float peak = menu.samples.Max(MathF.Abs);
+        for (int i = 0; i < block.Length; i++)
+            Assert.True(MathF.Abs(block[i] - menu.samples[Synth.Rate + i]) <= peak / 32767f,
+                $"sample {i}: {block[i]} where the loop has {menu.samples[Synth.Rate + i]}");
+        MusicMixer.Want(null, 0f);
+    }
+
     static float Rms(float[] b)
     {
         double s = 0;

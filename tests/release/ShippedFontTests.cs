@@ -15,6 +15,23 @@ public sealed class ShippedFontTests
     }
 
     [Fact]
+    public void The_atlas_is_cut_to_its_glyphs_and_holds_each_of_them_whole()
+    {
+        var layout = GameFont.AtlasLayout();
+        Assert.NotNull(layout);
+        var (width, height, places, inked) = layout.Value;
+        // Cut below the last row: well under the library's square, which is mostly empty.
+        Assert.True(height <= width / 2, $"atlas {width}x{height}");
+        for (int i = 0; i < places.Length; i++)
+        {
+            var c = (char)GameFont.Codepoints[i];
+            var r = places[i];
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"'{c}' at {r.X},{r.Y} {r.Width}x{r.Height} is outside {width}x{height}");
+            if (c is not (' ' or '\u00A0' or '\u00AD')) Assert.True(inked[i], $"'{c}' left no ink in the atlas");
+        }
+    }
+
+    [Fact]
     public void The_notices_carry_the_font_licence()
     {
         var notices = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "THIRD-PARTY-NOTICES.txt"));

@@ -7,7 +7,9 @@ namespace AegisRun.Desktop;
 /// Mixes the music on the audio library's thread: the window library asks for samples through
 /// <see cref="Fill"/>. The game thread only writes targets (which track, the intensity, the volume,
 /// paused); the mixer glides towards them per sample, so switches crossfade and nothing clicks.
-/// One instance per process: the callback has no user pointer.
+/// One instance per process: the callback has no user pointer. The loops are kept as 16-bit samples
+/// scaled to each one's peak: half the memory of floats (about 9 MiB less for the two tracks), the
+/// rounding 90 dB under the loop's peak.
 /// </summary>
 internal static unsafe class MusicMixer
 {
@@ -17,8 +19,10 @@ internal static unsafe class MusicMixer
     sealed class Deck
     {
         public required string name;
-        public required float[] samples;
-        public float[]? layer;
+        public required short[] samples;
+        public float unit;
+        public short[]? layer;
+        public float layerUnit;
         public int position;
         public float gain;
         public float target;
@@ -30,11 +34,36 @@ internal static unsafe class MusicMixer
     static volatile bool paused;
     static float intensity, master;
 
-    public static void SetTracks(IEnumerable<(string name, MusicScore.Loop loop)> tracks)
+    /// <summary>A loop as the mixer keeps it: 16-bit samples (and layer), each with the worth of one step.</summary>
+    internal sealed record Track(string name, short[] samples, float unit, short[]? layer, float layerUnit);
+
+    /// <summary>The mixer's form of a synthesized loop; the loop's floats can go once this is made.</summary>
+    public static Track Keep(string name, MusicScore.Loop loop)
+    {
+        var (samples, unit) = Pcm(loop.samples);
+        var (layer, layerUnit) = loop.layer is { } l ? Pcm(l) : (null, 0f);
+        return new Track(name, samples, unit, layer, layerUnit);
+    }
+
+    public static void SetTracks(IEnumerable<(string name, MusicScore.Loop loop)> tracks) =>
+        SetTracks(tracks.Select(t => Keep(t.name, t.loop)));
+
+    public static void SetTracks(IEnumerable<Track> tracks)
     {
         var list = new List<Deck>();
-        foreach (var (name, loop) in tracks) list.Add(new Deck { name = name, samples = loop.samples, layer = loop.layer });
+        foreach (var t in tracks) list.Add(new Deck { name = t.name, samples = t.samples, unit = t.unit, layer = t.layer, layerUnit = t.layerUnit });
         Volatile.Write(ref decks, list.ToArray());
+    }
+
+    /// <summary>16-bit samples spanning the loop's peak, and what one step of them is worth.</summary>
+    internal static (short[] samples, float unit) Pcm(float[] loop)
+    {
+        float peak = 0f;
+        foreach (var v in loop) peak = MathF.Max(peak, MathF.Abs(v));
+        float unit = peak > 0f ? peak / short.MaxValue : 1f;
+        var pcm = new short[loop.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(loop[i] / unit), -short.MaxValue, short.MaxValue);
+        return (pcm, unit);
     }
 
     public static void Want(string? track, float intensity)
@@ -76,8 +105,8 @@ internal static unsafe class MusicMixer
                     deck.position = 0; // a track comes back from its start
                     continue;
                 }
-                float s = deck.samples[deck.position];
-                if (deck.layer != null) s += deck.layer[deck.position] * intensity;
+                float s = deck.samples[deck.position] * deck.unit;
+                if (deck.layer != null) s += deck.layer[deck.position] * deck.layerUnit * intensity;
                 sum += s * deck.gain;
                 if (++deck.position >= deck.samples.Length) deck.position = 0;
             }

@@ -9,10 +9,15 @@ namespace AegisRun.Desktop;
 /// (its own folder, no log, thrown away): the first load of a level costs several times a later one
 /// (types loaded, code made ready, files read), so the real load that follows on the main thread is
 /// the cheap one. Engines keep their state per thread, so the scratch one touches nothing of the game's.
+/// Only code compiled at run time gains: in the native build the real load measured as fast without it,
+/// and the scratch engine only cost memory and a core while the window opened.
 /// </summary>
 internal static class LevelWarmup
 {
     static Thread? pending;
+
+    /// <summary>Whether a warm-up is worth its engine: code is compiled as it is first run (the JIT).</summary>
+    public static bool Pays => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
 
     /// <summary>Starts warming the level the start-up scene will open (<paramref name="levelIndex"/>, -1 for
     /// the stored one); called as early as the command line allows.</summary>

@@ -80,6 +80,7 @@ internal sealed unsafe class WindowComforts : IDisposable
         if (hadFocus && !focused && !options.Autoplay && options.Replay == null) engine.Input.SetKey(KeyCode.P, true);
         hadFocus = focused;
         Audio?.Pump();
+        RaylibLog.Flush();
         var settings = engine.Settings;
         if (presses.Pressed(KeyboardKey.F11))
         {

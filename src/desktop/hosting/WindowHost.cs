@@ -63,10 +63,15 @@ public sealed class WindowHost : IDisposable
         if (graphics.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         probe?.Milestone("engine");
+        // The sound device is found beside the window's opening, which keeps this thread waiting.
+        RaylibAudio.BeginOpening();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         probe?.Milestone("window");
         if (!Raylib.IsWindowReady())
+        {
+            RaylibAudio.Abandon();
             throw new WindowUnavailableException("the window could not be opened (no display, or no OpenGL 3.3)");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(0);
@@ -78,6 +83,7 @@ public sealed class WindowHost : IDisposable
         }
         catch
         {
+            RaylibAudio.Abandon();
             Raylib.CloseWindow();
             throw;
         }

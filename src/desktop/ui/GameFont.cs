@@ -87,11 +87,54 @@ internal sealed unsafe class GameFont : IDisposable
             var glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, points, Codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, Padding, 0);
+            // Packed tight (skyline), then cut below the last glyph: the library's square leaves about two
+            // thirds of it empty, and every empty pixel is uploaded, mipmapped and kept by the driver.
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, Padding, 1);
+            int used = UsedHeight(recs, Codepoints.Length, atlas.Height);
+            if (used < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+            // The glyphs' own images served only to build the atlas; the font keeps their metrics.
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             // Mipmaps made here, on the CPU, so the upload needs no work from the driver.
             Raylib.ImageMipmaps(&atlas);
             return new Rasterised { glyphs = (IntPtr)glyphs, recs = (IntPtr)recs, atlas = atlas };
         }
+    }
+
+    /// <summary>Rows of the atlas down to the last glyph and its padding, a multiple of four (at most <paramref name="height"/>).</summary>
+    internal static int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int used = ((int)MathF.Ceiling(bottom) + Padding + 3) / 4 * 4;
+        return Math.Clamp(used, 1, height);
+    }
+
+    /// <summary>The atlas as the game makes it, read back and freed: its size, and per glyph its place
+    /// and whether any of its ink landed there (a blank glyph has none to land).</summary>
+    internal static (int width, int height, Rectangle[] places, bool[] inked)? AtlasLayout()
+    {
+        var made = Rasterise();
+        if (made == null) return null;
+        var atlas = made.atlas;
+        var recs = (Rectangle*)made.recs;
+        var places = new Rectangle[Codepoints.Length];
+        var inked = new bool[Codepoints.Length];
+        var pixels = (byte*)atlas.Data;
+        for (int i = 0; i < places.Length; i++)
+        {
+            var r = places[i] = recs[i];
+            for (int y = (int)r.Y; y < (int)(r.Y + r.Height) && y < atlas.Height && !inked[i]; y++)
+                for (int x = (int)r.X; x < (int)(r.X + r.Width) && x < atlas.Width; x++)
+                    if (pixels[(y * atlas.Width + x) * 2 + 1] != 0) { inked[i] = true; break; }
+        }
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData((GlyphInfo*)made.glyphs, Codepoints.Length);
+        Raylib.MemFree(recs);
+        return (atlas.Width, atlas.Height, places, inked);
     }
 
     public GameFont()
