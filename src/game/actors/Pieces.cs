@@ -6,7 +6,9 @@ namespace AegisRun.Game;
 /// <summary>How a broken obstacle's pieces fly off: released to gravity, each with its own push.</summary>
 internal static class Pieces
 {
-    static readonly Vector3 WorldLeft = new(-1f, 0f, 0f);
+    // Made where it is used: native code builds a type's stored struct statics at their first read, which
+    // here was the first crate broken in play (40 bytes).
+    static Vector3 WorldLeft => new(-1f, 0f, 0f);
 
     /// <summary>Each piece, in list order, draws forward in [-5, 40), up in [3, 10) and left in
     /// [<paramref name="leftMin"/>, <paramref name="leftMax"/>), and gets that as one impulse.</summary>
