@@ -31,9 +31,16 @@ public sealed class Harness : IDisposable
             ScreenHeight = height,
             LogToStderr = false,
         });
-        Log.AddSink((level, line) => LogLines.Add($"{level}: {line}"));
+        logSink = (level, line) => LogLines.Add($"{level}: {line}");
+        Log.AddSink(logSink);
         Engine.Publisher.AddSink(Events.Add);
     }
+
+    readonly Action<LogLevel, string> logSink;
+
+    /// <summary>Stops copying log lines into <see cref="LogLines"/>, whose text costs what the game's own
+    /// logging does not (an allocation test measures the game alone).</summary>
+    public void StopCapturingLog() => Log.RemoveSink(logSink);
 
     /// <summary>Log lines of one level ("Warning: ...") captured since the engine started.</summary>
     public int CountLog(LogLevel level)

@@ -9,7 +9,8 @@ namespace AegisRun.Desktop;
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
-    const float GroundY = 0.02f;
+    /// <summary>A hair over the road's top (0.02): level with it, the depth test would stripe the blob.</summary>
+    const float GroundY = 0.03f;
     const float FadeHeight = 3f;
 
     struct Blob

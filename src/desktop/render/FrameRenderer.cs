@@ -125,7 +125,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             DrawSkyFlat(light);
         }
         canvases.TextScale = engine.Settings.textSize.Scale();
-        canvases.DrawScreen(engine.Render.All<Canvas>());
+        canvases.DrawScreen(engine.Render.All<Canvas>(), new ScreenPixels(View.X, View.Y, Raylib.GetRenderHeight()));
         Rlgl.DrawRenderBatchActive();
         var kept = world.Static;
         Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,

@@ -14,7 +14,8 @@ namespace AegisRun.Desktop;
 /// (debris, effects) is never baked. Members are grouped into strips across the course: a strip is built
 /// exactly as big as its shapes need and rebuilt only when a member leaves or its round shapes should be
 /// drawn at more detail; strips outside the view are skipped, the others drawn nearest first, the very
-/// large shapes (ground, walls) last. Back faces are mostly left to the graphics library, but the faces
+/// large shapes (hills, woods) after them and the ground last: large upright boxes (its layers, lines,
+/// low walls) are kept as the faces that can show, in rows along the course (<see cref="SlabFaces"/>). Back faces are mostly left to the graphics library, but the faces
 /// turned ahead or down are left off while the camera is behind and above.
 /// </summary>
 internal sealed unsafe class StaticWorld : IDisposable
@@ -44,6 +45,9 @@ internal sealed unsafe class StaticWorld : IDisposable
         public Vector3 centre;
         public float reach;
         public Detail detail;
+        /// <summary>A large upright box (a layer of the ground, a line, a low wall): drawn as its faces that
+        /// can show, in rows along the course (<see cref="SlabFaces"/>).</summary>
+        public bool slab;
     }
 
     sealed class Cell
@@ -81,6 +85,13 @@ internal sealed unsafe class StaticWorld : IDisposable
     float[] visibleKeys = new float[64];
     Scene? scene;
     int activationSeen, renderersSeen;
+    // The slabs are one set: a top face is carved by the others, so all rows are rebuilt when one leaves.
+    readonly Cell slabs = new() { large = true };
+    readonly SlabFaces slabFaces = new();
+    readonly List<SlabFaces.Box> slabBoxes = new(16);
+    readonly List<SlabFaces.Face> faces = new(512);
+    readonly Dictionary<int, Cell> rows = new(64);
+    readonly List<Cell> rowList = new(64);
 
     // Scratch for building a cell, grown to the largest cell and kept.
     Vector3[] positions = new Vector3[4096];
@@ -111,10 +122,7 @@ internal sealed unsafe class StaticWorld : IDisposable
         scene = active;
         for (int i = 0; i < baked.Count; i++) Release(baked[i]);
         baked.Clear();
-        foreach (var cell in cellList)
-            if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
-        cellList.Clear();
-        cells.Clear();
+        UnloadAll();
         activationSeen = Engine.Current.Render.ActivationVersion;
         renderersSeen = Engine.Current.Render.MeshRenderersVersion;
         return true;
@@ -137,6 +145,8 @@ internal sealed unsafe class StaticWorld : IDisposable
         e.shadows = r.castShadows;
         e.centre = world.Translation;
         e.reach = reach;
+        e.slab = e.primitive == PrimitiveType.Cube && reach > LargeReach && SlabFaces.Upright(world)
+            && !(e.shadows && WorldPass.ShadowOf(e.primitive, world, e.centre, out _, out _));
         if (Join(e))
         {
             baked.Add(e);
@@ -212,6 +222,13 @@ internal sealed unsafe class StaticWorld : IDisposable
 
     bool Join(Entry e)
     {
+        if (e.slab)
+        {
+            slabs.members.Add(e);
+            slabs.dirty = true;
+            e.cell = slabs;
+            return true;
+        }
         bool large = e.reach > LargeReach;
         long key = (uint)(int)MathF.Floor(e.centre.Z / CellSize);
         if (large) key ^= 1L << 62;
@@ -251,6 +268,18 @@ internal sealed unsafe class StaticWorld : IDisposable
     {
         Drawn = Culled = Triangles = DrawCalls = 0;
         int count = 0;
+        if (slabs.dirty) BuildRows();
+        bool slabsShown = false;
+        for (int c = 0; c < rowList.Count; c++)
+        {
+            var row = rowList[c];
+            if (!row.hasMesh) continue;
+            if (!frustum.Sees(row.centre, row.radius) || !frustum.SeesBox(row.min, row.max)) continue;
+            Visible(ref count, row, GroundKeys + Vector3.Distance(row.centre, eye));
+            slabsShown = true;
+        }
+        if (slabsShown) Drawn += slabs.members.Count;
+        else Culled += slabs.members.Count;
         for (int c = 0; c < cellList.Count; c++)
         {
             var cell = cellList[c];
@@ -268,17 +297,10 @@ internal sealed unsafe class StaticWorld : IDisposable
             }
             if (cell.round && !cell.dirty && NeedsMoreDetail(cell, eye, pixelsAtOneMetre)) cell.dirty = true;
             if (cell.dirty) Build(cell, eye, pixelsAtOneMetre);
-            if (count == visible.Length)
-            {
-                Array.Resize(ref visible, count * 2);
-                Array.Resize(ref visibleKeys, count * 2);
-            }
             float d = Vector3.Distance(cell.centre, eye) - cell.radius;
-            // The large shapes after the rest, and of those the higher first: the ground is layers (fields,
-            // grass, road, kerbs) and drawn from the top down the hidden parts of the lower ones fail the depth
-            // test instead of being shaded and then painted over.
-            visibleKeys[count] = cell.large ? LargeKeys - cell.top * 1000f : d;
-            visible[count++] = cell;
+            // The large shapes after the rest, and of those the higher first; the ground's rows last of all,
+            // nearest first, so what stands on the ground hides it before it is shaded.
+            Visible(ref count, cell, cell.large ? LargeKeys - cell.top * 1000f : d);
         }
         Array.Sort(visibleKeys, visible, 0, count);
         for (int i = 0; i < count; i++)
@@ -299,7 +321,18 @@ internal sealed unsafe class StaticWorld : IDisposable
         }
     }
 
-    const float LargeKeys = 1e7f;
+    const float LargeKeys = 1e7f, GroundKeys = 2e7f;
+
+    void Visible(ref int count, Cell cell, float key)
+    {
+        if (count == visible.Length)
+        {
+            Array.Resize(ref visible, count * 2);
+            Array.Resize(ref visibleKeys, count * 2);
+        }
+        visibleKeys[count] = key;
+        visible[count++] = cell;
+    }
 
     /// <summary>How high a member's top reaches (its box, upright or not).</summary>
     static float Top(Entry e)
@@ -370,7 +403,16 @@ internal sealed unsafe class StaticWorld : IDisposable
     void Build(Cell cell, Vector3 eye, float pixelsAtOneMetre)
     {
         var (v, n) = Assemble(cell, eye, pixelsAtOneMetre);
+        Upload(cell, v, n);
+    }
+
+    /// <summary>Puts the first <paramref name="v"/> scratch vertices and <paramref name="n"/> indices into the
+    /// cell's mesh on the graphics side (none when nothing was kept).</summary>
+    void Upload(Cell cell, int v, int n)
+    {
         if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
+        cell.hasMesh = false;
+        if (n == 0) return;
         var mesh = new Mesh(v, n / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -450,24 +492,37 @@ internal sealed unsafe class StaticWorld : IDisposable
             var tri = shape.Indices;
             for (int k = 0; k < tri.Length; k += 3)
             {
-                var a = positions[v + tri[k]];
                 // Below the course's ground nothing shows: the buried part of a hill, a slab's underside.
-                if (a.Y < Buried && positions[v + tri[k + 1]].Y < Buried && positions[v + tri[k + 2]].Y < Buried) continue;
-                // The view mirrors z: a triangle's outward side is against its winding's cross product.
-                var outward = -Vector3.Cross(positions[v + tri[k + 1]] - a, positions[v + tri[k + 2]] - a);
-                int group = (outward.Y < -1e-4f * outward.Length() ? 1 : 0) | (outward.Z > 1e-4f * outward.Length() ? 2 : 0);
-                // Order: plain, down, down and ahead, ahead; the groups are gathered apart and joined below.
-                int slot = group switch { 0 => 0, 1 => 1, 3 => 2, _ => 3 };
-                var list = groups[slot];
-                if (groupCounts[slot] + 3 > list.Length) Array.Resize(ref groups[slot], Math.Max(list.Length * 2, groupCounts[slot] + 3));
-                list = groups[slot];
-                list[groupCounts[slot]++] = (ushort)(v + tri[k]);
-                list[groupCounts[slot]++] = (ushort)(v + tri[k + 1]);
-                list[groupCounts[slot]++] = (ushort)(v + tri[k + 2]);
+                if (positions[v + tri[k]].Y < Buried && positions[v + tri[k + 1]].Y < Buried && positions[v + tri[k + 2]].Y < Buried) continue;
+                Group(v + tri[k], v + tri[k + 1], v + tri[k + 2]);
             }
             v += from.Length;
             n += tri.Length;
         }
+        return (v, JoinGroups(cell));
+    }
+
+    /// <summary>Files a triangle by the way it faces: plain, down, down and ahead, ahead; the groups are
+    /// gathered apart and joined by <see cref="JoinGroups"/>.</summary>
+    void Group(int i0, int i1, int i2)
+    {
+        var a = positions[i0];
+        // The view mirrors z: a triangle's outward side is against its winding's cross product.
+        var outward = -Vector3.Cross(positions[i1] - a, positions[i2] - a);
+        int group = (outward.Y < -1e-4f * outward.Length() ? 1 : 0) | (outward.Z > 1e-4f * outward.Length() ? 2 : 0);
+        int slot = group switch { 0 => 0, 1 => 1, 3 => 2, _ => 3 };
+        var list = groups[slot];
+        if (groupCounts[slot] + 3 > list.Length) Array.Resize(ref groups[slot], Math.Max(list.Length * 2, groupCounts[slot] + 3));
+        list = groups[slot];
+        list[groupCounts[slot]++] = (ushort)i0;
+        list[groupCounts[slot]++] = (ushort)i1;
+        list[groupCounts[slot]++] = (ushort)i2;
+    }
+
+    /// <summary>Joins the grouped triangles into the index scratch, in group order, and gives their index
+    /// count: only what was kept, as the room left by triangles left out holds stale indices.</summary>
+    int JoinGroups(Cell cell)
+    {
         int at = 0;
         for (int g = 0; g < groups.Length; g++)
         {
@@ -478,8 +533,7 @@ internal sealed unsafe class StaticWorld : IDisposable
         cell.under = groupCounts[1] / 3;
         cell.both = groupCounts[2] / 3;
         Array.Clear(groupCounts);
-        // Only what was kept: the left-out triangles' room at the end holds stale indices.
-        return (v, at);
+        return at;
     }
 
     static void FreeCpuCopy(ref Mesh mesh)
@@ -503,11 +557,94 @@ internal sealed unsafe class StaticWorld : IDisposable
         if (indices.Length < indexCount) Array.Resize(ref indices, Math.Max(indexCount, indices.Length * 2));
     }
 
-    public void Dispose()
+    /// <summary>Rebuilds every row of the slabs from the slabs baked now.</summary>
+    void BuildRows()
+    {
+        slabs.dirty = false;
+        for (int i = 0; i < rowList.Count; i++)
+        {
+            var row = rowList[i];
+            if (row.hasMesh) Raylib.UnloadMesh(row.mesh);
+            row.hasMesh = false;
+        }
+        slabBoxes.Clear();
+        faces.Clear();
+        var members = slabs.members;
+        for (int i = 0; i < members.Count; i++) slabBoxes.Add(SlabFaces.BoxOf(members[i].world));
+        slabFaces.Build(slabBoxes, Buried, faces);
+        faces.Sort(static (a, b) => a.Row.CompareTo(b.Row));
+        for (int i = 0; i < faces.Count;)
+        {
+            int row = faces[i].Row, j = i;
+            while (j < faces.Count && faces[j].Row == row) j++;
+            if (!rows.TryGetValue(row, out var cell))
+            {
+                cell = new Cell { large = true };
+                rows[row] = cell;
+                rowList.Add(cell);
+            }
+            BuildRow(cell, i, j);
+            i = j;
+        }
+    }
+
+    void BuildRow(Cell cell, int from, int to)
+    {
+        int v = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = from; k < to && v + 4 <= ushort.MaxValue; k++)
+        {
+            var f = faces[k];
+            var e = slabs.members[f.Box];
+            Grow(v + 4, 0);
+            positions[v] = f.A;
+            positions[v + 1] = f.B;
+            positions[v + 2] = f.C;
+            positions[v + 3] = f.D;
+            var glow = new Vector2(Math.Clamp(e.glow, 0f, 1f), 0);
+            uint rgba = Rgba.Pack(e.colour);
+            for (int q = v; q < v + 4; q++)
+            {
+                normals[q] = f.Normal;
+                glows[q] = glow;
+                colours[q] = rgba;
+                min = Vector3.Min(min, positions[q]);
+                max = Vector3.Max(max, positions[q]);
+            }
+            Facing(v, v + 1, v + 2, f.Normal);
+            Facing(v, v + 2, v + 3, f.Normal);
+            v += 4;
+        }
+        cell.min = min;
+        cell.max = max;
+        cell.centre = (min + max) * 0.5f;
+        cell.radius = (max - min).Length() * 0.5f;
+        Grow(v, v / 4 * 6);
+        Upload(cell, v, JoinGroups(cell));
+    }
+
+    /// <summary>Files a triangle wound to face <paramref name="normal"/>.</summary>
+    void Facing(int a, int b, int c, Vector3 normal)
+    {
+        var outward = -Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (Vector3.Dot(outward, normal) < 0f) (b, c) = (c, b);
+        Group(a, b, c);
+    }
+
+    void UnloadAll()
     {
         foreach (var cell in cellList)
             if (cell.hasMesh) Raylib.UnloadMesh(cell.mesh);
+        foreach (var row in rowList)
+            if (row.hasMesh) Raylib.UnloadMesh(row.mesh);
         cellList.Clear();
         cells.Clear();
+        rowList.Clear();
+        rows.Clear();
+        slabs.members.Clear();
+        slabs.dirty = false;
     }
+
+    public void Dispose() => UnloadAll();
 }

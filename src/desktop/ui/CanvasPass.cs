@@ -20,7 +20,7 @@ internal sealed class CanvasPass
     /// <summary>The player's text size for the screen's labels (world labels keep theirs: they scale with distance).</summary>
     public float TextScale { get; set; } = 1f;
 
-    public void DrawScreen(List<Canvas> canvases)
+    public void DrawScreen(List<Canvas> canvases, ScreenPixels screen)
     {
         order.Clear();
         for (int i = 0; i < canvases.Count; i++)
@@ -29,11 +29,13 @@ internal sealed class CanvasPass
             if (c.renderMode == RenderMode.ScreenSpaceOverlay && Visible(c)) Insert(c);
         }
         painter.TextScale = TextScale;
+        painter.Screen = screen;
         for (int i = 0; i < order.Count; i++)
         {
             var layout = order[i].rootLayout;
             painter.DrawTree(order[i].sceneObject, layout, layout.rect);
         }
+        painter.Screen = null;
         painter.TextScale = 1f;
     }
 

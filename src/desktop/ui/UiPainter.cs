@@ -24,6 +24,10 @@ internal sealed unsafe class UiPainter
     /// only as far as its own box holds (<see cref="TextSizes.Fit"/>).</summary>
     public float TextScale { get; set; } = 1f;
 
+    /// <summary>Where painter units land in the framebuffer while a screen canvas is drawn (a world
+    /// canvas leaves it null): an opaque panel's shadow and outline are then filled only where they show.</summary>
+    public ScreenPixels? Screen { get; set; }
+
     public UiPainter(GameFont font, TextCache texts)
     {
         this.font = font;
@@ -89,12 +93,51 @@ internal sealed unsafe class UiPainter
         float u = Unit(layout);
         float radius = 30f * u;
         float edge = MathF.Max(1.5f, 4f * u);
-        var shadow = Grow(r, edge);
+        var outline = Grow(r, edge);
+        var shadow = outline;
         shadow.Y += 8f * u;
-        Rounded(shadow, radius + edge, new Raylib_cs.Color(0, 0, 0, (int)(70 * c.a)));
-        // The outline is the same shape a little larger, underneath: one fill instead of a line strip.
-        Rounded(Grow(r, edge), radius + edge, Rgba.ToRaylib(Rgba.Scale(c, 0.62f)));
+        var shade = new Raylib_cs.Color(0, 0, 0, (int)(70 * c.a));
+        var rim = Rgba.ToRaylib(Rgba.Scale(c, 0.62f));
+        if (Screen is { } screen && c.a >= 0.999f)
+        {
+            // Opaque: the shadow shows only under the outline's lower corners and below it, and the outline
+            // only around the body, so the rest of both is not filled only to be painted over.
+            float rimRadius = CornerRadius(outline, radius + edge), bodyRadius = CornerRadius(r, radius);
+            float below = outline.Y + outline.Height - rimRadius - 1f;
+            Clipped(screen, new Rectangle(shadow.X, below, shadow.Width, shadow.Y + shadow.Height - below), shadow, radius + edge, shade);
+            float top = r.Y + bodyRadius + 1f, bottom = r.Y + r.Height - bodyRadius - 1f;
+            if (bottom - top < 2f) Rounded(outline, radius + edge, rim);
+            else
+            {
+                float right = r.X + r.Width - 1f;
+                Clipped(screen, new Rectangle(outline.X, outline.Y, outline.Width, top - outline.Y), outline, radius + edge, rim);
+                Clipped(screen, new Rectangle(outline.X, bottom, outline.Width, outline.Y + outline.Height - bottom), outline, radius + edge, rim);
+                Clipped(screen, new Rectangle(outline.X, top, r.X + 1f - outline.X, bottom - top), outline, radius + edge, rim);
+                Clipped(screen, new Rectangle(right, top, outline.X + outline.Width - right, bottom - top), outline, radius + edge, rim);
+            }
+        }
+        else
+        {
+            Rounded(shadow, radius + edge, shade);
+            // The outline is the same shape a little larger, underneath: one fill instead of a line strip.
+            Rounded(outline, radius + edge, rim);
+        }
         Rounded(r, radius, Rgba.ToRaylib(c));
+    }
+
+    /// <summary>A rounded fill with the pixels outside <paramref name="area"/> left alone.</summary>
+    static void Clipped(ScreenPixels screen, Rectangle area, Rectangle r, float radius, Raylib_cs.Color colour)
+    {
+        if (!screen.Begin(area)) return;
+        Rounded(r, radius, colour);
+        ScreenPixels.End();
+    }
+
+    /// <summary>The radius of the corners <see cref="Rounded"/> draws for <paramref name="radius"/>.</summary>
+    static float CornerRadius(Rectangle r, float radius)
+    {
+        float side = MathF.Min(r.Width, r.Height);
+        return Math.Clamp(radius * 2f / side, 0f, 1f) * side * 0.5f;
     }
 
     void DrawButton(Button b, in UiLayout layout)

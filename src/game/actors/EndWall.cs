@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using AegisRun.Platform;
 
@@ -38,8 +39,17 @@ public sealed class EndWall : Behaviour, ILevelFinish
         if (weightText.Alive()) weightText.text = "-" + weight.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>"x " and the multiplier in its shortest form, the same in every culture: "x 2", "x 1.5".</summary>
-    public static string Label(float multiplier) => "x " + multiplier.ToString(CultureInfo.InvariantCulture);
+    /// <summary>"x " and the multiplier in its shortest form, the same in every culture: "x 2", "x 1.5".
+    /// Each is made once (a wall makes its own as the level starts), so the badge showing it in the wall
+    /// run builds no text; the few a level has are kept, and past <see cref="KeptLabels"/> they are made anew.</summary>
+    public static string Label(float multiplier) =>
+        labels.TryGetValue(multiplier, out var kept) ? kept
+        : labels.Count < KeptLabels ? labels.GetOrAdd(multiplier, MakeLabel)
+        : MakeLabel(multiplier);
+
+    const int KeptLabels = 256;
+    static readonly ConcurrentDictionary<float, string> labels = new();
+    static readonly Func<float, string> MakeLabel = static m => "x " + m.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -61,6 +61,7 @@ public sealed partial class PlayerController : Behaviour
         if (myShield.Alive()) myShieldDefaultScale = myShield.transform.localScale;
         defaultSpeed = speed;
         FillFollowPositions();
+        ReadPeersOnce();
     }
 
     protected override void Update()

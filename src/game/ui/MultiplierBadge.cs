@@ -20,6 +20,9 @@ public sealed class MultiplierBadge : Behaviour
     protected override void Start()
     {
         if (badge.Alive()) badge.SetActive(false);
+        // The multiplier before any wall breaks is shown first; its label is made now rather than in the run.
+        var gm = GameManager.sharedInstance;
+        EndWall.Label(gm.Alive() ? gm.scoreMultiplayr : 1f);
     }
 
     protected override void LateUpdate()

@@ -98,7 +98,7 @@ public sealed class ParticleSystem : Behaviour
             rateCarry = 0f;
             EmitBursts(0f, 0f, true);
         }
-        if (withChildren) ForChildren(static p => p.Play(false));
+        if (withChildren) ForChildren(Cascade.Play);
     }
 
     /// <summary>Stops emitting; live particles live out their lifetimes.</summary>
@@ -106,7 +106,7 @@ public sealed class ParticleSystem : Behaviour
     {
         emitting = false;
         if (count == 0) stopped = true;
-        if (withChildren) ForChildren(static p => p.Stop(false));
+        if (withChildren) ForChildren(Cascade.Stop);
     }
 
     /// <summary>Removes every live particle.</summary>
@@ -114,7 +114,7 @@ public sealed class ParticleSystem : Behaviour
     {
         count = 0;
         if (!emitting) stopped = true;
-        if (withChildren) ForChildren(static p => p.Clear(false));
+        if (withChildren) ForChildren(Cascade.Clear);
     }
 
     /// <summary>Emits <paramref name="n"/> particles now, playing or not (within the free room).</summary>
@@ -289,18 +289,30 @@ public sealed class ParticleSystem : Behaviour
         particles = grown;
     }
 
-    void ForChildren(Action<ParticleSystem> act)
+    /// <summary>What a system passes down to the systems under it; named rather than a delegate, whose first
+    /// use would allocate it in play.</summary>
+    enum Cascade { Play, Stop, Clear }
+
+    void ForChildren(Cascade what)
     {
         var children = transform.children;
-        for (int i = 0; i < children.Count; i++) ForSubtree(children[i], act);
+        for (int i = 0; i < children.Count; i++) ForSubtree(children[i], what);
     }
 
-    static void ForSubtree(Transform t, Action<ParticleSystem> act)
+    static void ForSubtree(Transform t, Cascade what)
     {
         var ps = t.sceneObject.GetComponent<ParticleSystem>();
-        if (ps != null) act(ps);
+        if (ps != null)
+        {
+            switch (what)
+            {
+                case Cascade.Play: ps.Play(false); break;
+                case Cascade.Stop: ps.Stop(false); break;
+                default: ps.Clear(false); break;
+            }
+        }
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) ForSubtree(children[i], act);
+        for (int i = 0; i < children.Count; i++) ForSubtree(children[i], what);
     }
 
     internal override void OnAttached() => RenderRegistry.Add(this);

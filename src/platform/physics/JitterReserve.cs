@@ -66,6 +66,7 @@ internal static class JitterReserve
         var (first, _) = Jitter2.World.RequestId(made.Length); // keys no shape pair can have
         for (int i = 0; i < made.Length; i++)
             world.GetOrCreateArbiter(first + (ulong)i, first + (ulong)i, world.NullBody, anchor, out made[i]);
+        for (int i = 0; i < made.Length; i++) PrepareLock(made[i]);
         for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
         world.Remove(anchor);
 
@@ -76,6 +77,18 @@ internal static class JitterReserve
             IslandLookup(world).EnsureCapacity(bodies);
         }
         catch (MissingFieldException) { unavailable = true; }
+    }
+
+    /// <summary>
+    /// Jitter locks an arbiter while it adds the step's contacts to it, and the arbiter is a key in its bodies'
+    /// contact sets, so its header holds a hash code. Native code keeps such an object's lock in a small
+    /// object made at its first lock, which fell in play (64 bytes at a contact's first step); hashing and
+    /// locking each pooled arbiter here makes it at load. Under the JIT the same lock lives outside the heap.
+    /// </summary>
+    static void PrepareLock(Arbiter arbiter)
+    {
+        RuntimeHelpers.GetHashCode(arbiter);
+        lock (arbiter) { }
     }
 
     /// <summary>Jitter's smallest broad-phase pair table (slots); it never trims below this.</summary>
@@ -103,6 +116,43 @@ internal static class JitterReserve
         }
         catch (MissingMethodException) { unavailable = true; }
     }
+
+    /// <summary>Bodies Jitter's island split looks at from either side (a heap, or a crowd pressed together).</summary>
+    const int SplitSearch = 256;
+
+    /// <summary>
+    /// Jitter splits an island by searching it from both bodies of the contact that broke, in queues and
+    /// lists of its own per thread that grow with the island searched; the first split of a heap in play
+    /// grew them. Sized on the thread that steps the world, before play.
+    /// </summary>
+    public static void IslandSearch()
+    {
+        if (unavailable) return;
+        try
+        {
+            (LeftSearch(null) ??= new()).EnsureCapacity(SplitSearch);
+            (RightSearch(null) ??= new()).EnsureCapacity(SplitSearch);
+            var left = LeftVisited(null) ??= new();
+            if (left.Capacity < SplitSearch) left.Capacity = SplitSearch;
+            var right = RightVisited(null) ??= new();
+            if (right.Capacity < SplitSearch) right.Capacity = SplitSearch;
+        }
+        catch (MissingFieldException) { unavailable = true; }
+    }
+
+    const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    static extern ref Queue<JBody>? LeftSearch([UnsafeAccessorType(IslandHelper)] object? type);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    static extern ref Queue<JBody>? RightSearch([UnsafeAccessorType(IslandHelper)] object? type);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    static extern ref List<JBody>? LeftVisited([UnsafeAccessorType(IslandHelper)] object? type);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    static extern ref List<JBody>? RightVisited([UnsafeAccessorType(IslandHelper)] object? type);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
     static extern void Prune(DynamicTree tree);

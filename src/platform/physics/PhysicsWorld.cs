@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             warmed = true;
             JitterWarmup.Run(world);
+            JitterReserve.IslandSearch();
         }
         var body = world.CreateRigidBody();
         JitterReserve.Body(body, contacts, moving);
