@@ -94,6 +94,52 @@ public class LifetimeTests
         Assert.Equal(["Awake", "Start", "Fixed", "Update", "Late"], log);
     }
 
+    public static TheoryData<string> Releases => new() { "enable", "activate", "activate parent", "move out of an inactive parent" };
+
+    /// <summary>A woken behaviour that waits many frames for Start (a pooled shot, say) starts on the very
+    /// frame it may: waiting frames are skipped only while nothing could have changed.</summary>
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void A_behaviour_waiting_to_start_starts_the_frame_it_is_released(string how)
+    {
+        using var h = new Harness();
+        var log = new List<string>();
+        var (parent, obj, probe) = h.Build(_ =>
+        {
+            var parent = new SceneObject("Pool");
+            var obj = new SceneObject("Shot");
+            obj.transform.SetParent(parent.transform);
+            var probe = obj.AddComponent<CallbackProbe>();
+            probe.log = log;
+            return (parent, obj, probe);
+        });
+        switch (how)
+        {
+            case "enable": probe.enabled = false; break;
+            case "activate": obj.SetActive(false); break;
+            default: parent.SetActive(false); break;
+        }
+        // A waiting neighbour that starts meanwhile must not make the skip forget the shot.
+        h.Step(5);
+        var other = new SceneObject("Other").AddComponent<CallbackProbe>();
+        other.id = "other";
+        other.log = log;
+        h.Step(5);
+        Assert.Contains("other.Start", log);
+        Assert.Equal(["Awake"], log.FindAll(l => !l.StartsWith("other.", StringComparison.Ordinal)));
+        log.Clear();
+
+        switch (how)
+        {
+            case "enable": probe.enabled = true; break;
+            case "activate": obj.SetActive(true); break;
+            case "activate parent": parent.SetActive(true); break;
+            default: obj.transform.SetParent(null); break;
+        }
+        h.Step(1, 0.02f);
+        Assert.Equal(["Start", "Fixed", "Update", "Late"], log.FindAll(l => !l.StartsWith("other.", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<string> Silencers => new() { "deactivate", "deactivate parent", "disable", "destroy object", "destroy parent", "destroy component" };
 
     [Theory]

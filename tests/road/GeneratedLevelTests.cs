@@ -1,5 +1,6 @@
 using System.Globalization;
 using AegisRun.Game;
+using AegisRun.Platform;
 
 namespace AegisRun.Tests.Road;
 
@@ -56,11 +57,53 @@ public class GeneratedLevelTests
         // The same proof on a second look: the attempt and the play are the same.
         var again = LevelProof.Check(GeneratedLevel.Road(41), proven.Attempt);
         Assert.Equal((proven.Bot.frames, proven.Bot.score), (again.Bot.frames, again.Bot.score));
-        // Level 41's first attempt fails: each failure names the level file and why.
-        Assert.True(proven.Attempt > 0);
-        var first = LevelProof.Check(GeneratedLevel.Road(41), 0);
+    }
+
+    [Fact]
+    public void A_failed_attempt_names_why_and_plays_no_one_past_the_failure()
+    {
+        // Level 48's first attempt: the weaker bot does not win it.
+        var first = LevelProof.Check(GeneratedLevel.Road(48), 0);
+
         Assert.False(first.Passed);
-        Assert.All(first.Problems, p => Assert.StartsWith("Generated41.json: ", p));
+        Assert.All(first.Problems, p => Assert.StartsWith("Generated48.json: ", p));
+        Assert.Contains(first.Problems, p => p.Contains("the weaker bot does not win it", StringComparison.Ordinal));
+        Assert.Equal(AutoplayOutcome.Won, first.Bot.outcome);
+        Assert.Null(first.IdleTrial);
+        Assert.Equal(1, LevelProof.Prove(GeneratedLevel.Road(48)).Attempt);
+    }
+
+    /// <summary>Every course of the generated range loads through the level checks (the turret's fight starts
+    /// past the last piece), and what can end a run early (traps, bombers, kidnappers) waits until the crowd
+    /// has grown, one bomber at most.</summary>
+    [Fact]
+    public void Every_generated_course_loads_and_keeps_its_dangers_for_a_grown_crowd()
+    {
+        using var h = new Harness();
+        GameContent.Register(h.Engine);
+        for (int n = 31; n <= 90; n++)
+        {
+            var level = GeneratedLevel.Road(n);
+            var text = LevelProof.Text(level, n % 3);
+            var name = level.SceneName + "a" + (n % 3).ToString(CultureInfo.InvariantCulture);
+            h.Engine.Scenes.Register(name, new TextSceneSource(_ => text, h.Engine.Scenes.Templates));
+            h.Engine.Scenes.LoadNow(name);
+
+            int bombers = 0;
+            foreach (var line in text.Split('\n'))
+            {
+                if (!line.Contains("\"position\"", StringComparison.Ordinal) || line.Contains("\"parent\"", StringComparison.Ordinal)) continue;
+                bool danger = line.Contains("\"template\": \"EnemyBomber\"", StringComparison.Ordinal)
+                    || line.Contains("\"template\": \"EnemyKidnapper\"", StringComparison.Ordinal)
+                    || line.Contains("\"template\": \"KidnapperActivator\"", StringComparison.Ordinal)
+                    || line.Contains("\"template\": \"Trap\"", StringComparison.Ordinal);
+                if (line.Contains("\"template\": \"EnemyBomber\"", StringComparison.Ordinal)) bombers++;
+                int at = line.IndexOf("\"position\": [", StringComparison.Ordinal) + 13;
+                float z = float.Parse(line[at..line.IndexOf(']', at)].Split(", ")[2], CultureInfo.InvariantCulture);
+                if (danger) Assert.True(z >= 110f, $"{name}: {line.Trim()}");
+            }
+            Assert.True(bombers <= 1, $"{name}: {bombers} bombers");
+        }
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public static class GeneratedLevelChecker
     static LevelChecker.Report Report(ProvenLevel proof)
     {
         var problems = new List<string>(proof.Problems);
-        if (proof.IdleTrial == null) return new LevelChecker.Report(proof.SceneName, null, null, null, null, problems);
+        if (proof.BotTrial == null) return new LevelChecker.Report(proof.SceneName, null, null, null, null, problems);
         return new LevelChecker.Report(proof.SceneName, $"attempt {proof.Attempt}, {Describe(proof)}", proof.BotTrial, proof.WeakTrial, proof.IdleTrial, problems);
     }
 

@@ -16,8 +16,10 @@ internal static class LevelWarmup
 {
     static Thread? pending;
 
-    /// <summary>Whether a warm-up is worth its engine: code is compiled as it is first run (the JIT).</summary>
-    public static bool Pays => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled;
+    /// <summary>Whether a warm-up is worth its engine: code is compiled as it is first run (the JIT has
+    /// compiled something by now; native code never has). Not the runtime's dynamic-code switch: the
+    /// managed Release build carries it off, as the native build's restore leaves it.</summary>
+    public static bool Pays => System.Runtime.JitInfo.GetCompiledMethodCount() > 0;
 
     /// <summary>Starts warming the level the start-up scene will open (<paramref name="levelIndex"/>, -1 for
     /// the stored one); called as early as the command line allows.</summary>

@@ -322,6 +322,9 @@ internal sealed unsafe class StaticWorld : IDisposable
     }
 
     const float LargeKeys = 1e7f, GroundKeys = 2e7f;
+    /// <summary>The slabs' rows are kept four to a buffer (a shift of the row number): a draw call costs
+    /// the driver more than the few triangles a buffer holds beyond the view.</summary>
+    const int RowsPerMesh = 2;
 
     void Visible(ref int count, Cell cell, float key)
     {
@@ -575,8 +578,8 @@ internal sealed unsafe class StaticWorld : IDisposable
         faces.Sort(static (a, b) => a.Row.CompareTo(b.Row));
         for (int i = 0; i < faces.Count;)
         {
-            int row = faces[i].Row, j = i;
-            while (j < faces.Count && faces[j].Row == row) j++;
+            int row = faces[i].Row >> RowsPerMesh, j = i;
+            while (j < faces.Count && faces[j].Row >> RowsPerMesh == row) j++;
             if (!rows.TryGetValue(row, out var cell))
             {
                 cell = new Cell { large = true };

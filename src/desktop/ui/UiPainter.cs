@@ -15,6 +15,8 @@ namespace AegisRun.Desktop;
 internal sealed unsafe class UiPainter
 {
     const int Segments = 5;
+    /// <summary>Share of the screen from which an opaque panel's hidden shadow and outline are clipped away.</summary>
+    const float LargePanel = 0.04f;
     static readonly Color CoinGold = Color.FromHex("#FFC83D");
 
     readonly GameFont font;
@@ -98,10 +100,11 @@ internal sealed unsafe class UiPainter
         shadow.Y += 8f * u;
         var shade = new Raylib_cs.Color(0, 0, 0, (int)(70 * c.a));
         var rim = Rgba.ToRaylib(Rgba.Scale(c, 0.62f));
-        if (Screen is { } screen && c.a >= 0.999f)
+        if (Screen is { } screen && c.a >= 0.999f && r.Width * r.Height >= LargePanel * canvas.width * canvas.height)
         {
-            // Opaque: the shadow shows only under the outline's lower corners and below it, and the outline
-            // only around the body, so the rest of both is not filled only to be painted over.
+            // A large opaque card: the shadow shows only under the outline's lower corners and below it, and
+            // the outline only around the body, so the rest of both is not filled only to be painted over.
+            // (A small one is not worth the draw calls the clipping takes.)
             float rimRadius = CornerRadius(outline, radius + edge), bodyRadius = CornerRadius(r, radius);
             float below = outline.Y + outline.Height - rimRadius - 1f;
             Clipped(screen, new Rectangle(shadow.X, below, shadow.Width, shadow.Y + shadow.Height - below), shadow, radius + edge, shade);

@@ -200,29 +200,32 @@ public sealed class PlayInvariants
         if (!Finite(t.localPosition) || !Finite(t.localScale) || !Finite(t.localRotation))
             Break("finite", obj, "has a position, rotation or scale that is not a number");
         var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0, n = comps.Count; i < n; i++)
         {
-            switch (comps[i])
+            var c = comps[i];
+            if (c is RigidBody rb)
             {
-                case RigidBody rb when !Finite(rb.velocity) || !Finite(rb.angularVelocity):
-                    Break("finite", obj, "has a velocity that is not a number");
-                    break;
-                // Not the dead, a kidnapper leaping off the road with its victim, nor a hostage a gunner's
-                // shot threw loose: those are free bodies.
-                case PlayerController:
-                case Citizen { state: not (CitizenState.Burnt or CitizenState.Kiddnaped) } c when c.rb == null || c.rb.isKinematic:
-                case Enemy { isDead: false, isCatchVictim: false }:
-                case Box { isBroken: false }:
-                case Cage { isBroken: false }:
-                case Turret { isDestroyed: false }:
-                    if (t.position.Y < FallDepth)
-                        Break("on the road", obj, string.Create(CultureInfo.InvariantCulture, $"has fallen through the ground (y {t.position.Y:0.0})"));
-                    break;
+                if (!Finite(rb.velocity) || !Finite(rb.angularVelocity)) Break("finite", obj, "has a velocity that is not a number");
             }
+            else if (c is Behaviour && StandsOnRoad(c) && t.position.Y < FallDepth)
+                Break("on the road", obj, string.Create(CultureInfo.InvariantCulture, $"has fallen through the ground (y {t.position.Y:0.0})"));
         }
-        var children = t.children;
-        for (int i = 0; i < children.Count; i++) CheckObject(children[i]);
+        // By index on the transform itself: this walks every object of the level after every frame.
+        for (int i = 0, n = t.childCount; i < n; i++) CheckObject(t.GetChild(i));
     }
+
+    /// <summary>What stands on the road. Not the dead, a kidnapper leaping off the road with its victim, nor a
+    /// hostage a gunner's shot threw loose: those are free bodies.</summary>
+    static bool StandsOnRoad(Component c) => c switch
+    {
+        PlayerController => true,
+        Citizen { state: not (CitizenState.Burnt or CitizenState.Kiddnaped) } cit => cit.rb == null || cit.rb.isKinematic,
+        Enemy { isDead: false, isCatchVictim: false } => true,
+        Box { isBroken: false } => true,
+        Cage { isBroken: false } => true,
+        Turret { isDestroyed: false } => true,
+        _ => false,
+    };
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

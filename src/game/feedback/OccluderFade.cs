@@ -68,15 +68,35 @@ public sealed class OccluderFade : Behaviour
         if (!cam.Alive() || !hero.Alive()) return;
         var eye = cam.transform.position;
         var feet = hero.transform.position;
+        // Every sight line runs inside this box: a part clear of it hides nothing (most of a course's crates).
+        var reachMin = Vector3.Min(eye, feet + new Vector3(0f, 0.3f, 0f));
+        var reachMax = Vector3.Max(eye, feet + new Vector3(0f, HeroHeight, 0f));
+        if (clearRoadAhead)
+        {
+            reachMin = Vector3.Min(reachMin, new Vector3(RoadAhead[0].X, RoadAhead[0].Y, feet.Z + RoadAhead[0].Z));
+            reachMax = Vector3.Max(reachMax, new Vector3(RoadAhead[^1].X, RoadAhead[^1].Y, feet.Z + RoadAhead[^1].Z));
+        }
+        reachMin -= new Vector3(ReachSlack);
+        reachMax += new Vector3(ReachSlack);
         for (int i = 0; i < parts.Count; i++)
         {
             var r = parts[i];
             if (!r.Alive()) continue;
+            var t = r.transform;
+            var centre = t.position;
             // Behind the camera nothing can hide anything.
-            bool free = r.transform.position.Z > eye.Z - 1f
+            bool free = centre.Z > eye.Z - 1f
                 && (!flyingPiecesOnly || (bodies[i] is { } body && body.Alive() && !body.isKinematic));
-            bool hides = free && (Blocks(r, eye, feet + new Vector3(0f, 0.3f, 0f), margin) || Blocks(r, eye, feet + new Vector3(0f, HeroHeight, 0f), margin)
-                || (clearRoadAhead && HidesRoad(r, eye, feet, margin)));
+            bool hides = false;
+            if (free)
+            {
+                var half = HalfSize(r, t, margin);
+                var min = centre - half;
+                var max = centre + half;
+                hides = Overlaps(min, max, reachMin, reachMax)
+                    && (SegmentHitsBox(eye, feet + new Vector3(0f, 0.3f, 0f), min, max) || SegmentHitsBox(eye, feet + new Vector3(0f, HeroHeight, 0f), min, max)
+                        || (clearRoadAhead && HidesRoad(eye, feet, min, max)));
+            }
             if (alpha[i] == 1f && !hides) continue;
             float target = hides ? FadedAlpha : 1f;
             alpha[i] = alpha[i] < target ? MathF.Min(target, alpha[i] + Time.unscaledDeltaTime / FadeInSeconds)
@@ -86,25 +106,27 @@ public sealed class OccluderFade : Behaviour
         }
     }
 
-    static bool HidesRoad(MeshRenderer r, Vector3 eye, Vector3 feet, float margin)
+    /// <summary>Kept around the sight lines' box so rounding in the segment test never meets the cut.</summary>
+    const float ReachSlack = 0.05f;
+
+    static bool Overlaps(Vector3 min, Vector3 max, Vector3 otherMin, Vector3 otherMax) =>
+        min.X <= otherMax.X && max.X >= otherMin.X && min.Y <= otherMax.Y && max.Y >= otherMin.Y
+        && min.Z <= otherMax.Z && max.Z >= otherMin.Z;
+
+    static bool HidesRoad(Vector3 eye, Vector3 feet, Vector3 min, Vector3 max)
     {
         for (int k = 0; k < RoadAhead.Length; k++)
         {
             var p = RoadAhead[k];
-            if (Blocks(r, eye, new Vector3(p.X, p.Y, feet.Z + p.Z), margin)) return true;
+            if (SegmentHitsBox(eye, new Vector3(p.X, p.Y, feet.Z + p.Z), min, max)) return true;
         }
         return false;
     }
 
-    /// <summary>Does the sight line from <paramref name="eye"/> to <paramref name="target"/> pass through the part's box?</summary>
-    static bool Blocks(MeshRenderer r, Vector3 eye, Vector3 target, float margin)
-    {
-        var t = r.transform;
-        var half = Vector3.Abs(t.lossyScale) * (r.primitive == PrimitiveType.Cylinder ? new Vector3(0.5f, 1f, 0.5f) : new Vector3(0.5f));
-        half += new Vector3(margin);
-        var centre = t.position;
-        return SegmentHitsBox(eye, target, centre - half, centre + half);
-    }
+    /// <summary>Half the part's box, its margin included.</summary>
+    static Vector3 HalfSize(MeshRenderer r, Transform t, float margin) =>
+        Vector3.Abs(t.lossyScale) * (r.primitive == PrimitiveType.Cylinder ? new Vector3(0.5f, 1f, 0.5f) : new Vector3(0.5f))
+        + new Vector3(margin);
 
     internal static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
     {

@@ -16,12 +16,25 @@ internal sealed class CoursePieces
     /// <summary>The first level number each piece may appear in, in the catalogue's order.</summary>
     static readonly int[] OpenFrom = [1, 2, 3, 5, 7, 9, 11, 13, 15, 15, 17, 19, 21];
     static readonly bool[] IsEnemy = [false, false, false, false, true, true, true, true, true, true, false, true, true];
+    /// <summary>Where on the course each piece may first stand: what can end a run (traps, a bomber, a
+    /// kidnapper) waits until the crowd has grown past the few starters.</summary>
+    static readonly float[] FromZ = [0, 0, 0, 110, 0, 0, 0, 110, 110, 110, 0, 0, 0];
+    /// <summary>How many of each piece one course may hold: one bomber and one kidnapper of each kind, as the
+    /// catalogue's later levels have (a follower carried off keeps its formation slot, and the turret's fire
+    /// and the walls find it first).</summary>
+    static readonly int[] AtMost = [99, 99, 99, 99, 99, 99, 99, 1, 1, 1, 99, 99, 99];
+
+    /// <summary>A bomber that reaches the crowd burns part of it, not all: the courses are denser than the catalogue's.</summary>
+    const float BlastRadius = 2f;
+    /// <summary>Clear road before a trap across the road.</summary>
+    public const float TrapLeadIn = 8f;
 
     readonly LevelWriter w;
     readonly Rng rng;
     readonly int number;
     readonly float p;
     readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
+    readonly int[] placed = new int[OpenFrom.Length];
     Kind? last;
 
     public CoursePieces(LevelWriter writer, Rng rng, int number, float progress)
@@ -51,13 +64,13 @@ internal sealed class CoursePieces
         w.Place(Next("Crate"), "Crate", -1.5f, 0, 37);
     }
 
-    Kind Pick()
+    Kind Pick(float z)
     {
         Span<float> weights = stackalloc float[OpenFrom.Length];
         float total = 0f;
         for (int i = 0; i < weights.Length; i++)
         {
-            if (number < OpenFrom[i] || (Kind)i == last) continue;
+            if (number < OpenFrom[i] || z < FromZ[i] || placed[i] >= AtMost[i] || (Kind)i == last) continue;
             weights[i] = IsEnemy[i] ? LevelGenerator.Lerp(1f, 1.8f, p) : LevelGenerator.Lerp(1f, 0.6f, p);
             total += weights[i];
         }
@@ -82,8 +95,9 @@ internal sealed class CoursePieces
     /// <summary>Places one piece from <paramref name="z"/> on; returns where it ends.</summary>
     public float PlaceNext(float z)
     {
-        var kind = Pick();
+        var kind = Pick(z);
         last = kind;
+        placed[(int)kind]++;
         float s = rng.Range(0, 2) == 0 ? 1f : -1f;
         switch (kind)
         {
@@ -105,8 +119,10 @@ internal sealed class CoursePieces
                 return z + 4;
             }
             case Kind.Traps:
-                w.Place(Next("Trap"), "Trap", 0, 0, z, "\"Trap.dangerLevel\": 10");
-                w.Place(Next("Trap"), "Trap", 2.6f * s, 0, z, "\"Trap.dangerLevel\": 99");
+                // One trap at the side of the road, with clear road before it (the centre trap is the one
+                // every course has): a pair across the road leaves the weaker player a lane it reads too late.
+                z += TrapLeadIn;
+                w.Place(Next("Trap"), "Trap", 2.4f * s, 0, z, "\"Trap.dangerLevel\": 60");
                 return z + 4;
             case Kind.RunnersChaser:
             {
@@ -128,7 +144,7 @@ internal sealed class CoursePieces
             {
                 var runner = Next("Runner");
                 w.Place(runner, "CitizenRunner", 1.5f * s, 0.85f, z, turn: 180f);
-                w.Place(Next("Bomber"), "EnemyBomber", 1.5f * s, 0, z + 8, $"\"Enemy.chaseSpeed\": 4.5, \"Enemy.targets\": [\"@{runner}\"]", 180f);
+                w.Place(Next("Bomber"), "EnemyBomber", 1.5f * s, 0, z + 8, $"\"Enemy.chaseSpeed\": 4.5, \"Enemy.explosionRadius\": {N(BlastRadius)}, \"Enemy.targets\": [\"@{runner}\"]", 180f);
                 return z + 8;
             }
             case Kind.HostagesGunner:

@@ -14,7 +14,7 @@ public static class LevelGenerator
 {
     /// <summary>Bumped whenever the same seed would make a different level: every generated number is then
     /// proven again.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The seed of one attempt at the level keyed <paramref name="key"/> (a level number, or a date
     /// for the daily level).</summary>
@@ -31,8 +31,9 @@ public static class LevelGenerator
 
     /// <summary>Where the hero starts the course pieces, and where the last may end.</summary>
     const float FirstPieceZ = 55f;
-    /// <summary>The turret stands this far past the last piece: the fight starts clear of the course.</summary>
-    const float TurretGap = 47f;
+    /// <summary>The turret stands this far past the end of the last piece: the fight (which starts
+    /// <see cref="TurretTemplates.FightDistance"/> before it) starts clear of the course.</summary>
+    const float TurretGap = 49f;
     const float WallStep = 10f, FirstWallGap = 14f, FinishGap = 12f;
 
     static readonly int[] WallWeights = [2, 3, 4, 6, 8, 10, 12];
@@ -51,17 +52,17 @@ public static class LevelGenerator
         // The scenery's length is written first but known only at the end: the course is laid out first.
         var course = new LevelWriter("");
         var pieces = new CoursePieces(course, rng, number, p);
-        float z = FirstPieceZ;
+        float z = FirstPieceZ, end = z;
         // One trap on the centre line past the middle: a player who never steers meets it.
         float centreTrapAt = rng.Range(courseEnd * 0.55f, courseEnd * 0.8f);
         while (z < courseEnd)
         {
             // Clear road before and after it, so steering round it is all it asks.
-            if (centreTrapAt > 0f && z >= centreTrapAt) { z = pieces.PlaceCentreTrap(z + 6f) + 14f; centreTrapAt = 0f; }
-            else z = pieces.PlaceNext(z) + rng.Range(Lerp(8f, 3f, p), Lerp(12f, 7f, p));
+            if (centreTrapAt > 0f && z >= centreTrapAt) { end = pieces.PlaceCentreTrap(z + CoursePieces.TrapLeadIn + 4f); z = end + 14f; centreTrapAt = 0f; }
+            else { end = pieces.PlaceNext(z); z = end + rng.Range(Lerp(8f, 3f, p), Lerp(12f, 7f, p)); }
         }
 
-        float turretZ = z - 6f + TurretGap;
+        float turretZ = end + TurretGap;
         float firstWall = turretZ + FirstWallGap;
         float finish = firstWall + WallStep * (WallWeights.Length - 1) + FinishGap;
 
@@ -75,7 +76,10 @@ public static class LevelGenerator
             "\"PlayerController.minX\": -3.5, \"PlayerController.maxX\": 3.5, \"PlayerController.speed\": 8, \"PlayerController.meetingPoint\": \"@LevelRig/MeetingPoint\"");
         w.Append(course);
 
-        w.Place("Turret", number % 2 == 0 ? "TurretRocket" : "TurretGatling", 0, 0, turretZ, turn: 180f);
+        // The gatling drains the hero's power as the catalogue's later fights do: a thumb tapping six or seven
+        // times a second no longer holds it, and the fight burns followers a faster one keeps.
+        if (number % 2 == 0) w.Place("Turret", "TurretRocket", 0, 0, turretZ, turn: 180f);
+        else w.Place("Turret", "TurretGatling", 0, 0, turretZ, $"\"Turret.GattlingGunDamege\": {N(Lerp(0.6f, 0.65f, p))}", 180f);
         // Heavier than the catalogue's last walls from the start: a full wall run is for a crowd well kept.
         float heavier = 1.3f + 0.7f * p;
         for (int i = 0; i < WallWeights.Length; i++)

@@ -30,6 +30,8 @@ public abstract class Behaviour : Component
         {
             if (isEnabled == value) return;
             isEnabled = value;
+            // A woken behaviour waiting to start may start now.
+            if (value && awoken) sceneObject.objects.startVersion++;
             if (awoken && sceneObject.activeInHierarchy)
             {
                 if (value) OnEnable(); else OnDisable();

@@ -28,6 +28,12 @@ internal sealed class ObjectRegistry
     /// <summary>Bumped on every activation or parenting change; objects cache their hierarchy state against it.</summary>
     internal int activationVersion = 1;
 
+    /// <summary>Bumped when a behaviour is woken or enabled: with <see cref="activationVersion"/>, what may let a
+    /// waiting behaviour start.</summary>
+    internal int startVersion;
+    /// <summary>The versions at which every behaviour still waiting for Start was found inactive or disabled.</summary>
+    int waitingAtActivation = -1, waitingAtStart = -1;
+
     public ObjectRegistry(Clock clock) { this.clock = clock; }
 
     internal long NextCreationIndex() => ++creationCounter;
@@ -82,6 +88,7 @@ internal sealed class ObjectRegistry
         if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
         if ((b.callbacks & CallbackSet.PausedUpdate) != 0) pausedUpdates.Add(b);
         pendingStart.Add(b);
+        startVersion++;
         listsDirty = true;
         try
         {
@@ -95,6 +102,10 @@ internal sealed class ObjectRegistry
     public void FlushStart()
     {
         if (pendingStart.Count == 0) return;
+        // Pooled shots and effects wait here all level: unless something was woken, enabled, activated or moved
+        // since they were last found waiting, none of them can start now.
+        if (waitingAtActivation == activationVersion && waitingAtStart == startVersion) return;
+        int activation = activationVersion, start = startVersion;
         startScratch.Clear();
         startScratch.AddRange(pendingStart);
         pendingStart.Clear();
@@ -106,6 +117,7 @@ internal sealed class ObjectRegistry
             b.started = true;
             try { b.RunStart(); } catch (Exception e) { CallbackFailure.Handle(e, b); }
         }
+        if (activation == activationVersion && start == startVersion) (waitingAtActivation, waitingAtStart) = (activation, start);
     }
 
     void SortLists()
