@@ -38,7 +38,8 @@ public class FeedbackTests
     {
         using var stage = Stage.New().Build();
         var feel = FeedbackDirector.sharedInstance!;
-        for (int i = 0; i < 5; i++) GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(-1f + 0.5f * i, 0f, 40f + 0.3f * i), cause));
+        // Across the formation's whole width, as a wall or a blast takes them.
+        for (int i = 0; i < 5; i++) GameEvents<FollowerLost>.Raise(new FollowerLost(new Vector3(-3f + 1.5f * i, 0f, 40f + 0.3f * i), cause));
         Assert.Equal(1, feel.LabelsShowing);
         Assert.Equal(5, feel.MarksShowing);
 

@@ -20,6 +20,9 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
     /// <summary>About the width of a word ("SPENT", "BURNT") standing in the level.</summary>
     public const float MergeRadius = 3f;
     public const float MergeSeconds = 0.5f;
+    /// <summary>A heap spans the whole formation, which is wider than a join's tally: two words a few metres
+    /// apart at one wall read as one run-together word.</summary>
+    public const float HeapMergeRadius = 8f;
     public const int FlashCount = 24;
 
     static readonly Color JoinColor = new(0.45f, 1f, 0.45f);
@@ -87,7 +90,7 @@ public sealed class FeedbackDirector : Behaviour, IGameEventListener<CitizenJoin
         // A crowd spent on an end wall, or burnt by one blast or missile, dies in a heap at one moment:
         // one word over it, not a pile of overlapping ones that reads as nothing.
         bool heap = cause is DeathCause.Wall or DeathCause.Fire;
-        if (heap && labels != null && labels.ShowingNear(at, word, MergeRadius, MergeSeconds)) return;
+        if (heap && labels != null && labels.ShowingNear(at, word, HeapMergeRadius, MergeSeconds)) return;
         labels?.Show(at + new Vector3(0f, 1.8f, 0f), word, color, 1.2f);
     }
 
