@@ -141,7 +141,7 @@ internal static class WindowBench
         double ratio = game / bare;
         var inv = CultureInfo.InvariantCulture;
         string g = gameNote.Length > 0 ? $" ({gameNote})" : "", b = bareNote.Length > 0 ? $" ({bareNote})" : "";
-        Console.WriteLine(string.Create(inv, $"  {what}: {game:F2} {unit}{g} vs bare {bare:F2} {unit}{b}: {ratio:F2}x   target <= {target:F1}x  {Verdict(ratio <= target)}"));
+        Console.WriteLine(string.Create(inv, $"  {what}: {game:F2} {unit}{g} vs bare {bare:F2} {unit}{b}: {ratio:F2}x   target <= {target:0.0#}x  {Verdict(ratio <= target)}"));
     }
 
     /// <summary>The words of a child's closing line, read as numbers by name.</summary>
