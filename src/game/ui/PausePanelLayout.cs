@@ -41,9 +41,7 @@ public static class PausePanelLayout
     /// <summary>The question before quitting, over everything (the settings too).</summary>
     static SceneObject BuildQuitQuestion(Canvas canvas, QuitConfirm quit)
     {
-        var root = UiBuilder.Panel(canvas, "Quit Question", UiPlace.Fill, Shade, raycastTarget: true);
-        var card = Card(root, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 700));
-        Label(card, "Title", UiPlace.Strip(0, 70, 130), Strings.QuitAegisrun, 100f, Gold);
+        var (root, card) = Question(canvas, "Quit Question", 700, Strings.QuitAegisrun, 100f, Gold);
         Label(card, "Line", UiPlace.Strip(0, 220, 70), Strings.YourProgressIsSaved, 46f, White);
         // The keys inside the card: whatever lies under the question, its line never meets another.
         Label(card, "Keys", UiPlace.Strip(0, 310, 56), Strings.QuitKeys, 38f, Sky);

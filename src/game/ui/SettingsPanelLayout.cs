@@ -80,9 +80,7 @@ public static class SettingsPanelLayout
 
     static SceneObject BuildConfirm(Component root, SettingsPanel settings)
     {
-        var shade = UiBuilder.Panel(root, "Confirm", UiPlace.Fill, Shade, raycastTarget: true);
-        var card = Card(shade, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, 760));
-        Label(card, "Title", UiPlace.Strip(0, 70, 130), Strings.StartOver, 110f, Danger);
+        var (shade, card) = Question(root, "Confirm", 760, Strings.StartOver, 110f, Danger);
         Label(card, "Line 1", UiPlace.Strip(0, 230, 70), Strings.ResetWhatGoes, 44f, White);
         Label(card, "Line 2", UiPlace.Strip(0, 300, 70), Strings.ResetOldRecordKept, 44f, Sky);
         Button(card, "Yes", UiPlace.At(UiAnchor.BottomCenter, -200, -80, 360, 160), Strings.Reset, Danger, settings.OnClickConfirmReset);

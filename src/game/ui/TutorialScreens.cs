@@ -38,13 +38,19 @@ public static class TutorialScreens
         BuildWallPrompt(canvas).sceneObject.SetActive(false);
     }
 
+    /// <summary>A prompt's frame: its pulsing title under the HUD and its card over the crowd at the bottom.</summary>
+    static (RectTransform screen, Image card) Prompt(Canvas canvas, string name, string title, float titleSize, float cardHeight)
+    {
+        var screen = UiBuilder.Group(canvas, name, UiPlace.Fill);
+        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), title, titleSize, Gold)
+            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
+        return (screen, Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, cardHeight), Backdrop, 64f));
+    }
+
     // The rocket fight, shown as it starts: what the missiles go for, and how the shield stops them.
     static RectTransform BuildRocketPrompt(Canvas canvas)
     {
-        var screen = UiBuilder.Group(canvas, RocketPromptName, UiPlace.Fill);
-        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), Strings.Missiles, 120f, Gold)
-            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
-        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 500), Backdrop, 64f);
+        var (screen, card) = Prompt(canvas, RocketPromptName, Strings.Missiles, 120f, 500);
         UiBuilder.Image(card, "Shield", UiPlace.At(UiAnchor.TopCenter, 0, 30, 150, 180), Sky, "shield");
         Label(card, "Hint 1", UiPlace.Strip(0, 230, 120, 30, 30), "THEY FLY AT YOUR CROWD:\nTHE RED MARK SHOWS WHERE", 50f, White);
         Label(card, "Hint 2", UiPlace.Strip(0, 360, 120, 30, 30), "STAND IN FRONT OF ONE:\nYOUR SHIELD STOPS IT", 50f, Gold);
@@ -54,10 +60,7 @@ public static class TutorialScreens
     // The first wall run: what the walls cost and what they give.
     static RectTransform BuildWallPrompt(Canvas canvas)
     {
-        var screen = UiBuilder.Group(canvas, WallPromptName, UiPlace.Fill);
-        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), Strings.WallRun, 120f, Gold)
-            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
-        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 420), Backdrop, 64f);
+        var (screen, card) = Prompt(canvas, WallPromptName, Strings.WallRun, 120f, 420);
         Label(card, "Hint 1", UiPlace.Strip(0, 40, 120, 30, 30), "YOUR CROWD BREAKS THE WALLS:\nEACH COSTS ITS -N FOLLOWERS", 48f, White);
         Label(card, "Hint 2", UiPlace.Strip(0, 220, 120, 30, 30), "THE LAST WALL BROKEN\nMULTIPLIES YOUR SCORE", 54f, Gold);
         return screen;
@@ -67,11 +70,7 @@ public static class TutorialScreens
     // the crowd at the bottom, and the road ahead, where the crates stand, stays in view.
     static RectTransform BuildCratePrompt(Canvas canvas)
     {
-        var screen = UiBuilder.Group(canvas, CratePromptName, UiPlace.Fill);
-        Label(screen, "Title", UiPlace.At(UiAnchor.TopCenter, 0, 370, 1040, 150), Strings.SmashTheCrates, 100f, Gold)
-            .sceneObject.AddComponent<Pulse>().amount = 0.05f;
-
-        var card = Rounded(screen, "Card", UiPlace.At(UiAnchor.BottomCenter, 0, -50, 960, 500), Backdrop, 64f);
+        var (screen, card) = Prompt(canvas, CratePromptName, Strings.SmashTheCrates, 100f, 500);
         var picture = UiBuilder.Group(card, "Picture", UiPlace.At(UiAnchor.TopCenter, 0, 20, 760, 300));
         var anim = picture.sceneObject.AddComponent<CrateBreakAnimation>();
 

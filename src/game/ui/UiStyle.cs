@@ -66,6 +66,16 @@ internal static class UiStyle
         return Rounded(rim, "Face", UiPlace.Stretch(8, 8, 8, 8), CardFace, 50f);
     }
 
+    /// <summary>A question over a shade that takes every click: a card of <paramref name="cardHeight"/> in the
+    /// middle with its title, returned as the shade (switched on and off) and the card to build on.</summary>
+    public static (Panel shade, Image card) Question(Component parent, string name, float cardHeight, string title, float titleSize, Color titleColor)
+    {
+        var shade = UiBuilder.Panel(parent, name, UiPlace.Fill, Shade, raycastTarget: true);
+        var card = Card(shade, "Card", UiPlace.At(UiAnchor.Center, 0, 0, 900, cardHeight));
+        Label(card, "Title", UiPlace.Strip(0, 70, 130), title, titleSize, titleColor);
+        return (shade, card);
+    }
+
     /// <summary>A chunky button: a darker lip under a rounded coloured face and a bold outlined label.</summary>
     public static Button Button(Component parent, string name, UiPlace place, string text, Color face, Action onClick)
     {
