@@ -21,6 +21,7 @@ internal sealed unsafe class UiPainter
 
     readonly GameFont font;
     readonly TextCache texts;
+    readonly TextShader outlined;
 
     /// <summary>How much larger labels may draw than they were made (the player's text size); each grows
     /// only as far as its own box holds (<see cref="TextSizes.Fit"/>).</summary>
@@ -30,10 +31,11 @@ internal sealed unsafe class UiPainter
     /// canvas leaves it null): an opaque panel's shadow and outline are then filled only where they show.</summary>
     public ScreenPixels? Screen { get; set; }
 
-    public UiPainter(GameFont font, TextCache texts)
+    public UiPainter(GameFont font, TextCache texts, TextShader outlined)
     {
         this.font = font;
         this.texts = texts;
+        this.outlined = outlined;
     }
 
     /// <summary>Draws <paramref name="root"/> (laid out as <paramref name="layout"/>) and everything active below it.</summary>
@@ -270,6 +272,23 @@ internal sealed unsafe class UiPainter
             }
             var at = Align(t.alignment, r, measured);
             float thick = MathF.Max(1f, size * (t.bold ? 0.075f : 0.06f));
+            if (font.Shaded)
+            {
+                if (t.outline.a > 0.004f)
+                {
+                    // One pass: the outline reaches as far as the copies below would (1.1 of its thickness;
+                    // the atlas's field gives it its weight below).
+                    outlined.Begin(Rgba.ToRaylib(t.outline.WithAlpha(t.outline.a * c.a)), thick * 1.1f * f.BaseSize / size);
+                }
+                else
+                {
+                    outlined.Begin(default, 0f);
+                    Raylib.DrawTextEx(f, text, at + new Vector2(0, MathF.Max(1f, size * 0.05f)), size, spacing, new Raylib_cs.Color(0, 0, 0, (int)(90 * c.a)));
+                }
+                Raylib.DrawTextEx(f, text, at, size, spacing, Rgba.ToRaylib(c));
+                TextShader.End();
+                return;
+            }
             if (t.outline.a > 0.004f)
             {
                 var o = Rgba.ToRaylib(t.outline.WithAlpha(t.outline.a * c.a));
