@@ -18,6 +18,10 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Room around each glyph for its baked outline, and for the ramp to fall to nothing before a
     /// neighbour's, even in the small mipmaps.</summary>
     const int Padding = 22;
+    /// <summary>How far a glyph's quad reaches past its ink: with the shader, as far as the widest outline
+    /// and its smoothing (under the ramp's end, and four pixels more below); plain, a little for the
+    /// filtering. The rest of the cut costs no pixels.</summary>
+    const int ShadedQuadPadding = 18, PlainQuadPadding = 4;
     /// <summary>The outline's extra weight below the letters, in atlas pixels (the lettering's bold outline
     /// is 0.075 of the size and reaches 1.5 of that down, 1.1 elsewhere).</summary>
     const int OutlineDrop = 4;
@@ -171,7 +175,7 @@ internal sealed unsafe class GameFont : IDisposable
             {
                 BaseSize = AtlasSize,
                 GlyphCount = Codepoints.Length,
-                GlyphPadding = Padding,
+                GlyphPadding = shaded ? ShadedQuadPadding : PlainQuadPadding,
                 Texture = Raylib.LoadTextureFromImage(made.atlas),
                 Recs = (Rectangle*)made.recs,
                 Glyphs = (GlyphInfo*)made.glyphs,
