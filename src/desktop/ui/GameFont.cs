@@ -111,7 +111,8 @@ internal sealed unsafe class GameFont : IDisposable
                 Format = PixelFormat.UncompressedGrayscale,
                 Data = Raylib.MemAlloc((uint)(atlas.Width * used)),
             };
-            OutlineRamp.Bake((byte*)atlas.Data, atlas.Width, used, recs, Codepoints.Length, Padding, OutlineDrop, (byte*)field.Data);
+            OutlineRamp.Bake(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * used * 2), atlas.Width, used,
+                new ReadOnlySpan<Rectangle>(recs, Codepoints.Length), Padding, OutlineDrop, new Span<byte>(field.Data, atlas.Width * used));
             Raylib.UnloadImage(atlas);
             // The glyphs' own images served only to build the atlas; the font keeps their metrics.
             for (int i = 0; i < Codepoints.Length; i++)
@@ -207,7 +208,8 @@ internal sealed unsafe class GameFont : IDisposable
             Format = PixelFormat.UncompressedGrayAlpha,
             Data = Raylib.MemAlloc((uint)(field.Width * field.Height * 2)),
         };
-        OutlineRamp.Plain((byte*)field.Data, field.Width * field.Height, (byte*)plain.Data);
+        int pixels = field.Width * field.Height;
+        OutlineRamp.Plain(new ReadOnlySpan<byte>(field.Data, pixels), new Span<byte>(plain.Data, pixels * 2));
         Raylib.UnloadImage(field);
         Raylib.ImageMipmaps(&plain);
         return plain;

@@ -10,7 +10,7 @@ namespace AegisRun.Desktop;
 /// as one field. The text shader draws fill and outline, of any thickness up to the reach, in one quad
 /// per glyph; <see cref="Plain"/> turns it back into white letters for drawing without the shader.
 /// </summary>
-internal static unsafe class OutlineRamp
+internal static class OutlineRamp
 {
     /// <summary>Atlas pixels from the ink to where the ramp reaches nothing.</summary>
     public const float Reach = 15f;
@@ -23,8 +23,9 @@ internal static unsafe class OutlineRamp
     /// <summary>The field of a grey-alpha atlas (coverage in alpha) into <paramref name="field"/>, a byte a
     /// pixel; each glyph's ramp stays inside its cut (its rect grown by <paramref name="padding"/>), so
     /// glyphs never mark each other, and between the cuts the field is zero.</summary>
-    public static void Bake(byte* atlas, int width, int height, Rectangle* recs, int count, int padding, int drop, byte* field)
+    public static void Bake(ReadOnlySpan<byte> atlas, int width, int height, ReadOnlySpan<Rectangle> recs, int padding, int drop, Span<byte> field)
     {
+        int count = recs.Length;
         int most = 0, side = 0;
         for (int i = 0; i < count; i++)
         {
@@ -37,7 +38,7 @@ internal static unsafe class OutlineRamp
         var result = new float[side];
         var hull = new int[side];
         var bounds = new float[side + 1];
-        new Span<byte>(field, width * height).Clear();
+        field[..(width * height)].Clear();
 
         for (int i = 0; i < count; i++)
         {
@@ -81,9 +82,9 @@ internal static unsafe class OutlineRamp
     }
 
     /// <summary>White letters with the field's coverage as their alpha (grey-alpha, two bytes a pixel).</summary>
-    public static void Plain(byte* field, int pixels, byte* greyAlpha)
+    public static void Plain(ReadOnlySpan<byte> field, Span<byte> greyAlpha)
     {
-        for (int i = 0; i < pixels; i++)
+        for (int i = 0; i < field.Length; i++)
         {
             greyAlpha[i * 2] = 255;
             greyAlpha[i * 2 + 1] = (byte)MathF.Round(Coverage(field[i]) * 255f);
@@ -92,7 +93,7 @@ internal static unsafe class OutlineRamp
 
     const float Far = 1e20f;
 
-    static byte Alpha(byte* pixels, int width, int x, int y) => pixels[(y * width + x) * 2 + 1];
+    static byte Alpha(ReadOnlySpan<byte> pixels, int width, int x, int y) => pixels[(y * width + x) * 2 + 1];
 
     /// <summary>One line of the squared distance transform: the lower envelope of the parabolas rooted at
     /// each sample, in linear time.</summary>
