@@ -104,7 +104,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            world.Shadows.Draw();
+            world.Shadows.Draw(frustum, eye, light.FogStart, light.FogEnd);
             Rlgl.DrawRenderBatchActive();
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -131,7 +131,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,
             world.Opaque.TriangleCount + world.Transparent.TriangleCount + kept.Triangles,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
-            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Count);
+            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Drawn);
     }
 
     /// <summary>The camera's pose this frame, shaken while the device "vibrates".</summary>
