@@ -73,6 +73,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         // The clear is the haze under the horizon (bars around the view stay black): the sky gradient
         // is then drawn only above the horizon, and the ground covers the rest.
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        StencilClear.Whole();
         offscreen = camera != null && BeginScaled();
         if (offscreen) Raylib.ClearBackground(ToColour(light.SkyHorizon * 0.95f));
         else if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
