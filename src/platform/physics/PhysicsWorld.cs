@@ -61,12 +61,14 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(ObjectRegistry objects)
     {
         this.objects = objects;
+        var filter = new ContactFilter(layers);
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new ContactFilter(layers),
+            BroadPhaseFilter = filter,
             Gravity = new Vector3(0, -9.81f, 0),
         };
+        world.DynamicTree.Filter = filter.Pair;
     }
 
     public Vector3 gravity
