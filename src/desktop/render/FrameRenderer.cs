@@ -76,6 +76,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         // The clear is the haze under the horizon (bars around the view stay black): the sky gradient
         // is then drawn only above the horizon, and the ground covers the rest.
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        StencilClear.Whole();
         offscreen = camera != null && BeginScaled();
         if (offscreen) Raylib.ClearBackground(ToColour(light.SkyHorizon * 0.95f));
         else if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
@@ -107,7 +108,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            world.Shadows.Draw();
+            world.Shadows.Draw(frustum, eye, light.FogStart, light.FogEnd);
             Rlgl.DrawRenderBatchActive();
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -134,7 +135,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,
             world.Opaque.TriangleCount + world.Transparent.TriangleCount + kept.Triangles,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
-            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Count);
+            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Drawn);
     }
 
     /// <summary>The camera's pose this frame, shaken while the device "vibrates".</summary>
