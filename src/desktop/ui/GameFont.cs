@@ -171,7 +171,6 @@ internal sealed unsafe class GameFont : IDisposable
         if (made != null && made.atlas.Data != null && !shaded) made.atlas = PlainCopy(made.atlas);
         if (made != null && made.atlas.Data != null)
         {
-            Shaded = shaded;
             var font = new Font
             {
                 BaseSize = AtlasSize,
@@ -187,6 +186,7 @@ internal sealed unsafe class GameFont : IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
                 owned = true;
+                Shaded = shaded;
                 Spacing = 0.01f;
                 return;
             }
