@@ -21,7 +21,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     readonly LitShader lit = new();
     readonly WorldPass world;
     readonly ParticlePass particles = new();
-    readonly GameFont font = new();
+    readonly TextShader textShader = new();
+    readonly GameFont font;
     readonly TextCache texts = new();
     readonly CanvasPass canvases;
     bool frameOpen;
@@ -34,7 +35,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public FrameRenderer()
     {
         world = new WorldPass(shapes, models);
-        canvases = new CanvasPass(new UiPainter(font, texts));
+        font = new GameFont(shaded: textShader.Valid);
+        canvases = new CanvasPass(new UiPainter(font, texts, textShader));
+        if (!textShader.Valid) Log.Warning("the text shader did not compile; outlines are drawn as copies");
         if (!lit.Valid) Log.Warning("the lighting shader did not compile; the world is drawn unlit");
     }
 
@@ -285,6 +288,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         world.Dispose();
         particles.Dispose();
         font.Dispose();
+        textShader.Dispose();
         lit.Dispose();
     }
 }
