@@ -30,6 +30,12 @@ internal sealed class FrameRecorder(int capacity)
     // Time the JIT spent compiling, all threads, over the span (zero for native code).
     TimeSpan jitStart, jitEnd;
     long jitMethodsStart, jitMethodsEnd;
+    // Every thread's allocations over the span, and the collections that ran in it: a collection another
+    // thread set off retires the game thread's allocation room, which its counter reads as bytes allocated.
+    long allThreadsStart, allThreadsEnd;
+    int collectionsStart, collectionsSeen;
+    int collectedFrames;
+    long collectedBytes;
 
     public int Count => count;
     public bool Full => count == busy.Length;
@@ -44,13 +50,24 @@ internal sealed class FrameRecorder(int capacity)
             startBytes += allocated;
             allocated = 0;
         }
+        int collections = GC.CollectionCount(0);
+        if (count > 0 && collections != collectionsSeen && allocated != 0)
+        {
+            collectedFrames++;
+            collectedBytes += allocated;
+            allocated = 0;
+        }
+        collectionsSeen = collections;
         engineSum += engineSeconds;
         if (count == 0)
         {
+            collectionsStart = collections;
             firstStart = start;
             cpuStart = Environment.CpuUsage.TotalTime;
             jitStart = System.Runtime.JitInfo.GetCompilationTime();
             jitMethodsStart = System.Runtime.JitInfo.GetCompiledMethodCount();
+            // Read last, so what the first readings make once is not counted as play.
+            allThreadsStart = GC.GetTotalAllocatedBytes(precise: true);
         }
         else intervals[count - 1] = start - lastStart;
         busy[count++] = busySeconds;
@@ -69,12 +86,15 @@ internal sealed class FrameRecorder(int capacity)
         cpuEnd = Environment.CpuUsage.TotalTime;
         jitEnd = System.Runtime.JitInfo.GetCompilationTime();
         jitMethodsEnd = System.Runtime.JitInfo.GetCompiledMethodCount();
+        allThreadsEnd = GC.GetTotalAllocatedBytes(precise: true);
     }
 
     /// <summary>The closing line: frames, span, mean frame time, busy and interval percentiles, CPU share,
     /// bytes per frame and the peak resident memory of the process; <paramref name="detail"/> is appended.</summary>
     public string Line(string detail)
     {
+        // Sequence starts are counted apart here too.
+        long allThreads = count == 0 ? 0 : allThreadsEnd - allThreadsStart - startBytes;
         var inv = CultureInfo.InvariantCulture;
         double span = count == 0 ? 0 : lastEnd - firstStart;
         var b = new StringBuilder("bench: frames ");
@@ -86,6 +106,8 @@ internal sealed class FrameRecorder(int capacity)
         b.Append(inv, $" cpu {(span > 0 ? (cpuEnd - cpuStart).TotalSeconds / span * 100 : 0):F1}");
         b.Append(inv, $" bytes {(count == 0 ? 0 : bytes / (double)count):F1} allocating {allocating}");
         b.Append(inv, $" start-frames {startFrames} start-bytes {(startFrames == 0 ? 0 : startBytes / (double)startFrames):F0}");
+        b.Append(inv, $" all-threads-bytes {(count == 0 ? 0 : allThreads / (double)count):F1} collections {(count == 0 ? 0 : GC.CollectionCount(0) - collectionsStart)}");
+        b.Append(inv, $" collected-frames {collectedFrames} collected-bytes {collectedBytes}");
         b.Append(inv, $" peak-mib {PeakResidentMiB():F1}");
         b.Append(inv, $" jit-ms {(count == 0 ? 0 : (jitEnd - jitStart).TotalMilliseconds):F1} jit-methods {(count == 0 ? 0 : jitMethodsEnd - jitMethodsStart)}");
         var gc = GC.GetGCMemoryInfo();

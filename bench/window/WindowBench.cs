@@ -14,7 +14,8 @@ namespace AegisRun.Bench;
 /// <item>uncapped: the busiest shipped level played by the bot in frames of 1/60 s back to back, mean
 /// frame time from the first frames of play on (after a warm-up), against the bare program unpaced;</item>
 /// <item>at 60 fps: the same play paced as a player gets it: CPU share of a core, 99th percentile of
-/// the time between frames, peak resident memory, and bytes allocated per frame;</item>
+/// the time between frames, peak resident memory, and bytes allocated per frame by every thread (the game
+/// thread's frame by frame; frames that start a timed sequence and frames a collection ran in counted apart);</item>
 /// <item>the synthetic bench scene (300 primitives, 50 characters, particles, a HUD), uncapped;</item>
 /// <item>a formed crowd of 300 followers (the crowd bench's scene), paced: frames per second and the 99th
 /// percentile of the time between frames.</item>
@@ -87,10 +88,12 @@ internal static class WindowBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    managed heap after the last collection: {gamePaced.Max("gc-heap-mib"):F1} MiB, committed {gamePaced.Max("gc-committed-mib"):F1} MiB"));
         if (only == PacedOnly) return 0;
-        double bytes = Math.Max(gameFree.Max("bytes"), gamePaced.Max("bytes"));
+        double bytes = Math.Max(gameFree.Max("all-threads-bytes"), gamePaced.Max("all-threads-bytes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  allocated per frame in play: {bytes:F1} B ({gameFree.Max("allocating"):F0} uncapped and {gamePaced.Max("allocating"):F0} paced frames allocated; bare {bareFree.Max("bytes"):F1} B)   target 0  {Verdict(bytes == 0)}"));
+            $"  allocated per frame in play, all threads: {bytes:F1} B (game thread: {Math.Max(gameFree.Max("bytes"), gamePaced.Max("bytes")):F1} B, {gameFree.Max("allocating"):F0} uncapped and {gamePaced.Max("allocating"):F0} paced frames allocated; bare {bareFree.Max("all-threads-bytes"):F1} B)   target 0  {Verdict(bytes == 0)}"));
         Console.WriteLine($"    allocating frames (frame of the measured run:bytes, first 12): uncapped {gameFree.AllocFrames()}; paced {gamePaced.AllocFrames()}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    collections in play: {Math.Max(gameFree.Max("collections"), gamePaced.Max("collections")):F0} in a run; frames a collection ran in, counted apart: {gameFree.Max("collected-frames") + gamePaced.Max("collected-frames"):F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    frames that started a timed sequence, counted apart as in the level bench: {gamePaced.Max("start-frames"):F0} paced, {gamePaced.Max("start-bytes"):F0} B each on average"));
         var sceneFree = Measure(["window-game", "--bench-scene", "--frames", n, "--warmup", w, "--", "--data-dir", data.Fresh()]);
