@@ -29,7 +29,7 @@ public static class DesktopMain
         if (!options.Headless)
         {
             // Process settings first, while this is the only thread that reads the environment or allocates.
-            NativeHeap.UseOneArena();
+            NativeHeap.HoldLargeBlockSize();
             ComposeTable.SkipForWindow();
             DisplayCheck.Begin();
             GameFont.Prepare();
