@@ -74,6 +74,19 @@ internal static class CrowdBench
         return 0;
     }
 
+    /// <summary>
+    /// Lets the runtime finish tiering up before the clock starts: it only begins counting calls once no new
+    /// code has been compiled for a moment, and a small crowd forms in well under that, so its frames used to
+    /// be timed in precompiled code not yet recompiled for speed (the 100 crowd timed 0.30 ms one run and 0.12
+    /// the next). Pauses, plays a couple of seconds, pauses again; the frames played do not depend on the clock.
+    /// </summary>
+    static void Settle(Engine engine)
+    {
+        Thread.Sleep(150);
+        for (int i = 0; i < 120; i++) engine.Frame(Frame);
+        Thread.Sleep(150);
+    }
+
     readonly record struct Measure(int followers, double median, long bytes);
 
     static Measure Play(int followers, int frames)
@@ -93,6 +106,7 @@ internal static class CrowdBench
                 engine.Frame(Frame);
             }
 
+            Settle(engine);
             var times = new double[frames];
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)

@@ -222,6 +222,37 @@ public class PhysicsBodyTests
         Assert.Equal(20f - G * 0.02f * 0.02f, rb.transform.position.Y, 1e-3f);
     }
 
+    [Fact]
+    public void A_body_fallen_below_the_fall_limit_sleeps_there_until_something_moves_it()
+    {
+        using var h = new Harness();
+        h.Engine.Physics.fallLimit = -5f;
+        RigidBody? kinematic = null;
+        var rb = h.Build(_ =>
+        {
+            kinematic = PhysicsKit.Ball("Lift", new(5, -10, 0)).Body(kinematic: true, gravity: false);
+            return PhysicsKit.Ball("Ball", new(0, 10, 0)).Body();
+        });
+        for (int i = 0; i < 200 && rb.transform.position.Y > -5f; i++) h.Steps(1);
+        h.Steps(3);
+        Assert.True(rb.isSleeping, $"still falling at {rb.transform.position}");
+        float restedAt = rb.transform.position.Y;
+        Assert.True(restedAt > -6f, $"stopped late, at {restedAt}");
+        h.Steps(50);
+        Assert.Equal(restedAt, rb.transform.position.Y);
+
+        // A push wakes it like any sleeping body; above the limit it falls on as before.
+        rb.transform.position = new Vector3(0, 10, 0);
+        h.Steps(25);
+        Assert.False(rb.isSleeping);
+        Assert.Equal(-G * 0.5f, rb.velocity.Y, 1e-2f);
+
+        // Kinematic bodies go where their transforms say, however deep.
+        kinematic!.transform.position = new Vector3(5, -11, 0);
+        h.Steps(2);
+        Assert.Equal(-11f, kinematic.position.Y, 1e-4f);
+    }
+
     public enum Gone { Disabled, Inactive, Trigger, Destroyed }
 
     [Theory]

@@ -75,6 +75,42 @@ public class PhysicsLayerTests
         Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
     }
 
+    public enum Switch { Layer, Matrix, Enabled }
+
+    /// <summary>Two actors overlap where they stand, so the broad phase pairs them once and never again by
+    /// moving; a switch that lets them touch must still make them push apart.</summary>
+    [Theory]
+    [InlineData(Switch.Layer)]
+    [InlineData(Switch.Matrix)]
+    [InlineData(Switch.Enabled)]
+    public void Actors_overlapping_at_rest_push_apart_once_a_switch_lets_them_touch(Switch how)
+    {
+        using var h = new Harness();
+        var (a, b) = h.Build(_ =>
+        {
+            var a = PhysicsKit.Ball("A", new(-0.1f, 0, 0), layer: Layers.Actor).Body(gravity: false);
+            var b = PhysicsKit.Ball("B", new(0.1f, 0, 0), layer: Layers.Actor).Body(gravity: false);
+            return (a, b);
+        });
+        var bCollider = b.GetComponent<SphereCollider>()!;
+        if (how == Switch.Enabled)
+        {
+            b.sceneObject.layer = Layers.Default;
+            bCollider.enabled = false;
+        }
+        h.Steps(10);
+        Assert.Equal(0.2f, b.transform.position.X - a.transform.position.X, 1e-4f);
+
+        switch (how)
+        {
+            case Switch.Layer: b.sceneObject.layer = Layers.Default; break;
+            case Switch.Matrix: h.Engine.Physics.SetLayerCollision(Layers.Actor, Layers.Actor, true); break;
+            case Switch.Enabled: bCollider.enabled = true; break;
+        }
+        h.Steps(20);
+        Assert.True(b.transform.position.X - a.transform.position.X > 0.5f, $"A at {a.transform.position}, B at {b.transform.position}");
+    }
+
     [Fact]
     public void Triggers_report_every_layer()
     {

@@ -34,21 +34,36 @@ internal sealed class ModelFrame
     public Pose pose;
     public string clip = "idle";
 
+    /// <summary>Far off (a few dozen pixels tall) a model is a handful of boxes: every part a plain box,
+    /// heads and torsos too, small details left out; <see cref="detail"/> is then low.</summary>
+    public bool distant;
+
     /// <summary>Adds <paramref name="prepared"/> to the batch, riding on its bone. Small on screen, a
-    /// part becomes a plain box (heads and torsos keep their shape) and small details drop out.</summary>
+    /// part becomes a plain box (heads and torsos keep their shape until the model is distant) and small
+    /// details drop out.</summary>
     public void Emit(in PreparedPart prepared)
     {
         ref readonly var part = ref prepared.Part;
-        bool own = (part.Flags & PartFlags.Detailed) != 0;
-        if (detail == Detail.Low && (part.Flags & PartFlags.Small) != 0) return;
+        var look = LookOf(part.Flags, detail, distant);
+        if (look == PartLook.Left) return;
         var colour = part.Tint == Tint.Fixed ? part.Fixed : palette[part.Tint];
         float partGlow = part.Tint == Tint.Eye ? 0f : glow;
-        if (detail == Detail.Low && !own)
+        if (look == PartLook.Box)
         {
             batch.Add(shapes.Cube, prepared.Block * bones[(int)part.Bone] * world, colour, partGlow);
             return;
         }
-        batch.Add(shapes.For(part.Shape, own ? detail : PartDetail), prepared.Local * bones[(int)part.Bone] * world, colour, partGlow);
+        batch.Add(shapes.For(part.Shape, look == PartLook.Own ? detail : PartDetail), prepared.Local * bones[(int)part.Bone] * world, colour, partGlow);
+    }
+
+    /// <summary>How a part with <paramref name="flags"/> is drawn at a model's detail.</summary>
+    public static PartLook LookOf(PartFlags flags, Detail detail, bool distant)
+    {
+        bool low = detail == Detail.Low || distant;
+        if (low && (flags & PartFlags.Small) != 0) return PartLook.Left;
+        bool own = (flags & PartFlags.Detailed) != 0;
+        if (distant || (low && !own)) return PartLook.Box;
+        return own ? PartLook.Own : PartLook.Part;
     }
 
     /// <summary>Adds a shape placed in the frame of <paramref name="bone"/> by <paramref name="local"/>.</summary>
@@ -64,3 +79,7 @@ internal sealed class ModelFrame
         batch.Add(shapes.For(shape, PartDetail), local * world, colour, MathF.Max(glow, extraGlow));
     }
 }
+
+/// <summary>How one part of a model is drawn: left out, as a plain box, as its shape at the model's
+/// own detail, or a step plainer.</summary>
+internal enum PartLook : byte { Left, Box, Own, Part }

@@ -21,7 +21,8 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     readonly LitShader lit = new();
     readonly WorldPass world;
     readonly ParticlePass particles = new();
-    readonly GameFont font = new();
+    readonly TextShader textShader = new();
+    readonly GameFont font;
     readonly TextCache texts = new();
     readonly CanvasPass canvases;
     bool frameOpen;
@@ -34,7 +35,9 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public FrameRenderer()
     {
         world = new WorldPass(shapes, models);
-        canvases = new CanvasPass(new UiPainter(font, texts));
+        font = new GameFont(shaded: textShader.Valid);
+        canvases = new CanvasPass(new UiPainter(font, texts, textShader));
+        if (!textShader.Valid) Log.Warning("the text shader did not compile; outlines are drawn as copies");
         if (!lit.Valid) Log.Warning("the lighting shader did not compile; the world is drawn unlit");
     }
 
@@ -73,6 +76,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         // The clear is the haze under the horizon (bars around the view stay black): the sky gradient
         // is then drawn only above the horizon, and the ground covers the rest.
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        StencilClear.Whole();
         offscreen = camera != null && BeginScaled();
         if (offscreen) Raylib.ClearBackground(ToColour(light.SkyHorizon * 0.95f));
         else if (camera != null) ClearView(ToColour(light.SkyHorizon * 0.95f));
@@ -104,7 +108,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
             // Decals and glass: depth tested against the solid world, never hiding each other.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            world.Shadows.Draw();
+            world.Shadows.Draw(frustum, eye, light.FogStart, light.FogEnd);
             Rlgl.DrawRenderBatchActive();
             world.Transparent.Draw(lit.Material);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -131,7 +135,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         Stats = new FrameStats(world.Drawn + kept.Drawn, world.Culled + kept.Culled,
             world.Opaque.TriangleCount + world.Transparent.TriangleCount + kept.Triangles,
             world.Opaque.VertexCount + world.Transparent.VertexCount,
-            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Count);
+            world.Opaque.DrawCalls + world.Transparent.DrawCalls + kept.DrawCalls, particleCount, world.Shadows.Drawn);
     }
 
     /// <summary>The camera's pose this frame, shaken while the device "vibrates".</summary>
@@ -284,6 +288,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
         world.Dispose();
         particles.Dispose();
         font.Dispose();
+        textShader.Dispose();
         lit.Dispose();
     }
 }

@@ -32,8 +32,15 @@ internal sealed class LitShader : IDisposable
             float wrapped = max((dot(n, toSun) + 0.3) / 1.3, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - vertexPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-            float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 20.0);
+            // Whole powers as products: a software driver makes pow() an exp2 of a log2 on every vertex.
+            float away = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = away * away * away;
+            float h2 = max(dot(n, normalize(toSun + toEye)), 0.0);
+            h2 *= h2;
+            float h4 = h2 * h2;
+            float h16 = h4 * h4;
+            h16 *= h16;
+            float highlight = h16 * h4;
             vec3 base = vertexColor.rgb;
             vec3 lit = base * (ambient + sunColor * wrapped) + skyAmbient * rim * 0.22 + sunColor * highlight * 0.12;
             litColor = vec4(mix(lit, base * 1.15, vertexTexCoord.x), vertexColor.a);

@@ -14,6 +14,9 @@ internal sealed class WorldPass : IDisposable
     const float ShadowFootprint = 3f;
     /// <summary>Screen heights in pixels above which a character is drawn at high and at medium detail.</summary>
     const float HighModelPixels = 300f, MediumModelPixels = 110f;
+    /// <summary>Shorter than this on screen a character is a handful of boxes (<see cref="ModelFrame.distant"/>):
+    /// its head a few pixels across, a round one and a box look alike.</summary>
+    const float DistantModelPixels = 32f;
     /// <summary>Triangles of characters per frame before the farther ones are drawn plainer: nearest first,
     /// so a crowd costs what a handful of detailed characters cost, and a small cast keeps its detail.</summary>
     const int ModelTriangleBudget = 3200;
@@ -266,11 +269,7 @@ internal sealed class WorldPass : IDisposable
         }
         frame.palette = state.palette;
         frame.glow = glow;
-        float tall = OnScreen(Rig.Height * scale, middle, eye);
-        var detail = tall > HighModelPixels ? Detail.High : tall > MediumModelPixels ? Detail.Medium : Detail.Low;
-        if (modelTriangles > ModelTriangleBudget) detail = Detail.Low;
-        else if (modelTriangles > ModelTriangleBudget / 2 && detail == Detail.High) detail = Detail.Medium;
-        frame.detail = detail;
+        (frame.detail, frame.distant) = ModelDetail(OnScreen(Rig.Height * scale, middle, eye), modelTriangles);
         int before = frame.batch.TriangleCount;
         frame.seconds = own;
         frame.clothOn = state.cloth != null && state.cloth.isActiveAndEnabled;
@@ -284,6 +283,17 @@ internal sealed class WorldPass : IDisposable
         frame.batch.AlphaScale = 1f;
         modelTriangles += frame.batch.TriangleCount - before;
         Shadows.Add(feet, model.ShadowSize * scale);
+    }
+
+    /// <summary>The detail of a character <paramref name="tall"/> pixels tall on screen, after
+    /// <paramref name="trianglesBefore"/> triangles of nearer characters this frame, and whether it is distant.</summary>
+    internal static (Detail detail, bool distant) ModelDetail(float tall, int trianglesBefore)
+    {
+        if (tall < DistantModelPixels) return (Detail.Low, true);
+        var detail = tall > HighModelPixels ? Detail.High : tall > MediumModelPixels ? Detail.Medium : Detail.Low;
+        if (trianglesBefore > ModelTriangleBudget) detail = Detail.Low;
+        else if (trianglesBefore > ModelTriangleBudget / 2 && detail == Detail.High) detail = Detail.Medium;
+        return (detail, false);
     }
 
     void Pose(ProceduralModel model, Animator? animator, float seconds, ref Pose pose)

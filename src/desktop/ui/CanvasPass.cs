@@ -35,6 +35,7 @@ internal sealed class CanvasPass
             var layout = order[i].rootLayout;
             painter.DrawTree(order[i].sceneObject, layout, layout.rect);
         }
+        painter.Flush();
         painter.Screen = null;
         painter.TextScale = 1f;
     }
@@ -90,6 +91,7 @@ internal sealed class CanvasPass
             Rlgl.MultMatrixf(ViewMath.ToRaylib(m));
             // A world label's own background is a panel, never a screen dimmer.
             painter.DrawTree(c.sceneObject, c.rootLayout, NoScreen);
+            painter.Flush();
             Rlgl.PopMatrix();
         }
     }

@@ -21,6 +21,7 @@ internal sealed unsafe class UiPainter
 
     readonly GameFont font;
     readonly TextCache texts;
+    readonly TextQueue queued;
 
     /// <summary>How much larger labels may draw than they were made (the player's text size); each grows
     /// only as far as its own box holds (<see cref="TextSizes.Fit"/>).</summary>
@@ -30,13 +31,19 @@ internal sealed unsafe class UiPainter
     /// canvas leaves it null): an opaque panel's shadow and outline are then filled only where they show.</summary>
     public ScreenPixels? Screen { get; set; }
 
-    public UiPainter(GameFont font, TextCache texts)
+    public UiPainter(GameFont font, TextCache texts, TextShader outlined)
     {
         this.font = font;
         this.texts = texts;
+        queued = new TextQueue(outlined);
     }
 
-    /// <summary>Draws <paramref name="root"/> (laid out as <paramref name="layout"/>) and everything active below it.</summary>
+    /// <summary>Draws the labels still held back (<see cref="TextQueue"/>): at the end of a pass, and
+    /// before the matrix a world canvas was drawn under changes.</summary>
+    public void Flush() => queued.Flush();
+
+    /// <summary>Draws <paramref name="root"/> (laid out as <paramref name="layout"/>) and everything active
+    /// below it; labels may be held back until <see cref="Flush"/>.</summary>
     public void DrawTree(SceneObject root, in UiLayout layout, in UiRect canvas)
     {
         DrawGraphics(root, layout, canvas);
@@ -89,12 +96,14 @@ internal sealed unsafe class UiPainter
         // A full-screen dimmer stays a plain sheet.
         if (r.Width >= canvas.width * 0.95f && r.Height >= canvas.height * 0.95f)
         {
+            queued.Before(r);
             Raylib.DrawRectangleRec(r, Rgba.ToRaylib(c));
             return;
         }
         float u = Unit(layout);
         float radius = 30f * u;
         float edge = MathF.Max(1.5f, 4f * u);
+        queued.Before(new Rectangle(r.X - edge, r.Y - edge, r.Width + 2 * edge, r.Height + 2 * edge + 8f * u));
         var outline = Grow(r, edge);
         var shadow = outline;
         shadow.Y += 8f * u;
@@ -152,6 +161,7 @@ internal sealed unsafe class UiPainter
         float u = Unit(layout);
         float radius = MathF.Min(36f * u, r.Height * 0.5f);
         float lip = 10f * u;
+        queued.Before(new Rectangle(r.X, r.Y, r.Width, r.Height + lip + 4f * u));
         var under = r;
         under.Y += lip;
         Rounded(new Rectangle(under.X, under.Y + 4f * u, under.Width, under.Height), radius, new Raylib_cs.Color(0, 0, 0, (int)(60 * c.a)));
@@ -170,6 +180,8 @@ internal sealed unsafe class UiPainter
         float u = Unit(layout);
         var colour = Rgba.ToRaylib(c);
         var sprite = img.sprite;
+        // The prompts' images draw their outline a little outside their rect.
+        queued.Before(Grow(full, 12f * u + 2f));
 
         if (img.fillMethod == FillMethod.Radial360 && fill < 1f)
         {
@@ -270,6 +282,26 @@ internal sealed unsafe class UiPainter
             }
             var at = Align(t.alignment, r, measured);
             float thick = MathF.Max(1f, size * (t.bold ? 0.075f : 0.06f));
+            if (font.Shaded)
+            {
+                // One quad a glyph: the outline reaches as far as the copies below would (1.1 of its
+                // thickness; the atlas's field gives it its weight below). Its pixels lie within the
+                // glyphs' quads (the font's padding around each), which accents may lift a little above the box.
+                float pad = MathF.Max(2f * thick, f.GlyphPadding * size / f.BaseSize) + 0.1f * size + 1f;
+                var bounds = new Rectangle(at.X - pad, at.Y - pad, measured.X + 2 * pad, measured.Y + 2 * pad);
+                int lineSpacing = entry.lines > 1 ? (int)(size * 1.08f) : 0;
+                if (t.outline.a > 0.004f)
+                    queued.Add(entry.utf8, f, at, size, spacing, lineSpacing, Rgba.ToRaylib(c),
+                        Rgba.ToRaylib(t.outline.WithAlpha(t.outline.a * c.a)), thick * 1.1f * f.BaseSize / size, default, default, bounds);
+                else
+                {
+                    var below = new Vector2(0, MathF.Max(1f, size * 0.05f));
+                    bounds.Height += below.Y;
+                    queued.Add(entry.utf8, f, at, size, spacing, lineSpacing, Rgba.ToRaylib(c), default, 0f,
+                        new Raylib_cs.Color(0, 0, 0, (int)(90 * c.a)), at + below, bounds);
+                }
+                return;
+            }
             if (t.outline.a > 0.004f)
             {
                 var o = Rgba.ToRaylib(t.outline.WithAlpha(t.outline.a * c.a));

@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    static void WriteBack(RigidBody rb)
+    static void WriteBack(RigidBody rb, float fallLimit)
     {
         if (rb.parked || rb.isKinematic) return;
         var body = rb.body!;
@@ -187,5 +187,14 @@ public sealed partial class PhysicsWorld
             rb.syncedVersion = t.version;
         }
         rb.wasAwake = awake;
+        if (awake && body.Position.Y < fallLimit) Stop(body);
+    }
+
+    /// <summary>At rest and asleep from the next step on (Jitter keeps a body moving faster than its sleep threshold awake).</summary>
+    static void Stop(JBody body)
+    {
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.SetActivationState(false);
     }
 }

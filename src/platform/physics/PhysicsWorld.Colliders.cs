@@ -109,13 +109,14 @@ public sealed partial class PhysicsWorld
             c.shape = reused;
         }
         else c.shape = new ColliderShape(c.CreateShape(scale), offset, frame, c);
+        // Before it joins the tree, whose filter pairs it by these.
+        c.builtTrigger = c.isTrigger;
+        c.builtLayer = c.sceneObject.layer;
         target.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         if (c.owner == null) WakeAround(c.shape.WorldBoundingBox);
         c.builtScale = scale;
         c.builtOffset = offset;
         c.builtTurn = turn;
-        c.builtTrigger = c.isTrigger;
-        c.builtLayer = c.sceneObject.layer;
         c.seenVersion = t.version;
         c.dirty = false;
         MovedByHand(c);

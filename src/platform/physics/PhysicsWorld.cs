@@ -61,12 +61,14 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(ObjectRegistry objects)
     {
         this.objects = objects;
+        var filter = new ContactFilter(layers);
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new ContactFilter(layers),
+            BroadPhaseFilter = filter,
             Gravity = new Vector3(0, -9.81f, 0),
         };
+        world.DynamicTree.Filter = filter.Pair;
     }
 
     public Vector3 gravity
@@ -77,6 +79,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>A kinematic body whose transform jumps farther than this in one step teleports instead of sweeping.</summary>
     public float teleportDistance { get; set; } = 1f;
+
+    /// <summary>A dynamic body that falls below this height (world y) has left the level: it stops where it is
+    /// and sleeps, instead of falling, and costing every step, for ever. A push or a placing wakes it as usual.</summary>
+    public float fallLimit { get; set; } = -50f;
 
     public bool GetLayerCollision(int layerA, int layerB) => layers.Collide(layerA, layerB);
 
@@ -175,7 +181,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         world.Step(dt, false);
         JitterReserve.PrunePairs(world);
-        for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i], fallLimit);
         triggers.Detect(world.DynamicTree, movedByHand, steps);
         movedByHand.Clear();
     }
