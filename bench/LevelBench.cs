@@ -9,7 +9,7 @@ namespace AegisRun.Bench;
 /// <summary>
 /// A shipped level played headless by the autoplay bot, as the host's --headless --autoplay runs it:
 /// the busiest shipped level (the most renderers once open) or --level N. Frames of 1/60 s
-/// as fast as they go. The first run warms the JIT; the next --runs play the level again on fresh
+/// as fast as they go. The first runs warm the JIT (with pauses, so hot code is recompiled for speed); the next --runs play the level again on fresh
 /// engines and are measured: simulated frames per second (with the median and p95 frame), and the
 /// bytes allocated per steady-state frame, which are the frames of play (the run, the turret fight and
 /// the wall run) after the first second: the scene load, the start and the win are left out. Starting a sequence may
@@ -21,6 +21,7 @@ namespace AegisRun.Bench;
 internal static class LevelBench
 {
     const int SettleFrames = 60;
+    const double MedianTargetMs = 0.15;
 
     public static Command Command()
     {
@@ -44,6 +45,15 @@ internal static class LevelBench
             return 1;
         }
 
+        // The runtime recompiles hot code for speed only after a quiet moment with nothing new compiled; a
+        // play keeps compiling, so without pauses the measured plays could run half in precompiled code.
+        for (int round = 0; round < 2; round++)
+        {
+            Thread.Sleep(250);
+            PlayOnce(level, maxFrames, measure: false);
+        }
+        Thread.Sleep(250);
+
         var total = new Measure();
         AutoplayResult last = warm.result;
         for (int r = 0; r < runs; r++)
@@ -61,7 +71,7 @@ internal static class LevelBench
         double perPlayFrame = total.playFrames == 0 ? 0 : total.playBytes / (double)total.playFrames;
 
         Console.WriteLine(string.Create(inv, $"level: {last} (headless, 1/60 s frames); {runs} measured runs after one warm-up run"));
-        Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)"));
+        Console.WriteLine(string.Create(inv, $"  simulation      {fps:0} frames/s ({fps / 60:0.0} x real time)  median {median:0.000} ms  p95 {p95:0.000} ms  max {max:0.000} ms  ({median / baseline:0.00} x baseline)   target median <= {MedianTargetMs:0.00} ms  {(median <= MedianTargetMs ? "ok" : "MISSED")}"));
         Console.WriteLine(string.Create(inv, $"  allocations     {perPlayFrame:0.0} B per steady-state frame ({total.playAllocating} of {total.playFrames} play frames allocated)   target 0  {(total.playBytes == 0 ? "ok" : "MISSED")}"));
         Console.WriteLine(string.Create(inv, $"  of which finale {total.finaleFrames} frames of turret fight and wall run, {total.finaleBytes} B in all"));
         var ruleTimes = total.ruleTimes.ToArray();

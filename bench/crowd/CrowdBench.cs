@@ -78,12 +78,15 @@ internal static class CrowdBench
     /// Lets the runtime finish tiering up before the clock starts: it only begins counting calls once no new
     /// code has been compiled for a moment, and a small crowd forms in well under that, so its frames used to
     /// be timed in precompiled code not yet recompiled for speed (the 100 crowd timed 0.30 ms one run and 0.12
-    /// the next). Pauses, plays a couple of seconds, pauses again; the frames played do not depend on the clock.
+    /// the next). Three rounds of a pause and a second of play, then a pause; the frames played do not depend on the clock.
     /// </summary>
     static void Settle(Engine engine)
     {
-        Thread.Sleep(150);
-        for (int i = 0; i < 120; i++) engine.Frame(Frame);
+        for (int round = 0; round < 3; round++)
+        {
+            Thread.Sleep(120);
+            for (int i = 0; i < 60; i++) engine.Frame(Frame);
+        }
         Thread.Sleep(150);
     }
 

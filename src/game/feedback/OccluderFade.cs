@@ -82,11 +82,13 @@ public sealed class OccluderFade : Behaviour
         {
             var r = parts[i];
             if (!r.Alive()) continue;
+            bool flying = !flyingPiecesOnly || (bodies[i] is { } body && body.Alive() && !body.isKinematic);
+            // A whole obstacle's parts stay solid: no need to ask where they stand.
+            if (!flying && alpha[i] == 1f) continue;
             var t = r.transform;
             var centre = t.position;
             // Behind the camera nothing can hide anything.
-            bool free = centre.Z > eye.Z - 1f
-                && (!flyingPiecesOnly || (bodies[i] is { } body && body.Alive() && !body.isKinematic));
+            bool free = flying && centre.Z > eye.Z - 1f;
             bool hides = false;
             if (free)
             {

@@ -15,7 +15,7 @@ namespace AegisRun.Platform;
 /// <item>Sync: new and changed colliders get their shapes, bodies take their settings, forces and the poses
 /// scripts gave their transforms (see <see cref="RigidBody"/>); static colliders follow their transforms.</item>
 /// <item>Jitter steps.</item>
-/// <item>Dynamic bodies write their world pose back to their transforms.</item>
+/// <item>Dynamic bodies write their world pose back to their transforms; one fallen below <see cref="fallLimit"/> stops there.</item>
 /// <item>Every trigger looks for what overlaps it; pairs not seen in the step before are entries.</item>
 /// </list>
 /// Trigger entries go, in creation order of the two objects, to the enabled behaviours of both objects,
