@@ -26,7 +26,14 @@ public static class DesktopMain
         if (options.CheckLevels && options.CheckGenerated is { } range) return GeneratedLevelChecker.Run(range, Console.Out, Console.Error);
         if (options.CheckLevels) return LevelChecker.Run(options.CheckLevelsFolder, options.Seed, Console.Out, Console.Error);
         if (!options.Demo && ContentCheck.Missing() is { } missing) return ContentMissing(options, missing);
-        if (!options.Headless) GameFont.Prepare();
+        if (!options.Headless)
+        {
+            // Process settings first, while this is the only thread that reads the environment or allocates.
+            NativeHeap.HoldLargeBlockSize();
+            ComposeTable.SkipForWindow();
+            DisplayCheck.Begin();
+            GameFont.Prepare();
+        }
         // The window's game opens with the start-up loader; warm its level while the window opens.
         if (!options.Headless && options.Replay == null && !options.Demo && LevelWarmup.Pays) LevelWarmup.Prepare(options.Level ?? -1);
         using var signals = QuitSignals.Install();
@@ -101,6 +108,7 @@ public static class DesktopMain
     {
         if (!options.Headless)
         {
+            DisplayCheck.Begin();
             GameFont.Prepare();
             ErrorScreen.Show(options, missing);
         }

@@ -66,17 +66,25 @@ public sealed class HostProcessTests
         Assert.Contains("debug: double tap", verboseLog);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_gives_one_line_suggesting_headless_and_exit_2()
+    /// <summary>No display named; one named that nothing answers (a session since closed); only a Wayland one,
+    /// which the window's X11 cannot use. Before the check the last two died on a null GL function (exit 139).</summary>
+    [Theory]
+    [InlineData(null, null, "DISPLAY is not set")]
+    [InlineData(":4093", null, "the display ':4093' could not be opened")]
+    [InlineData(null, "wayland-4093", "DISPLAY is not set")]
+    public void Without_a_display_the_window_gives_one_line_suggesting_headless_and_exit_2(string? display, string? wayland, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var temp = new TempFolder();
         var run = DesktopProcess.Run(["--frames", "1", "--data-dir", temp.Path], env =>
         {
-            env.Remove("DISPLAY");
-            env.Remove("WAYLAND_DISPLAY");
+            env["DISPLAY"] = display;
+            env["WAYLAND_DISPLAY"] = wayland;
+            if (display == null) env.Remove("DISPLAY");
+            if (wayland == null) env.Remove("WAYLAND_DISPLAY");
         });
         Assert.Equal(2, run.ExitCode);
+        Assert.Contains(reason, run.Stderr);
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith("aegisrun:", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);

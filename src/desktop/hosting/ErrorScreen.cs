@@ -22,6 +22,7 @@ internal static class ErrorScreen
     {
         if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
+        if (!DisplayCheck.Reachable()) return false;
         try
         {
             RaylibLog.Install(options.Verbose);
@@ -31,6 +32,10 @@ internal static class ErrorScreen
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return false;
+        }
+        finally
+        {
+            DisplayCheck.Release();
         }
         if (!Raylib.IsWindowReady()) return false;
         try

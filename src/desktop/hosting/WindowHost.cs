@@ -46,12 +46,14 @@ public sealed class WindowHost : IDisposable
         engine.MakeCurrent();
         Log.Info($"AegisRun {Application.version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         RequireDisplay();
+        if (!DisplayCheck.Reachable()) throw new WindowUnavailableException(DisplayCheck.Unreachable());
         try
         {
             RaylibLog.Install(options.Verbose);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
+            DisplayCheck.Release();
             throw new WindowUnavailableException("the graphics library could not be loaded (is OpenGL installed?)", e);
         }
 
@@ -66,6 +68,7 @@ public sealed class WindowHost : IDisposable
         // The sound device is found beside the window's opening, which keeps this thread waiting.
         RaylibAudio.BeginOpening();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        DisplayCheck.Release();
         probe?.Milestone("window");
         if (!Raylib.IsWindowReady())
         {
