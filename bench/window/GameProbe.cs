@@ -50,6 +50,11 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
     public void Milestone(string name) =>
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MilestonePrefix}{name} {sinceMain.Elapsed.TotalMilliseconds:F1} ms after main"));
 
+    // Sequences started by the end of the frame reported next (it may be shown during the next one's work).
+    long startedByFrameEnd;
+
+    public void FrameDone() => startedByFrameEnd = engine?.Sequences.Started ?? 0;
+
     public bool FrameShown(in FrameSample sample)
     {
         if (sample.Number == 1) Console.Out.WriteLine(FirstFrame);
@@ -75,7 +80,7 @@ internal sealed class GameProbe(bool scene, bool paced, int frames, int warmup, 
             if (game.gamestate is GameState.Win or GameState.Lose) return Finish();
             steady = game.gamestate != GameState.MainMenu && ++settled > warmup;
         }
-        long started = engine?.Sequences.Started ?? 0;
+        long started = startedByFrameEnd;
         bool startedSequence = started != sequencesStarted;
         sequencesStarted = started;
         if (steady) recorder.Add(sample.StartSeconds, sample.BusySeconds, sample.AllocatedBytes, sample.EngineSeconds, startedSequence);

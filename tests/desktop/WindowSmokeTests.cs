@@ -2,15 +2,19 @@ using Xunit.Abstractions;
 
 namespace AegisRun.Tests.Desktop;
 
-/// <summary>Opens the real window (Xvfb in CI), draws the demo scene and reads the screenshot back.</summary>
+/// <summary>Opens the real window (Xvfb in CI), draws the demo scene, paced and unpaced, and reads the screenshot back.</summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
-    [WindowFact]
-    public void The_demo_draws_lit_world_and_HUD_with_world_plus_x_on_the_right()
+    // Paced frames are swapped at once; unpaced ones are flushed and swapped after the next frame's
+    // simulation, and the screenshot must still be the whole frame it names.
+    [WindowTheory]
+    [InlineData("60")]
+    [InlineData("0")]
+    public void The_demo_draws_lit_world_and_HUD_with_world_plus_x_on_the_right(string fps)
     {
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
-        var run = DesktopProcess.Run(["--demo-mirror-check", "--frames", "30", "--screenshot", shot, "--data-dir", temp.Path]);
+        var run = DesktopProcess.Run(["--demo-mirror-check", "--frames", "30", "--fps", fps, "--screenshot", shot, "--data-dir", temp.Path]);
         output.WriteLine(run.Stderr);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
 

@@ -18,6 +18,10 @@ internal interface IFrameProbe
     /// <summary>A start-up milestone ("engine", "window", "scene", ...).</summary>
     void Milestone(string name);
 
+    /// <summary>After a frame's work, before it is shown (a frame shown late is shown during the next one's work):
+    /// the engine's state as this frame left it.</summary>
+    void FrameDone();
+
     /// <summary>After a frame was shown; false ends the run.</summary>
     bool FrameShown(in FrameSample sample);
 }

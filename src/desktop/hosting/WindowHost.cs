@@ -9,7 +9,8 @@ namespace AegisRun.Desktop;
 /// The desktop window: "AegisRun", portrait 540x960 unless told otherwise, resizable, the game view
 /// letterboxed to 9:16. Each displayed frame: mouse and keys go into the engine, the engine runs one
 /// frame (drawing at its step 9), then the frame is shown and the host waits out the rest of the
-/// frame time (--fps, else Application.targetFrameRate). F11 toggles fullscreen; in a level Esc
+/// frame time (--fps, else Application.targetFrameRate); with no frame time to wait out, the frame is
+/// flushed and swapped in after the next frame's simulation, which runs while the rasteriser shades it. F11 toggles fullscreen; in a level Esc
 /// never closes (quitting asks first, <see cref="AegisRun.Game.QuitConfirm"/>); closing the window always does.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -166,7 +167,7 @@ public sealed class WindowHost : IDisposable
     {
         long limit = options.Frames ?? long.MaxValue;
         long frames = 0;
-        var clock = Stopwatch.StartNew();
+        long origin = Stopwatch.GetTimestamp();
         double last = 0;
         bool paced = probe?.Paced ?? true;
 
@@ -188,6 +189,9 @@ public sealed class WindowHost : IDisposable
             long allocated = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (comforts!.BeforeFrame(fullscreen, presses)) ToggleFullscreen();
             FollowVsync();
+            // With no wait between frames, a frame is shown after the next one's simulation, which runs
+            // while the rasteriser shades it; a paced frame (or one the display paces) is shown at once.
+            renderer.ShowLate = !vsync && (!paced || FrameRate <= 0);
 
             renderer.UpdateView(engine);
             // A replay feeds its recorded input and steps; once it has run out the level plays on untouched.
@@ -196,28 +200,55 @@ public sealed class WindowHost : IDisposable
             float recordedStep = replaying ? replay!.FeedNextFrame() : 0f;
             if (replay == null) input.Feed(engine.Input, renderer.View, presses, engine.Settings.keys);
 
-            double now = clock.Elapsed.TotalSeconds;
+            double now = Seconds(origin, Stopwatch.GetTimestamp());
             float step = replaying ? recordedStep : frames == 0 || !paced ? 1f / 60f : (float)(now - last);
             last = now;
+            long swapsBefore = renderer.Swaps;
             engine.Frame(step);
-            double engineSeconds = clock.Elapsed.TotalSeconds - now;
+            double engineSeconds = Seconds(origin, Stopwatch.GetTimestamp()) - now;
+            // The frame before, shown late, was swapped in as this one's drawing began: that wait is not the engine's.
+            if (renderer.Swaps != swapsBefore) engineSeconds -= renderer.LastSwapSeconds;
             frames++;
 
             bool finish = frames >= limit || engine.QuitRequested;
+            // The frame before is reported once on screen, its probe's work not counted in this frame's bytes.
+            long probeBytes = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            if (!ReportShown(origin)) finish = true;
+            if (probe != null) allocated += GC.GetAllocatedBytesForCurrentThread() - probeBytes;
             if (finish && options.Screenshot != null) ScreenshotFile.Write(options.Screenshot, renderer.ReadScreen());
             renderer.Present();
-            if (probe != null)
+            if (finish) renderer.ShowPending();
+            if (probe != null && !probeDone)
             {
-                var sample = new FrameSample(frames, now, clock.Elapsed.TotalSeconds - now, engineSeconds,
-                    GC.GetAllocatedBytesForCurrentThread() - allocated, renderer.Stats);
-                if (!probe.FrameShown(sample)) finish = true;
+                probe.FrameDone();
+                shownLate = new FrameSample(frames, now, 0, engineSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated, renderer.Stats);
+                waitingReport = true;
+                if (!ReportShown(origin)) finish = true;
             }
             if (finish) break;
             // With vertical sync the display paces; --fps still caps on top of it.
             if (paced && (!vsync || options.FrameRate != null)) pacer.Wait(FrameRate);
         }
+        renderer.ShowPending();
         return ExitCodes.Ok;
     }
+
+    FrameSample shownLate;
+    bool waitingReport;
+    bool probeDone;
+
+    /// <summary>Gives the probe the last frame once its swap has returned: its busy time runs from its start
+    /// until it is on screen. False when the probe ends the run.</summary>
+    bool ReportShown(long origin)
+    {
+        if (probe == null || !waitingReport || renderer.SwapPending) return true;
+        waitingReport = false;
+        var sample = shownLate with { BusySeconds = Seconds(origin, renderer.ShownAt) - shownLate.StartSeconds };
+        probeDone = !probe.FrameShown(sample);
+        return !probeDone;
+    }
+
+    static double Seconds(long origin, long timestamp) => (timestamp - origin) / (double)Stopwatch.Frequency;
 
     // In a level Esc is the game's key (pause, back, the quit question, which quits through the engine);
     // only a scene without that question, the renderer's demo, closes on it.

@@ -26,6 +26,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     readonly TextCache texts = new();
     readonly CanvasPass canvases;
     bool frameOpen;
+    bool swapPending;
     int frameNumber;
     RenderTexture2D scaled;
     // Drawing into the offscreen image: the view's coordinates, the image's pixels.
@@ -60,6 +61,7 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
 
     public void Draw(Engine engine)
     {
+        ShowPending();
         if (!frameOpen)
         {
             Raylib.BeginDrawing();
@@ -251,9 +253,46 @@ internal sealed unsafe class FrameRenderer : IFrameDrawer, IScreenReader, IDispo
     public void Present()
     {
         if (!frameOpen) return;
-        Raylib.EndDrawing();
         frameOpen = false;
+        if (!ShowLate || !GlFlush.Available)
+        {
+            Raylib.EndDrawing();
+            ShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            return;
+        }
+        // What EndDrawing does, but the swap: the rasteriser starts now and the swap waits for the next Draw.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        Raylib.PollInputEvents();
+        swapPending = true;
     }
+
+    /// <summary>True: <see cref="Present"/> flushes the frame and polls input, and the buffer swap that shows it
+    /// comes at the start of the next <see cref="Draw"/> (after the next frame's simulation) or <see cref="ShowPending"/>.</summary>
+    public bool ShowLate { get; set; }
+
+    /// <summary>True while a presented frame waits for its buffer swap.</summary>
+    public bool SwapPending => swapPending;
+
+    /// <summary>When the last frame went on screen (the swap's return, a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long ShownAt { get; private set; }
+
+    /// <summary>Swaps in a presented frame still waiting for it.</summary>
+    public void ShowPending()
+    {
+        if (!swapPending) return;
+        swapPending = false;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.SwapScreenBuffer();
+        ShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastSwapSeconds = (ShownAt - start) / (double)System.Diagnostics.Stopwatch.Frequency;
+        Swaps++;
+    }
+
+    /// <summary>Late swaps done so far, and how long the last one took (it waits for the rasteriser).</summary>
+    public long Swaps { get; private set; }
+
+    public double LastSwapSeconds { get; private set; }
 
     /// <summary>The game view of the frame being drawn: read from the back buffer, before it is shown.</summary>
     public Platform.Texture2D ReadScreen()
