@@ -24,6 +24,7 @@ internal sealed class CourseScan(Sight sight)
 
     readonly List<Entry> entries = new(512);
     RescanTimer rescan;
+    Scene? sized;
 
     public void Refresh()
     {
@@ -31,7 +32,27 @@ internal sealed class CourseScan(Sight sight)
         if (!rescan.Due(scene)) return;
         entries.Clear();
         var roots = scene.RootObjects;
+        if (scene != sized)
+        {
+            // Room for everything the scene holds, active or not yet, made at its first scan: growing
+            // in a later one allocated in the middle of play (two doublings at once on the busiest level).
+            sized = scene;
+            int all = 0;
+            for (int i = 0; i < roots.Count; i++) all += CountAll(roots[i].transform);
+            entries.EnsureCapacity(all + all / 4);
+        }
         for (int i = 0; i < roots.Count; i++) Collect(roots[i].transform);
+    }
+
+    static int CountAll(Transform t)
+    {
+        int n = 0;
+        var comps = t.sceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (Classify(comps[i]) != null) n++;
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) n += CountAll(children[i]);
+        return n;
     }
 
     void Collect(Transform t)
