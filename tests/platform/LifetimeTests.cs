@@ -94,6 +94,17 @@ public class LifetimeTests
         Assert.Equal(["Awake", "Start", "Fixed", "Update", "Late"], log);
     }
 
+    /// <summary>A parent with one child that carries a probe writing to <paramref name="log"/>.</summary>
+    static (SceneObject parent, SceneObject child, CallbackProbe probe) ProbeUnderParent(string parentName, string childName, List<string> log)
+    {
+        var parent = new SceneObject(parentName);
+        var child = new SceneObject(childName);
+        child.transform.SetParent(parent.transform, false);
+        var probe = child.AddComponent<CallbackProbe>();
+        probe.log = log;
+        return (parent, child, probe);
+    }
+
     public static TheoryData<string> Releases => new() { "enable", "activate", "activate parent", "move out of an inactive parent" };
 
     /// <summary>A woken behaviour that waits many frames for Start (a pooled shot, say) starts on the very
@@ -104,15 +115,7 @@ public class LifetimeTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        var (parent, obj, probe) = h.Build(_ =>
-        {
-            var parent = new SceneObject("Pool");
-            var obj = new SceneObject("Shot");
-            obj.transform.SetParent(parent.transform);
-            var probe = obj.AddComponent<CallbackProbe>();
-            probe.log = log;
-            return (parent, obj, probe);
-        });
+        var (parent, obj, probe) = h.Build(_ => ProbeUnderParent("Pool", "Shot", log));
         switch (how)
         {
             case "enable": probe.enabled = false; break;
@@ -148,15 +151,7 @@ public class LifetimeTests
     {
         using var h = new Harness();
         var log = new List<string>();
-        var (parent, child, probe) = h.Build(_ =>
-        {
-            var parent = new SceneObject("Parent");
-            var child = new SceneObject("Child");
-            child.transform.SetParent(parent.transform, false);
-            var probe = child.AddComponent<CallbackProbe>();
-            probe.log = log;
-            return (parent, child, probe);
-        });
+        var (parent, child, probe) = h.Build(_ => ProbeUnderParent("Parent", "Child", log));
         h.Step(2, 0.02f);
         Assert.True(probe.Ticks > 0);
 
